@@ -1,0 +1,80 @@
+namespace Qtv.Engine.Scene;
+
+/// <summary>
+/// The components that take one lifecycle call, in the order they were enabled. Removal leaves a hole that is
+/// compacted between passes, so a pass never skips or repeats a component.
+/// </summary>
+internal sealed class PhaseList
+{
+    Component?[] items = new Component?[64];
+    int count, holes, iterating;
+
+    public int Count => count - holes;
+
+    public int Add(Component c)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count] = c;
+        return count++;
+    }
+
+    public void Remove(int slot)
+    {
+        if (slot < 0 || slot >= count || items[slot] == null) return;
+        items[slot] = null;
+        holes++;
+    }
+
+    /// <summary>Calls <paramref name="call"/> for every component present when the pass began.</summary>
+    public void Run<TCall>(ref TCall call) where TCall : struct, IPhaseCall
+    {
+        int n = count;
+        iterating++;
+        int i = 0;
+        while (i < n)
+        {
+            // one guard around the loop, re-entered after a failing component, keeps the common path tight
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var c = items[i];
+                    if (c != null) call.Invoke(c);
+                }
+            }
+            catch (Exception e)
+            {
+                var c = items[i];
+                Diagnostics.Log.Error($"{c?.GetType().Name} on '{c?.owner?.Name}': {e}");
+                i++;
+            }
+        }
+        iterating--;
+        if (iterating == 0 && holes > 0 && holes * 4 >= count) Compact();
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < count; r++)
+        {
+            var c = items[r];
+            if (c == null) continue;
+            items[w] = c;
+            SetSlot(c, w);
+            w++;
+        }
+        Array.Clear(items, w, count - w);
+        count = w;
+        holes = 0;
+    }
+
+    public Func<Component, int>? SlotOf;
+    public Action<Component, int>? SetSlotOf;
+    void SetSlot(Component c, int slot) => SetSlotOf!(c, slot);
+}
+
+internal interface IPhaseCall
+{
+    void Invoke(Component c);
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Qtv.Engine.Mathematics;
+
+namespace Qtv.Engine.Scene;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent. World values are cached and
+/// recomputed on demand after any change up the hierarchy.
+/// </summary>
+public sealed class Transform
+{
+    internal readonly List<Transform> children = new();
+    Transform? parent;
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+
+    bool dirty = true;
+    Matrix4x4 localToWorld = Matrix4x4.Identity;
+    Vector3 worldPosition;
+    Quaternion worldRotation = Quaternion.Identity;
+    Vector3 worldScale = Vector3.One;
+    bool matrixDirty = true;
+
+    internal Transform(SceneObject owner) => Owner = owner;
+
+    public SceneObject Owner { get; }
+    public string Name => Owner.Name;
+    public Transform? Parent => parent;
+    public Transform Root { get { var t = this; while (t.parent != null) t = t.parent; return t; } }
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+
+    /// <summary>Counts every change of this transform's world pose, own or inherited (read by physics and rendering).</summary>
+    public int Version { get; private set; }
+
+    // ---- local pose -----------------------------------------------------------------------------------------
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Invalidate(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = NormalizedRotation(value); Invalidate(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Invalidate(); } }
+    public Vector3 LocalEulerAngles { get => QuaternionUtil.ToEuler(localRotation); set => LocalRotation = QuaternionUtil.Euler(value); }
+
+    static Quaternion NormalizedRotation(Quaternion q)
+    {
+        float l = q.LengthSquared();
+        if (MathF.Abs(l - 1f) < 1e-5f) return q;
+        return l > 1e-12f ? Quaternion.Normalize(q) : Quaternion.Identity;
+    }
+
+    public void SetLocalPose(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = NormalizedRotation(rotation);
+        Invalidate();
+    }
+
+    // ---- world pose -----------------------------------------------------------------------------------------
+    public Vector3 Position
+    {
+        get { Refresh(); return worldPosition; }
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles { get => QuaternionUtil.ToEuler(Rotation); set => Rotation = QuaternionUtil.Euler(value); }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (parent == null) SetLocalPose(position, rotation);
+        else SetLocalPose(parent.InverseTransformPoint(position), Quaternion.Inverse(parent.Rotation) * rotation);
+    }
+
+    /// <summary>Approximate world scale (exact without skew).</summary>
+    public Vector3 LossyScale { get { Refresh(); return worldScale; } }
+
+    public Matrix4x4 LocalToWorld => BuildMatrix();
+
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorld, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 p)
+    {
+        Refresh();
+        return worldPosition + Vector3.Transform(worldScale * p, worldRotation);
+    }
+    public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        Refresh();
+        var local = Vector3.Transform(p - worldPosition, Quaternion.Conjugate(worldRotation));
+        var s = worldScale;
+        return new Vector3(SafeDiv(local.X, s.X), SafeDiv(local.Y, s.Y), SafeDiv(local.Z, s.Z));
+    }
+
+    static float SafeDiv(float a, float b) => b == 0f ? 0f : a / b;
+
+    /// <summary>Rotation only (no scale).</summary>
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Conjugate(Rotation));
+    /// <summary>Rotation and scale, no translation.</summary>
+    public Vector3 TransformVector(Vector3 v) { Refresh(); return Vector3.Transform(worldScale * v, worldRotation); }
+    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocal);
+
+    // ---- movement -------------------------------------------------------------------------------------------
+    public void Translate(Vector3 delta, bool inWorld = false) => Position += inWorld ? delta : TransformDirection(delta);
+
+    /// <summary>Rotates by Euler degrees about the local axes (or world axes).</summary>
+    public void Rotate(Vector3 eulerDegrees, bool inWorld = false)
+    {
+        var q = QuaternionUtil.Euler(eulerDegrees);
+        if (inWorld) Rotation = q * Rotation;
+        else LocalRotation = localRotation * q;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = QuaternionUtil.AngleAxis(degrees, axis);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        var d = target - Position;
+        if (d.LengthSquared() > 1e-12f) Rotation = QuaternionUtil.LookRotation(d, up);
+    }
+
+    // ---- hierarchy ------------------------------------------------------------------------------------------
+    /// <summary>Re-parents; with <paramref name="keepWorldPose"/> the object stays where it is in the world.</summary>
+    public void SetParent(Transform? newParent, bool keepWorldPose = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant.");
+        if (newParent != null && newParent.Owner.world != Owner.world)
+            throw new InvalidOperationException($"'{Name}' and '{newParent.Name}' are in different worlds.");
+
+        Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
+        if (keepWorldPose) { pos = Position; rot = Rotation; scale = LossyScale; }
+
+        if (parent != null) parent.children.Remove(this);
+        else Owner.world?.DetachRoot(Owner);
+        parent = newParent;
+        if (parent != null) parent.children.Add(this);
+        else Owner.world?.AttachRoot(Owner);
+
+        if (keepWorldPose)
+        {
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+            SetPositionAndRotation(pos, rot);
+        }
+        Invalidate();
+        Owner.world?.RefreshActivation(Owner);
+    }
+
+    /// <summary>Links a freshly cloned subtree under a parent without activation side effects.</summary>
+    internal void AttachForClone(Transform newParent)
+    {
+        parent = newParent;
+        newParent.children.Add(this);
+        Invalidate();
+    }
+
+    internal void SetParentDetachedForDestroy()
+    {
+        if (parent != null) { parent.children.Remove(this); parent = null; }
+        else Owner.world?.DetachRoot(Owner);
+    }
+
+    public int GetSiblingIndex() => parent != null ? parent.children.IndexOf(this) : Owner.world?.RootIndex(Owner) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) { Owner.world?.SetRootIndex(Owner, index); return; }
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>A direct child by name, or a descendant by a path such as "Body/Doors/Left".</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            Transform? next = null;
+            foreach (var c in t.children)
+                if (c.Name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>First descendant (depth first, any depth) with that name.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.Name == name) return c;
+            var r = c.FindDeep(name);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent) if (t == other) return true;
+        return false;
+    }
+
+    public void DetachChildren()
+    {
+        foreach (var c in children.ToArray()) c.SetParent(null);
+    }
+
+    // ---- cache ----------------------------------------------------------------------------------------------
+    void Invalidate()
+    {
+        Version++;
+        dirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
+    }
+
+    void Refresh()
+    {
+        if (!dirty) return;
+        if (parent == null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            parent.Refresh();
+            worldRotation = parent.worldRotation * localRotation;
+            worldScale = parent.worldScale * localScale;
+            worldPosition = parent.worldPosition + Vector3.Transform(parent.worldScale * localPosition, parent.worldRotation);
+        }
+        dirty = false;
+        matrixDirty = true;
+    }
+
+    Matrix4x4 BuildMatrix()
+    {
+        Refresh();
+        if (matrixDirty)
+        {
+            var m = Matrix4x4.CreateFromQuaternion(worldRotation);
+            localToWorld = new Matrix4x4(
+                m.M11 * worldScale.X, m.M12 * worldScale.X, m.M13 * worldScale.X, 0f,
+                m.M21 * worldScale.Y, m.M22 * worldScale.Y, m.M23 * worldScale.Y, 0f,
+                m.M31 * worldScale.Z, m.M32 * worldScale.Z, m.M33 * worldScale.Z, 0f,
+                worldPosition.X, worldPosition.Y, worldPosition.Z, 1f);
+            matrixDirty = false;
+        }
+        return localToWorld;
+    }
+
+    public override string ToString() => Name;
+}

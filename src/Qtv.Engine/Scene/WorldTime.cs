@@ -1,0 +1,49 @@
+namespace Qtv.Engine.Scene;
+
+/// <summary>The clock of one world. Inside a physics step the frame time reads as the fixed step.</summary>
+public sealed class WorldTime
+{
+    public float FixedDeltaTime { get; set; } = 0.02f;
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) && value >= 0f ? value : timeScale;
+    }
+    float timeScale = 1f;
+
+    /// <summary>Longest frame the clock lets through, in seconds: a stall does not run hundreds of physics steps.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public int TargetFrameRate { get; set; } = -1;
+
+    public float FrameDeltaTime { get; internal set; }
+    public float UnscaledDeltaTime { get; internal set; }
+    public bool InPhysicsStep { get; internal set; }
+    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Scaled seconds since the world started; inside a physics step, the time of that step.</summary>
+    public float ElapsedTime => (float)(InPhysicsStep ? FixedElapsed : Elapsed);
+    public double Elapsed { get; internal set; }
+    public double FixedElapsed { get; internal set; }
+    public double UnscaledElapsed { get; internal set; }
+    public double RealtimeSinceStartup => UnscaledElapsed;
+    public int FrameCount { get; internal set; }
+    public long PhysicsStepCount { get; internal set; }
+}
+
+/// <summary>The current world's clock.</summary>
+public static class Time
+{
+    static WorldTime Clock => World.Current?.Time ?? Fallback;
+    static readonly WorldTime Fallback = new();
+
+    public static float DeltaTime => Clock.DeltaTime;
+    public static float FixedDeltaTime { get => Clock.FixedDeltaTime; set => Clock.FixedDeltaTime = value; }
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+    public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
+    public static float ElapsedTime => Clock.ElapsedTime;
+    public static float UnscaledTime => (float)Clock.UnscaledElapsed;
+    public static float RealtimeSinceStartup => (float)Clock.UnscaledElapsed;
+    public static int FrameCount => Clock.FrameCount;
+    public static int TargetFrameRate { get => Clock.TargetFrameRate; set => Clock.TargetFrameRate = value; }
+    public static bool InPhysicsStep => Clock.InPhysicsStep;
+}
