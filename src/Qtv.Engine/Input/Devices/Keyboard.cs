@@ -1,0 +1,95 @@
+using System.Numerics;
+using System.Text;
+
+namespace Qtv.Engine.Input;
+
+/// <summary>Key states of this and the previous frame, and the text typed this frame.</summary>
+public sealed class Keyboard : InputDevice
+{
+    internal const int KeyCount = (int)Key.NumpadPeriod + 1;
+    const int Shift = KeyCount, Ctrl = KeyCount + 1, Alt = KeyCount + 2, AnyKey = KeyCount + 3;
+
+    readonly bool[] down = new bool[KeyCount];
+    readonly bool[] previous = new bool[KeyCount];
+    readonly StringBuilder typed = new();
+
+    public Keyboard(string name = "Keyboard") : base(name) { }
+    public override DeviceLayout Layout => DeviceLayout.Keyboard;
+
+    public bool IsDown(Key key) => Enabled && key != Key.None && down[(int)key];
+    public bool WasPressedThisFrame(Key key) => IsDown(key) && !previous[(int)key];
+    public bool WasReleasedThisFrame(Key key) => Enabled && key != Key.None && !down[(int)key] && previous[(int)key];
+    public bool ShiftDown => IsDown(Key.LeftShift) || IsDown(Key.RightShift);
+    public bool CtrlDown => IsDown(Key.LeftCtrl) || IsDown(Key.RightCtrl);
+
+    public void SetKey(Key key, bool isDown)
+    {
+        if (key != Key.None) down[(int)key] = isDown;
+    }
+
+    /// <summary>Characters typed this frame, in order (the host appends them; text fields read them).</summary>
+    public string TypedText => typed.ToString();
+    public void AddText(char c)
+    {
+        if (!char.IsControl(c)) typed.Append(c);
+    }
+    public void AddText(string s)
+    {
+        foreach (var c in s) AddText(c);
+    }
+
+    public override void BeginFrame()
+    {
+        Array.Copy(down, previous, KeyCount);
+        typed.Clear();
+    }
+
+    public override void ResetState()
+    {
+        Array.Clear(down);
+        typed.Clear();
+    }
+
+    public override Vector2 Read(in ControlAddress a)
+    {
+        if (!Enabled) return Vector2.Zero;
+        bool on = a.Control switch
+        {
+            Shift => down[(int)Key.LeftShift] || down[(int)Key.RightShift],
+            Ctrl => down[(int)Key.LeftCtrl] || down[(int)Key.RightCtrl],
+            Alt => down[(int)Key.LeftAlt] || down[(int)Key.RightAlt],
+            AnyKey => Array.IndexOf(down, true) >= 0,
+            _ => down[a.Control],
+        };
+        return new Vector2(on ? 1f : 0f, 0f);
+    }
+
+    /// <summary>Parses a key path name ("upArrow", "w", "1", "enter"); shift, ctrl and alt are either side.</summary>
+    public static bool TryParseKey(string name, out Key key)
+    {
+        key = Key.None;
+        if (name.Length == 1 && name[0] is >= '0' and <= '9') { key = Key.Digit0 + (name[0] - '0'); return true; }
+        switch (name.ToLowerInvariant())
+        {
+            case "return": key = Key.Enter; return true;
+            case "leftcontrol": key = Key.LeftCtrl; return true;
+            case "rightcontrol": key = Key.RightCtrl; return true;
+            case "backtick": key = Key.Backquote; return true;
+        }
+        return Enum.TryParse(name, true, out key) && key != Key.None && Enum.IsDefined(key) && !int.TryParse(name, out _);
+    }
+
+    internal static bool TryResolve(string control, out ControlAddress address)
+    {
+        int c = control.ToLowerInvariant() switch
+        {
+            "shift" => Shift,
+            "ctrl" or "control" => Ctrl,
+            "alt" => Alt,
+            "anykey" => AnyKey,
+            _ => TryParseKey(control, out var k) ? (int)k : -1,
+        };
+        address = new ControlAddress(c, ControlPart.Whole, false);
+        return c >= 0;
+    }
+}

@@ -1,0 +1,35 @@
+namespace Qtv.Engine.Rendering;
+
+/// <summary>A particle system's emission switch, rates and bursts.</summary>
+public sealed class ParticleEmission
+{
+    readonly ParticleSystem owner;
+    readonly List<(float time, int count)> bursts = new();
+
+    internal ParticleEmission(ParticleSystem owner) => this.owner = owner;
+
+    internal ParticleEmission CopyFor(ParticleSystem o)
+    {
+        var e = new ParticleEmission(o) { Enabled = Enabled, RateOverTime = RateOverTime, RateOverDistance = RateOverDistance };
+        e.bursts.AddRange(bursts);
+        return e;
+    }
+
+    public bool Enabled { get; set; } = true;
+    /// <summary>Particles per second while emitting.</summary>
+    public float RateOverTime { get; set; } = 10f;
+    /// <summary>Particles per metre the emitter moves.</summary>
+    public float RateOverDistance { get; set; }
+
+    public IReadOnlyList<(float time, int count)> Bursts => bursts;
+    /// <summary>Emits <paramref name="count"/> particles when the cycle passes <paramref name="time"/> seconds.</summary>
+    public void AddBurst(float time, int count) => bursts.Add((time, count));
+    public void ClearBursts() => bursts.Clear();
+
+    internal void FireBursts(float from, float to)
+    {
+        foreach (var (t, n) in bursts)
+            if (t >= from && t < to)
+                for (int i = 0; i < n; i++) owner.Spawn(1f);
+    }
+}

@@ -1,0 +1,102 @@
+using Qtv.Engine.Scene;
+
+namespace Qtv.Engine.Rendering;
+
+/// <summary>
+/// The rendering side of one world: the enabled cameras, renderers, lights, flares, decals and labels, and the
+/// draw lists made from them each frame (frame step 5). The desktop draws <see cref="Frame"/> after the world's
+/// frame; tests read it directly.
+/// </summary>
+public sealed partial class RenderScene : IWorldModule
+{
+    readonly World world;
+    internal readonly List<Camera> cameras = new();
+    internal readonly List<Renderer> renderers = new();
+    internal readonly List<Light> lights = new();
+    internal readonly List<LensFlare> flares = new();
+    internal readonly List<ScreenLensFlare> screenFlares = new();
+    internal readonly List<DecalProjector> decals = new();
+    internal readonly List<WorldText> texts = new();
+    readonly List<Camera> renderOrder = new();
+
+    RenderScene(World world) => this.world = world;
+
+    /// <summary>The world's render scene, created on first use.</summary>
+    public static RenderScene Of(World world) => world.GetOrAddModule(static w => new RenderScene(w));
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Renderer> Renderers => renderers;
+    public IReadOnlyList<Light> Lights => lights;
+    public IReadOnlyList<LensFlare> Flares => flares;
+    public IReadOnlyList<ScreenLensFlare> ScreenFlares => screenFlares;
+    public IReadOnlyList<DecalProjector> Decals => decals;
+    public IReadOnlyList<WorldText> Texts => texts;
+
+    /// <summary>What the cameras saw in the last frame, in the order they rendered.</summary>
+    public FrameDrawList Frame { get; } = new();
+
+    /// <summary>Set by a host that draws: false skips building draw lists, but the camera hooks still run.</summary>
+    public bool BuildDrawLists { get; set; } = true;
+
+    /// <summary>The first enabled camera tagged "MainCamera", or none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in cameras)
+                if (c.IsActiveAndEnabled && c.Owner.Tag == Camera.MainCameraTag) return c;
+            return null;
+        }
+    }
+
+    internal void Add(Camera c) => AddOnce(cameras, c);
+    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Add(Renderer r) => AddOnce(renderers, r);
+    internal void Remove(Renderer r) => renderers.Remove(r);
+    internal void Add(Light l) => AddOnce(lights, l);
+    internal void Remove(Light l) => lights.Remove(l);
+    internal void Add(LensFlare f) => AddOnce(flares, f);
+    internal void Remove(LensFlare f) => flares.Remove(f);
+    internal void Add(ScreenLensFlare f) => AddOnce(screenFlares, f);
+    internal void Remove(ScreenLensFlare f) => screenFlares.Remove(f);
+    internal void Add(DecalProjector d) => AddOnce(decals, d);
+    internal void Remove(DecalProjector d) => decals.Remove(d);
+    internal void Add(WorldText t) => AddOnce(texts, t);
+    internal void Remove(WorldText t) => texts.Remove(t);
+
+    static void AddOnce<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+
+    /// <summary>Frame step 5: every enabled camera renders in rising depth, then the immediate GUI pass runs.</summary>
+    public void Render()
+    {
+        Frame.BeginFrame();
+        PrepareDynamicGeometry();
+        renderOrder.Clear();
+        foreach (var c in cameras) if (c.IsActiveAndEnabled) renderOrder.Add(c);
+        // stable by depth: equal depths keep their enable order
+        for (int i = 1; i < renderOrder.Count; i++)
+        {
+            var c = renderOrder[i];
+            int j = i - 1;
+            while (j >= 0 && renderOrder[j].Depth > c.Depth) { renderOrder[j + 1] = renderOrder[j]; j--; }
+            renderOrder[j + 1] = c;
+        }
+        foreach (var c in renderOrder)
+        {
+            if (!c.IsActiveAndEnabled) continue; // an earlier hook may switch a later camera off
+            Camera.Current = c;
+            Camera.RaiseBeforeAnyRender(c);
+            c.RaiseBeforeRender();
+            if (c.IsActiveAndEnabled && BuildDrawLists) BuildCameraList(c);
+            c.RaiseAfterRender();
+            Camera.RaiseAfterAnyRender(c);
+            Camera.Current = null;
+        }
+        ImmediateGui.RunPass(world);
+    }
+
+    void IWorldModule.Shutdown() => Frame.BeginFrame();
+}

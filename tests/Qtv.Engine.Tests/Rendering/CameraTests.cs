@@ -1,0 +1,100 @@
+using System.Numerics;
+using Qtv.Engine.Rendering;
+using Qtv.Engine.Scene;
+
+namespace Qtv.Engine.Tests.Rendering;
+
+public class CameraTests
+{
+    static Camera NewCamera(string name, float depth, string tag = "Untagged")
+    {
+        var o = new SceneObject(name) { Tag = tag };
+        var c = o.Add<Camera>();
+        c.Depth = depth;
+        return c;
+    }
+
+    [Fact]
+    public void Enabled_cameras_render_once_a_frame_in_depth_order_with_their_hooks()
+    {
+        var world = new World { Store = null };
+        var calls = new List<string>();
+        var mirror = NewCamera("Mirror", 1f);
+        var main = NewCamera("Main", 0f, "MainCamera");
+        var off = NewCamera("Off", -1f);
+        off.Enabled = false;
+        void Any(Camera c) => calls.Add("any:" + c.Name);
+        Camera.BeforeAnyRender += Any;
+        try
+        {
+            main.BeforeRender += c => calls.Add("before:" + c.Name);
+            main.AfterRender += c => calls.Add("after:" + c.Name);
+            world.StepFrames(1);
+        }
+        finally { Camera.BeforeAnyRender -= Any; }
+        Assert.Equal(new[] { "any:Main", "before:Main", "after:Main", "any:Mirror" }, calls);
+        Assert.Same(main, Camera.Main);
+        var frame = RenderScene.Of(world).Frame;
+        Assert.Equal(2, frame.Count);
+        Assert.Same(main, frame[0].Camera);
+        world.Dispose();
+    }
+
+    [Fact]
+    public void A_mirrored_projection_inverts_culling_for_that_camera_only()
+    {
+        var world = new World { Store = null };
+        var main = NewCamera("Main", 0f, "MainCamera");
+        var mirror = NewCamera("Mirror", 1f);
+        mirror.ResetProjectionMatrix();
+        mirror.ProjectionMatrix = Matrix4x4.CreateScale(-1f, 1f, 1f) * mirror.ProjectionMatrix;
+        world.StepFrames(1);
+        var frame = RenderScene.Of(world).Frame;
+        Assert.False(frame[0].InvertCulling);
+        Assert.True(frame[1].InvertCulling);
+        world.Dispose();
+    }
+
+    [Fact]
+    public void Points_ahead_land_on_screen_and_rays_go_back_through_them()
+    {
+        var world = new World { Store = null };
+        Screen.Width = 1280; Screen.Height = 720;
+        var cam = NewCamera("Main", 0f, "MainCamera");
+        cam.Transform.Position = new Vector3(0, 2, -10);
+        var p = new Vector3(1.5f, 2.5f, 5f);
+        var s = cam.WorldToScreenPoint(p);
+        Assert.InRange(s.X, 640f, 1280f); // to the right of centre
+        Assert.InRange(s.Y, 360f, 720f);  // above centre
+        Assert.Equal(15f, s.Z, 3);
+        cam.ScreenPointToRay(new Vector2(s.X, s.Y), out var origin, out var dir);
+        var back = origin + dir * Vector3.Distance(origin, p);
+        Assert.True(Vector3.Distance(back, p) < 0.01f);
+        world.Dispose();
+    }
+
+    [Fact]
+    public void Renderers_outside_the_view_or_the_culling_mask_are_not_drawn()
+    {
+        var world = new World { Store = null };
+        var cam = NewCamera("Main", 0f, "MainCamera");
+        cam.CullingMask = ~(1 << 9);
+        SceneObject Cube(string name, Vector3 at, int layer = 0)
+        {
+            var o = new SceneObject(name) { Layer = layer };
+            o.Transform.Position = at;
+            o.Add<MeshFilter>().SharedMesh = MeshShapes.Box(Vector3.One);
+            o.Add<MeshRenderer>().SharedMaterial = new Material(name);
+            return o;
+        }
+        Cube("ahead", new Vector3(0, 0, 10));
+        Cube("behind", new Vector3(0, 0, -10));
+        Cube("hidden layer", new Vector3(0, 1, 10), 9);
+        world.StepFrames(1);
+        var list = RenderScene.Of(world).Frame[0];
+        Assert.Single(list.Opaque);
+        Assert.Equal("ahead", list.Opaque[0].Renderer.Name);
+        Assert.Equal(1, list.CulledCount);
+        world.Dispose();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Qtv.Engine.Rendering;
+
+namespace Qtv.Engine.Tests.Rendering;
+
+public class MeshTests
+{
+    [Fact]
+    public void Reads_are_copies_and_writes_bump_the_version()
+    {
+        var m = MeshShapes.Box(Vector3.One);
+        int v0 = m.Version, topo = m.TopologyVersion;
+        var verts = m.Vertices;
+        verts[0] += new Vector3(0, 5, 0);
+        Assert.NotEqual(verts[0], m.VertexSpan[0]);
+        m.Vertices = verts;
+        Assert.True(m.Version > v0);
+        Assert.Equal(topo, m.TopologyVersion); // same count: buffers are refilled, not rebuilt
+        m.RecalculateBounds();
+        Assert.True(m.Bounds.Max.Y > 4f);
+    }
+
+    [Fact]
+    public void Recalculated_normals_follow_a_dent()
+    {
+        var m = MeshShapes.PlaneGrid(2, 2, 2, 2);
+        var v = m.Vertices;
+        v[4] = new Vector3(0, -0.5f, 0); // the centre vertex pushed down
+        m.Vertices = v;
+        m.RecalculateNormals();
+        var n = m.NormalSpan;
+        Assert.True(n[4].Y > 0.99f);           // the pit's bottom still faces up
+        Assert.True(n[1].Y < 0.99f && n[1].Y > 0f); // its rim tilts toward the pit
+    }
+
+    [Fact]
+    public void Mesh_filter_copies_a_shared_mesh_on_first_edit()
+    {
+        var world = new Qtv.Engine.Scene.World { Store = null };
+        var shared = MeshShapes.Box(Vector3.One);
+        var a = new Qtv.Engine.Scene.SceneObject("A").Add<MeshFilter>();
+        var b = new Qtv.Engine.Scene.SceneObject("B").Add<MeshFilter>();
+        a.SharedMesh = shared; b.SharedMesh = shared;
+        var own = a.Mesh!;
+        own.Vertices = new Vector3[own.VertexCount];
+        Assert.NotSame(shared, own);
+        Assert.Same(own, a.Mesh);
+        Assert.Same(shared, b.SharedMesh);
+        Assert.NotEqual(Vector3.Zero, shared.VertexSpan[0]);
+        world.Dispose();
+    }
+}
