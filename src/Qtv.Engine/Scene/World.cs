@@ -86,6 +86,7 @@ public sealed partial class World
             PhysicsStep();
         }
         if (accumulator > step) accumulator = 0;
+        Time.PhysicsStepFraction = (float)Math.Clamp(accumulator / step, 0.0, 1.0);
 
         RunPendingStarts();
         foreach (var m in modules) Guard(m, static m => m.BeginFrame());
