@@ -1,7 +1,10 @@
 namespace Qtv.Engine.Audio;
 
-/// <summary>A second-order IIR section (transposed direct form II) with the usual low- and high-pass designs.</summary>
-internal struct Biquad
+/// <summary>
+/// A second-order IIR section (transposed direct form II) with the usual low-, high- and band-pass designs.
+/// The mixer filters voices with it; the sound synthesiser shapes noise and resonances with it.
+/// </summary>
+public struct Biquad
 {
     float b0, b1, b2, a1, a2, z1, z2;
     float frequency, quality;
@@ -10,6 +13,34 @@ internal struct Biquad
 
     public void SetLowPass(float hz, float q, int sampleRate) => Design(hz, q, sampleRate, lowPass: true);
     public void SetHighPass(float hz, float q, int sampleRate) => Design(hz, q, sampleRate, lowPass: false);
+
+    /// <summary>Band-pass with 0 dB at the centre; bandwidth is centre / q.</summary>
+    public void SetBandPass(float hz, float q, int sampleRate)
+    {
+        frequency = hz;
+        quality = q;
+        double w = 2 * Math.PI * Math.Clamp(hz, SoundFilter.MinFrequency, 0.48 * sampleRate) / sampleRate;
+        double alpha = Math.Sin(w) / (2 * Math.Max(q, 0.05));
+        double a0 = 1 + alpha;
+        b0 = (float)(alpha / a0);
+        b1 = 0f;
+        b2 = -b0;
+        a1 = (float)(-2 * Math.Cos(w) / a0);
+        a2 = (float)((1 - alpha) / a0);
+    }
+
+    public static Biquad LowPass(float hz, float q, int sampleRate) { var b = new Biquad(); b.SetLowPass(hz, q, sampleRate); return b; }
+    public static Biquad HighPass(float hz, float q, int sampleRate) { var b = new Biquad(); b.SetHighPass(hz, q, sampleRate); return b; }
+    public static Biquad BandPass(float hz, float q, int sampleRate) { var b = new Biquad(); b.SetBandPass(hz, q, sampleRate); return b; }
+
+    /// <summary>Filters one sample.</summary>
+    public float Next(float x)
+    {
+        float y = b0 * x + z1;
+        z1 = b1 * x - a1 * y + z2;
+        z2 = b2 * x - a2 * y;
+        return y;
+    }
 
     void Design(float hz, float q, int sampleRate, bool lowPass)
     {
