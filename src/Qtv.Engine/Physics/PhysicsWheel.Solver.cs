@@ -17,9 +17,9 @@ public sealed partial class PhysicsWheel
     // Per-step solver scratch.
     Vector3 contactPoint, applyPoint, normal, fwd, side, armBody, groundArm;
     RigidBody? groundBody;
-    float load, invMassFwd, invMassSide, invMassNormal, softFwd, softSide;
+    float load, invMassBody, invMassFwd, invMassSide, invMassNormal, softFwd, softSide;
     float capFwd, capSide, peakFwd, peakSide;
-    float accFwd, accSide, accBrake, accNormal, normalBias;
+    float accFwd, accSide, accBrake, accNormal, normalBias, brakeLimit;
     bool bottomed;
 
     /// <summary>Solves every wheel-carrying body for one step: suspension, tyre friction, spin; before the world steps.</summary>
@@ -54,7 +54,9 @@ public sealed partial class PhysicsWheel
         int count = wheels.Count;
         float sprungShare = b.Mass * gravity / count;
 
-        for (int k = 0; k < count; k++) wheels[k].Prepare(physics, rb, com, ref v, ref w, invMass, in invInertia, sprungShare, dt);
+        var pendingV = data.DeltaVelocity.ToV();
+        var pendingW = data.DeltaAngularVelocity.ToV();
+        for (int k = 0; k < count; k++) wheels[k].Prepare(physics, rb, com, ref v, ref w, pendingV, pendingW, invMass, in invInertia, sprungShare, dt);
         for (int it = 0; it < Iterations; it++)
             for (int k = 0; k < count; k++) wheels[k].Iterate(com, ref v, ref w, invMass, in invInertia, dt);
         for (int k = 0; k < count; k++) wheels[k].Finish(physics, com, v, w, dt);
@@ -63,7 +65,7 @@ public sealed partial class PhysicsWheel
         rb.AngularVelocity = (w - data.DeltaAngularVelocity.ToV()).ToJ();
     }
 
-    void Prepare(PhysicsWorld physics, RigidBody rb, Vector3 com, ref Vector3 v, ref Vector3 w, float invMass, in JSymmetricMatrix invInertia, float sprungShare, float dt)
+    void Prepare(PhysicsWorld physics, RigidBody rb, Vector3 com, ref Vector3 v, ref Vector3 w, Vector3 pendingV, Vector3 pendingW, float invMass, in JSymmetricMatrix invInertia, float sprungShare, float dt)
     {
         var t = Transform;
         var origin = t.Position;
@@ -113,18 +115,21 @@ public sealed partial class PhysicsWheel
         }
         else if (ground != null) groundVelocity = ground.GetPointVelocity(contactPoint);
 
-        // Suspension: spring about the target (carrying the body's weight share there) plus damper on the travel rate.
-        var pointVelocity = v + Vector3.Cross(w, armBody) - groundVelocity;
+        // Suspension: spring about the target (carrying the body's weight share there) plus damper on the travel rate,
+        // measured without the gravity still to come this step (a resting body does not compress).
+        var pointVelocity = v - pendingV + Vector3.Cross(w - pendingW, armBody) - groundVelocity;
         float travelRate = -Vector3.Dot(pointVelocity, up);
         float springForce = sprungShare + spring.Spring * (compression - spring.TargetPosition * suspensionDistance);
         float force = MathF.Max(0f, springForce + spring.Damper * travelRate);
         if (compression <= 0f && springForce < 0f) force = 0f;
         load = force;
-        var impulse = up * (force * dt);
+        // Pushed along the ground normal: a tilted body gets no sideways shove from its own springs.
+        var impulse = normal * (force * dt);
         ApplyToBody(ref v, ref w, impulse, armBody, invMass, invInertia);
         if (groundBody != null) groundBody.ApplyImpulse(-impulse.ToJ(), contactPoint.ToJ(), true);
 
-        invMassFwd = InverseMassAlong(fwd, armBody, invMass, invInertia) + radius * radius / inertia;
+        invMassBody = InverseMassAlong(fwd, armBody, invMass, invInertia);
+        invMassFwd = invMassBody + radius * radius / inertia;
         invMassSide = InverseMassAlong(side, armBody, invMass, invInertia);
         invMassNormal = InverseMassAlong(normal, armBody, invMass, invInertia);
 
@@ -144,33 +149,32 @@ public sealed partial class PhysicsWheel
 
         peakFwd = forward.Peak * forward.Stiffness * load * dt;
         peakSide = sideways.Peak * sideways.Stiffness * load * dt;
-        // Combined slip: each direction gets the curve's grip at the total slip, shared by its part of it.
+        // Combined slip, each direction scaled to its own extremum: grip follows the curve at the total slip and is
+        // shared by each direction's part of it.
         float sx = forwardSlip / MathF.Max(forward.ExtremumSlip, 1e-4f);
         float sy = sidewaysSlip / MathF.Max(sideways.ExtremumSlip, 1e-4f);
         float total = MathF.Sqrt(sx * sx + sy * sy);
-        float shareX = total > 1e-6f ? MathF.Abs(sx) / total : 1f, shareY = total > 1e-6f ? MathF.Abs(sy) / total : 1f;
-        float curveX = total > 1f ? forward.Evaluate(total * forward.ExtremumSlip) : forward.ExtremumValue;
-        float curveY = total > 1f ? sideways.Evaluate(total * sideways.ExtremumSlip) : sideways.ExtremumValue;
-        capFwd = curveX * forward.Stiffness * load * dt * (total > 1f ? shareX : 1f);
-        capSide = curveY * sideways.Stiffness * load * dt * (total > 1f ? shareY : 1f);
+        float shareX = total > 1e-6f ? MathF.Abs(sx) / total : 0f, shareY = total > 1e-6f ? MathF.Abs(sy) / total : 0f;
+        capFwd = forward.Evaluate(total * forward.ExtremumSlip) * forward.Stiffness * load * dt * shareX;
+        capSide = sideways.Evaluate(total * sideways.ExtremumSlip) * sideways.Stiffness * load * dt * shareY;
 
-        // Below the static speed the contact holds rigidly; above, the linear part of the curve acts as a soft constraint.
+        // Slowly moving, the contact holds like static friction (no creep, no jitter); faster, the curve alone decides.
         float speed = MathF.Max(MathF.Max(MathF.Abs(vLong), MathF.Abs(surface)), MathF.Abs(vSide));
         float blend = Math.Clamp((speed - StaticSpeed) / (BlendSpeed - StaticSpeed), 0f, 1f);
-        if (blend <= 0f)
-        {
-            capFwd = peakFwd;
-            capSide = peakSide;
-        }
-        float stiffX = forward.ExtremumValue * forward.Stiffness * load / MathF.Max(forward.ExtremumSlip, 1e-4f) * ForwardSlipScale / denominator;
-        float stiffY = sideways.ExtremumValue * sideways.Stiffness * load / MathF.Max(sideways.ExtremumSlip, 1e-4f) * SidewaysSlipScale / denominator;
+        capFwd = peakFwd + (capFwd - peakFwd) * blend;
+        capSide = peakSide + (capSide - peakSide) * blend;
+        // The curve's initial slope makes the contact a soft constraint, so the tyre never overshoots its slip.
+        float stiffX = forward.InitialSlope * forward.Stiffness * load * ForwardSlipScale / denominator;
+        float stiffY = sideways.InitialSlope * sideways.Stiffness * load * SidewaysSlipScale / denominator;
         softFwd = stiffX > 1e-6f ? blend / (stiffX * dt) : 0f;
         softSide = stiffY > 1e-6f ? blend / (stiffY * dt) : 0f;
+        brakeLimit = (brakeTorque + rollingResistance * load * radius) * dt;
     }
 
     void ApplyBrakeAirborne(float dt)
     {
         float limit = brakeTorque * dt / Inertia;
+        brakeLimit = 0f;
         if (MathF.Abs(angularVelocity) <= limit) angularVelocity = 0f;
         else angularVelocity -= MathF.Sign(angularVelocity) * limit;
     }
@@ -179,16 +183,6 @@ public sealed partial class PhysicsWheel
     {
         if (!grounded) return;
         float inertia = Inertia;
-
-        // Brake: drives the spin toward zero, at most the brake torque's impulse this step.
-        if (brakeTorque > 0f)
-        {
-            float limit = brakeTorque * dt;
-            float lambda = -angularVelocity * inertia;
-            float old = accBrake;
-            accBrake = Math.Clamp(old + lambda, -limit, limit);
-            angularVelocity += (accBrake - old) / inertia;
-        }
 
         var groundVelocity = GroundVelocity();
         var pv = v + Vector3.Cross(w, armBody) - groundVelocity;
@@ -205,15 +199,43 @@ public sealed partial class PhysicsWheel
             pv = v + Vector3.Cross(w, armBody) - groundVelocity;
         }
 
-        // Longitudinal: contact patch speed relative to the tyre surface.
+        // Longitudinal, with the brake: first try the wheel held still by the brake (the body alone takes the tyre
+        // force); if the brake cannot hold that, it slips at its limit and the tyre turns the wheel instead.
         {
-            float u = Vector3.Dot(pv, fwd) - angularVelocity * radius;
-            float lambda = -(u + softFwd * accFwd) / (invMassFwd + softFwd);
-            float old = accFwd;
-            accFwd = Math.Clamp(old + lambda, -capFwd, capFwd);
-            float d = accFwd - old;
-            ApplyToBody(ref v, ref w, fwd * d, armBody, invMass, invInertia);
-            angularVelocity -= d * radius / inertia;
+            float vLong = Vector3.Dot(pv, fwd);
+            bool held = false;
+            if (brakeLimit > 0f)
+            {
+                float lambda = -(vLong + softFwd * accFwd) / (invMassBody + softFwd);
+                float newAcc = Math.Clamp(accFwd + lambda, -capFwd, capFwd);
+                float d = newAcc - accFwd;
+                float brake = d * radius - angularVelocity * inertia;
+                if (MathF.Abs(accBrake + brake) <= brakeLimit)
+                {
+                    accFwd = newAcc;
+                    accBrake += brake;
+                    angularVelocity = 0f;
+                    ApplyToBody(ref v, ref w, fwd * d, armBody, invMass, invInertia);
+                    held = true;
+                }
+                else
+                {
+                    float target = accBrake - angularVelocity * inertia;
+                    float clamped = Math.Clamp(target, -brakeLimit, brakeLimit);
+                    angularVelocity += (clamped - accBrake) / inertia;
+                    accBrake = clamped;
+                }
+            }
+            if (!held)
+            {
+                float u = vLong - angularVelocity * radius;
+                float lambda = -(u + softFwd * accFwd) / (invMassFwd + softFwd);
+                float old = accFwd;
+                accFwd = Math.Clamp(old + lambda, -capFwd, capFwd);
+                float d = accFwd - old;
+                ApplyToBody(ref v, ref w, fwd * d, armBody, invMass, invInertia);
+                angularVelocity -= d * radius / inertia;
+            }
         }
 
         pv = v + Vector3.Cross(w, armBody) - groundVelocity;

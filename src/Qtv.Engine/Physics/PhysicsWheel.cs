@@ -58,6 +58,13 @@ public sealed partial class PhysicsWheel : Component
     /// <summary>Steer angle about the wheel's up axis, degrees; positive turns toward +X (right).</summary>
     public float SteerAngle { get => steerAngle; set { value = float.IsFinite(value) ? value : 0f; if (value != steerAngle) { steerAngle = value; Wake(); } } }
 
+    /// <summary>
+    /// Rolling resistance coefficient: a resisting torque of this times the load times the radius, which also keeps a
+    /// free-rolling car from creeping on level ground.
+    /// </summary>
+    public float RollingResistance { get => rollingResistance; set => rollingResistance = float.IsFinite(value) ? Math.Max(0f, value) : rollingResistance; }
+    float rollingResistance = 0.015f;
+
     /// <summary>Layers the ground cast sees (all but "Ignore Raycast" by default).</summary>
     public int GroundLayers { get; set; } = Layers.Everything & ~(1 << 2);
 

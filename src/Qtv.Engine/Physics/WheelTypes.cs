@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Qtv.Engine.Physics;
 
 /// <summary>
-/// A tyre's grip against slip: rises linearly from (0, 0) to (<see cref="ExtremumSlip"/>, <see cref="ExtremumValue"/>),
-/// falls linearly to (<see cref="AsymptoteSlip"/>, <see cref="AsymptoteValue"/>), then stays flat. The value times
+/// A tyre's grip against slip: rises from (0, 0) to (<see cref="ExtremumSlip"/>, <see cref="ExtremumValue"/>),
+/// falls to (<see cref="AsymptoteSlip"/>, <see cref="AsymptoteValue"/>), then stays flat. The value times
 /// <see cref="Stiffness"/> times the wheel's load (N) is the tyre force (N). Slips are dimensionless (see
 /// <see cref="WheelGroundHit"/>). A value record: copy it out, change it, write it back.
 /// </summary>
@@ -13,16 +13,27 @@ public record struct WheelFrictionCurve(float ExtremumSlip, float ExtremumValue,
     public static WheelFrictionCurve DefaultForward => new(0.4f, 1f, 0.8f, 0.5f, 1f);
     public static WheelFrictionCurve DefaultSideways => new(0.2f, 1f, 0.5f, 0.75f, 1f);
 
-    /// <summary>The curve's value at a slip of either sign (stiffness not applied).</summary>
+    /// <summary>
+    /// The curve's value at a slip of either sign (stiffness not applied). Each piece is eased: the rise starts at
+    /// twice the straight line's slope and flattens into the extremum, the fall eases into the asymptote.
+    /// </summary>
     public readonly float Evaluate(float slip)
     {
         float s = MathF.Abs(slip);
         float ex = MathF.Max(ExtremumSlip, 1e-4f);
-        if (s <= ex) return ExtremumValue * (s / ex);
+        if (s <= ex)
+        {
+            float x = 1f - s / ex;
+            return ExtremumValue * (1f - x * x);
+        }
         float asym = MathF.Max(AsymptoteSlip, ex + 1e-4f);
         if (s >= asym) return AsymptoteValue;
-        return ExtremumValue + (AsymptoteValue - ExtremumValue) * ((s - ex) / (asym - ex));
+        float t = (s - ex) / (asym - ex);
+        return ExtremumValue + (AsymptoteValue - ExtremumValue) * (t * t * (3f - 2f * t));
     }
+
+    /// <summary>Slope of the curve at zero slip: grip per unit slip while the tyre barely slides.</summary>
+    public readonly float InitialSlope => 2f * ExtremumValue / MathF.Max(ExtremumSlip, 1e-4f);
 
     /// <summary>The largest value on the curve (the grip of a tyre that does not slide).</summary>
     public readonly float Peak => MathF.Max(ExtremumValue, AsymptoteValue);

@@ -39,4 +39,47 @@ internal static class PhysicsScene
         b.AngularDrag = 0f;
         return b;
     }
+
+    /// <summary>
+    /// The test car: a 1500 kg box body (1.8 x 0.5 x 4.2 m) on four wheels of radius 0.34 m, spring 45000 N/m, damper
+    /// 2500 N·s/m, travel 0.2 m. <paramref name="position"/> is the body's origin; the tyres touch ground 0.64 m below it
+    /// at rest. Wheels are front-left, front-right, rear-left, rear-right.
+    /// </summary>
+    public static (PhysicsBody body, PhysicsWheel[] wheels) Car(Vector3 position, Quaternion? rotation = null)
+    {
+        var car = new SceneObject("Car");
+        car.Transform.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
+        var box = car.Add<BoxCollider>();
+        box.Size = new Vector3(1.8f, 0.5f, 4.2f);
+        var body = car.Add<PhysicsBody>();
+        body.Mass = 1500f;
+        body.AngularDrag = 0.05f;
+        var wheels = new PhysicsWheel[4];
+        var names = new[] { "FrontLeft", "FrontRight", "RearLeft", "RearRight" };
+        for (int i = 0; i < 4; i++)
+        {
+            var w = new SceneObject(names[i], car.Transform);
+            w.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -0.8f : 0.8f, -0.2f, i < 2 ? 1.35f : -1.35f);
+            var wheel = w.Add<PhysicsWheel>();
+            wheel.Radius = 0.34f;
+            wheel.Mass = 20f;
+            wheel.SuspensionDistance = 0.2f;
+            wheel.Spring = new SuspensionSpring(45000f, 2500f, 0.5f);
+            wheel.ForceAppPointDistance = 0.1f;
+            wheels[i] = wheel;
+        }
+        return (body, wheels);
+    }
+
+    /// <summary>Height of the car body's origin above flat ground when it rests at the target position.</summary>
+    public const float CarRestHeight = 0.2f + 0.1f + 0.34f;
+
+    public static float ForwardSpeed(PhysicsBody body) => Vector3.Dot(body.Velocity, body.Transform.Forward);
+
+    /// <summary>Sets the car rolling at a speed (m/s) along its forward, wheels spinning to match.</summary>
+    public static void Launch(PhysicsBody body, PhysicsWheel[] wheels, float speed)
+    {
+        body.Velocity = body.Transform.Forward * speed;
+        foreach (var w in wheels) w.angularVelocity = speed / w.Radius;
+    }
 }
