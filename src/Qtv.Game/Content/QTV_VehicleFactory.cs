@@ -73,6 +73,7 @@ public static class QTV_VehicleFactory
         car.gearShiftUpRPM = spec.MaxEngineRPM - 500f;
         // the default torque curve is empty: without this the vehicle has no drive at all
         car.ReCreateEngineTorqueCurve();
+        Sounds.QTV_SoundLibrary.AssignEngineClips(car);
         car.CreateWheelColliders();
         car.CheckCOMPosition();
         // the wheel objects were made after the layer was set
