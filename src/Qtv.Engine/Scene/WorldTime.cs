@@ -27,6 +27,9 @@ public sealed class WorldTime
     public double UnscaledElapsed { get; internal set; }
     public double RealtimeSinceStartup => UnscaledElapsed;
     public int FrameCount { get; internal set; }
+
+    /// <summary>How far the frame is between the last physics step and the next, 0..1 (render interpolation).</summary>
+    public float PhysicsStepFraction { get; internal set; }
     public long PhysicsStepCount { get; internal set; }
 }
 

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Qtv.Engine.UI;
+using Raylib_cs;
+
+namespace Qtv.Desktop.UI;
+
+/// <summary>Lines of text aligned in a box with the default font (scaled; letter spacing a tenth of the size).</summary>
+internal static class RaylibText
+{
+    static readonly char[] NewLine = { '\n' };
+
+    public static void Draw(in UiDrawCommand c, Rectangle box, Color color)
+    {
+        var font = Raylib.GetFontDefault();
+        float size = MathF.Max(1f, c.FontPixels);
+        float spacing = size / 10f;
+        float lineHeight = size * 1.15f;
+        var lines = c.Text.Split(NewLine);
+        float blockHeight = lines.Length * lineHeight - (lineHeight - size);
+        int column = (int)c.Alignment % 3, row = (int)c.Alignment / 3;
+        float y = row switch
+        {
+            0 => box.Y,
+            1 => box.Y + (box.Height - blockHeight) / 2f,
+            _ => box.Y + box.Height - blockHeight,
+        };
+        float endX = box.X;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            float width = line.Length == 0 ? 0f : Raylib.MeasureTextEx(font, line, size, spacing).X;
+            float x = column switch
+            {
+                0 => box.X,
+                1 => box.X + (box.Width - width) / 2f,
+                _ => box.X + box.Width - width,
+            };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (line.Length > 0)
+            {
+                Raylib.DrawTextEx(font, line, at, size, spacing, color);
+                if (c.Bold) Raylib.DrawTextEx(font, line, at + new Vector2(MathF.Max(1f, size / 20f), 0f), size, spacing, color);
+            }
+            endX = x + width;
+            if (i < lines.Length - 1) y += lineHeight;
+        }
+        // a blinking text cursor after the last character
+        if (c.Caret && (int)(Raylib.GetTime() * 2.0) % 2 == 0)
+            Raylib.DrawRectangleRec(new Rectangle(endX + 2f, y, MathF.Max(1f, size / 12f), size), color);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Qtv.Engine.Scene;
+
+namespace Qtv.Engine.Audio;
+
+/// <summary>
+/// The world's audio: it keeps the live sources and the listener, publishes one snapshot of every voice at
+/// the end of each frame (main thread), and renders stereo float audio from the latest snapshot on whatever
+/// thread asks (the device callback, a test). The two sides share nothing but the lock-free hand-over.
+/// </summary>
+public sealed partial class SoundMixer : IWorldModule
+{
+    /// <summary>Voices the mixer renders at once; sounds started beyond it wait silently for a free one.</summary>
+    public const int MaxVoices = 256;
+
+    readonly World world;
+    readonly List<SoundSource> sources = new();
+    readonly SnapshotExchange exchange = new(MaxVoices);
+    readonly Queue<int> freeSlots = new(MaxVoices);
+    readonly int[] serials = new int[MaxVoices];
+    SoundListener? listener;
+    MotionTracker listenerMotion;
+    float listenerVolume = 1f, masterVolume = 1f;
+
+    public SoundMixer(World world, int sampleRate = 44_100)
+    {
+        this.world = world;
+        SampleRate = Math.Clamp(sampleRate, 8_000, 192_000);
+        for (int i = 0; i < MaxVoices; i++) freeSlots.Enqueue(i);
+        InitRenderer();
+    }
+
+    /// <summary>The world's mixer, added on first use.</summary>
+    public static SoundMixer Of(World world) => world.GetOrAddModule(static w => new SoundMixer(w));
+
+    /// <summary>Output frames per second.</summary>
+    public int SampleRate { get; }
+    /// <summary>Scales every source that does not ignore it (0..1).</summary>
+    public float ListenerVolume { get => listenerVolume; set => listenerVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : listenerVolume; }
+    /// <summary>Holds every source that does not ignore it.</summary>
+    public bool ListenerPaused { get; set; }
+    /// <summary>Final gain before the limiter (0..1).</summary>
+    public float MasterVolume { get => masterVolume; set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : masterVolume; }
+    public SoundListener? Listener => listener.IsAlive() ? listener : null;
+    /// <summary>Voices in the last published snapshot.</summary>
+    public int PublishedVoices { get; private set; }
+    public IReadOnlyList<SoundSource> Sources => sources;
+
+    internal void Register(SoundSource s)
+    {
+        if (s.registryIndex >= 0) return;
+        s.mixer = this;
+        s.registryIndex = sources.Count;
+        sources.Add(s);
+    }
+
+    internal void Unregister(SoundSource s)
+    {
+        int i = s.registryIndex;
+        if (i < 0 || i >= sources.Count || sources[i] != s) return;
+        var last = sources[^1];
+        sources[i] = last;
+        last.registryIndex = i;
+        sources.RemoveAt(sources.Count - 1);
+        s.registryIndex = -1;
+    }
+
+    internal void SetListener(SoundListener l) { listener = l; listenerMotion.Reset(); }
+
+    internal void RemoveListener(SoundListener l)
+    {
+        if (listener != l) return;
+        listener = world.FindFirst<SoundListener>();
+        listenerMotion.Reset();
+    }
+
+    internal void AllocateSlot(out int slot, out int serial)
+    {
+        if (!freeSlots.TryDequeue(out slot)) { slot = -1; serial = 0; return; }
+        serial = ++serials[slot];
+    }
+
+    internal void FreeSlot(int slot) => freeSlots.Enqueue(slot);
+
+    void IWorldModule.EndFrame() => Publish(world.Time.UnscaledDeltaTime);
+
+    void IWorldModule.Shutdown()
+    {
+        for (int i = sources.Count - 1; i >= 0; i--) sources[i].Stop();
+        sources.Clear();
+        Publish(0f);
+    }
+
+    /// <summary>
+    /// Main thread: advances every playhead by <paramref name="realDeltaSeconds"/> and hands the mixer thread a
+    /// fresh snapshot. The world calls it at the end of each frame.
+    /// </summary>
+    public void Publish(float realDeltaSeconds)
+    {
+        float dt = float.IsFinite(realDeltaSeconds) ? Math.Clamp(realDeltaSeconds, 0f, 0.25f) : 0f;
+        var pose = ListenerPoseFor(dt);
+        var snapshot = exchange.Back;
+        snapshot.Clear();
+        snapshot.MasterVolume = masterVolume;
+        for (int i = 0; i < sources.Count; i++) sources[i].Publish(dt, pose, this, snapshot);
+        PublishedVoices = snapshot.Count;
+        exchange.Publish();
+    }
+
+    ListenerPose ListenerPoseFor(float dt)
+    {
+        var l = Listener;
+        if (l == null) return new ListenerPose(Vector3.Zero, Quaternion.Identity, Vector3.Zero);
+        var t = l.Transform;
+        var p = t.Position;
+        listenerMotion.Update(p, dt);
+        return new ListenerPose(p, t.Rotation, listenerMotion.Velocity);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Qtv.Engine.Audio;
+
+public sealed partial class SoundSource
+{
+    /// <summary>One sounding clip: the main one or a one-shot. Position is in clip frames.</summary>
+    internal struct Playback
+    {
+        public SoundClip? Clip;
+        public double Position;
+        public float VolumeScale;
+        public int Slot, Serial;
+        public bool Active, Fresh;
+    }
+
+    Playback main;
+    Playback[]? oneShots;
+    int oneShotCount;
+    bool paused;
+    double pendingSeek;
+    internal SoundMixer? mixer;
+    internal int registryIndex = -1;
+    LowPassFilter? lowPass;
+    HighPassFilter? highPass;
+    MotionTracker motion;
+
+    void Restart(ref Playback p, SoundClip c, double position, float volumeScale)
+    {
+        Release(ref p);
+        p.Clip = c;
+        p.Position = position;
+        p.VolumeScale = volumeScale;
+        p.Active = true;
+        p.Fresh = true;
+        // a new slot (or a new serial on it) tells the mixer thread to start over rather than glide
+        mixer!.AllocateSlot(out p.Slot, out p.Serial);
+    }
+
+    void Release(ref Playback p)
+    {
+        if (p.Active && p.Slot >= 0) mixer?.FreeSlot(p.Slot);
+        p.Active = false;
+        p.Slot = -1;
+        p.Clip = null;
+    }
+
+    /// <summary>Main thread, once per frame: advances the playheads and writes this source's voices.</summary>
+    internal void Publish(float dt, in ListenerPose listener, SoundMixer m, MixSnapshot snapshot)
+    {
+        var position = Transform.Position;
+        motion.Update(position, dt);
+        if (!main.Active && oneShotCount == 0) return;
+
+        bool held = paused || (m.ListenerPaused && !IgnoreListenerPause);
+        float gain = Mute ? 0f : volume * (Group?.EffectiveVolume ?? 1f) * (IgnoreListenerVolume ? 1f : m.ListenerVolume);
+        var spatial = Spatialisation.Compute(position, motion.Velocity, listener, spatialBlend, minDistance, maxDistance, dopplerLevel);
+        float rate = pitch * spatial.Doppler;
+
+        if (main.Active) Advance(ref main, Loop, held, dt, rate, gain, spatial, m, snapshot);
+        for (int i = 0; i < oneShotCount; i++)
+        {
+            Advance(ref oneShots![i], false, held, dt, rate, gain, spatial, m, snapshot);
+            if (oneShots[i].Active) continue;
+            oneShots[i] = oneShots[--oneShotCount];
+            oneShots[oneShotCount] = default;
+            i--;
+        }
+    }
+
+    void Advance(ref Playback p, bool loop, bool held, float dt, float rate, float gain, in SpatialGains spatial,
+        SoundMixer m, MixSnapshot snapshot)
+    {
+        var c = p.Clip!;
+        if (!held && !p.Fresh)
+        {
+            p.Position += dt * (double)c.SampleRate * rate;
+            if (p.Position >= c.Frames)
+            {
+                if (!loop || c.Frames == 0) { Release(ref p); return; }
+                p.Position %= c.Frames;
+            }
+        }
+        p.Fresh = false;
+        if (p.Slot < 0) m.AllocateSlot(out p.Slot, out p.Serial); // no voice was free when it started
+        if (p.Slot < 0) return;
+        float g = held ? 0f : gain * p.VolumeScale;
+        snapshot.Add(new VoiceCommand
+        {
+            Clip = c,
+            Slot = p.Slot,
+            Serial = p.Serial,
+            StartPosition = p.Position,
+            Step = held ? 0f : rate * c.SampleRate / m.SampleRate,
+            GainLeft = g * spatial.Left,
+            GainRight = g * spatial.Right,
+            Loop = loop,
+            LowPassHz = lowPass != null ? lowPass.CutoffFrequency : 0f,
+            LowPassQ = lowPass?.Resonance ?? 1f,
+            HighPassHz = highPass != null ? highPass.CutoffFrequency : 0f,
+            HighPassQ = highPass?.Resonance ?? 1f,
+        });
+    }
+}

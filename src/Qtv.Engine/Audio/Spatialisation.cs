@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Qtv.Engine.Audio;
+
+/// <summary>Where the listener is, how it faces and how it moves (world frame, metres and m/s).</summary>
+internal readonly record struct ListenerPose(Vector3 Position, Quaternion Rotation, Vector3 Velocity);
+
+/// <summary>Per-channel gains and the Doppler rate factor of one source for one frame.</summary>
+internal readonly record struct SpatialGains(float Left, float Right, float Doppler);
+
+/// <summary>Distance roll-off, panning and Doppler shift of a source as heard from the listener.</summary>
+internal static class Spatialisation
+{
+    public const float SpeedOfSound = 343f;
+    const float MinDoppler = 0.25f, MaxDoppler = 4f;
+    /// <summary>How far a sound fully to one side leaves the other ear (0 = hard pan).</summary>
+    const float PanDepth = 0.8f;
+
+    public static SpatialGains Compute(Vector3 position, Vector3 velocity, in ListenerPose listener, float blend,
+        float minDistance, float maxDistance, float dopplerLevel)
+    {
+        if (blend <= 0f) return new SpatialGains(1f, 1f, 1f);
+        var offset = position - listener.Position;
+        float distance = offset.Length();
+        float attenuation = RollOff(distance, minDistance, maxDistance);
+        float pan = 0f, doppler = 1f;
+        if (distance > 1e-4f)
+        {
+            var toSource = offset / distance;
+            var local = Vector3.Transform(toSource, Quaternion.Conjugate(listener.Rotation));
+            pan = Math.Clamp(local.X, -1f, 1f) * PanDepth;
+            if (dopplerLevel > 0f)
+            {
+                // speeds along the line from listener to source: positive when closing in
+                float listenerClosing = Vector3.Dot(listener.Velocity, toSource) * dopplerLevel;
+                float sourceReceding = Vector3.Dot(velocity, toSource) * dopplerLevel;
+                float c = SpeedOfSound;
+                doppler = Math.Clamp((c + Math.Clamp(listenerClosing, -0.9f * c, 0.9f * c)) / (c + Math.Clamp(sourceReceding, -0.9f * c, 0.9f * c)), MinDoppler, MaxDoppler);
+            }
+        }
+        Pan(pan, out float left, out float right);
+        float gainL = 1f + (attenuation * left - 1f) * blend;
+        float gainR = 1f + (attenuation * right - 1f) * blend;
+        return new SpatialGains(gainL, gainR, 1f + (doppler - 1f) * blend);
+    }
+
+    /// <summary>
+    /// Inverse-distance (logarithmic in level) roll-off: 1 up to the minimum distance, then min/d, offset and
+    /// rescaled so that it reaches silence exactly at the maximum distance.
+    /// </summary>
+    public static float RollOff(float distance, float minDistance, float maxDistance)
+    {
+        if (distance >= maxDistance) return 0f;
+        float min = MathF.Max(minDistance, 1e-3f);
+        if (distance <= min) return 1f;
+        float floor = min / maxDistance;
+        return (min / distance - floor) / (1f - floor);
+    }
+
+    /// <summary>Constant-power pan normalised to unity at the centre (-1 = left, +1 = right).</summary>
+    public static void Pan(float pan, out float left, out float right)
+    {
+        float angle = (pan + 1f) * (MathF.PI / 4f);
+        left = MathF.Min(1f, MathF.Cos(angle) * MathF.Sqrt(2f));
+        right = MathF.Min(1f, MathF.Sin(angle) * MathF.Sqrt(2f));
+    }
+}

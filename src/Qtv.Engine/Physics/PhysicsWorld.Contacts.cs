@@ -1,0 +1,287 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Qtv.Engine.Diagnostics;
+using Qtv.Engine.Scene;
+
+namespace Qtv.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>One touching (or overlapping, for triggers) collider pair, kept across steps.</summary>
+    sealed class PairState
+    {
+        public Collider A = null!, B = null!;
+        public bool Trigger, Entered;
+        public long LastSeen;
+        public int SeenSteps;
+        public int PointCount;
+        public readonly ContactPoint[] Points = new ContactPoint[4];
+        public Vector3 NormalSum, ImpulseOnA, RelativeVelocityOfB;
+    }
+
+    readonly Dictionary<long, PairState> pairs = new();
+    readonly List<PairState> activePairs = new();
+    readonly Stack<PairState> pairPool = new();
+    readonly Contact contact = new();
+    TriangleEdgeCollisionFilter edgeFilter = null!;
+    long detectionStamp;
+
+    void InitContacts() => edgeFilter = new TriangleEdgeCollisionFilter();
+
+    static long PairKey(Collider a, Collider b) => a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+
+    PairState GetPair(Collider a, Collider b, bool trigger)
+    {
+        long key = PairKey(a, b);
+        if (pairs.TryGetValue(key, out var p)) return p;
+        p = pairPool.Count > 0 ? pairPool.Pop() : new PairState();
+        if (a.id > b.id) (a, b) = (b, a);
+        p.A = a; p.B = b; p.Trigger = trigger; p.Entered = false; p.SeenSteps = 0; p.LastSeen = -1;
+        pairs.Add(key, p);
+        activePairs.Add(p);
+        return p;
+    }
+
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => shapeOwners.TryGetValue(shape.ShapeId, out collider!);
+
+    bool PairAllowed(Collider a, Collider b)
+    {
+        if (!PhysicsLayers.CanCollide(a.Layer, b.Layer)) return false;
+        if ((a.ExcludeLayers & (1 << b.Layer)) != 0 || (b.ExcludeLayers & (1 << a.Layer)) != 0) return false;
+        return true;
+    }
+
+    sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+            if (!owner.TryGetCollider(sa, out var a) || !owner.TryGetCollider(sb, out var b)) return true;
+            return owner.PairAllowed(a, b);
+        }
+    }
+
+    sealed class ContactFilter(PhysicsWorld owner) : INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (owner.TryGetCollider(shapeA, out var a) && owner.TryGetCollider(shapeB, out var b) && (a.IsTrigger || b.IsTrigger))
+            {
+                if (penetration >= 0f)
+                {
+                    var p = owner.GetPair(a, b, true);
+                    p.LastSeen = owner.detectionStamp;
+                }
+                return false;
+            }
+            return owner.edgeFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        }
+    }
+
+    void ForgetContactsOf(RigidBody rb)
+    {
+        for (int i = activePairs.Count - 1; i >= 0; i--)
+        {
+            var p = activePairs[i];
+            if (BodyOf(p.A) == rb || BodyOf(p.B) == rb) ReleasePair(i);
+        }
+    }
+
+    static RigidBody? BodyOf(Collider c) => c.attachedBody?.rb ?? c.staticBody;
+
+    void ReleasePair(int index)
+    {
+        var p = activePairs[index];
+        pairs.Remove(PairKey(p.A, p.B));
+        int last = activePairs.Count - 1;
+        activePairs[index] = activePairs[last];
+        activePairs.RemoveAt(last);
+        p.A = p.B = null!;
+        pairPool.Push(p);
+    }
+
+    void GatherContacts()
+    {
+        long stamp = detectionStamp;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i].rb!;
+            foreach (var arbiter in rb.Contacts)
+            {
+                // Each pair of bodies is read once: from its first body when that is one of ours.
+                if (arbiter.Body1 != rb && arbiter.Body1.Tag is PhysicsBody) continue;
+                ref var data = ref arbiter.Handle.Data;
+                if (!shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !shapeOwners.TryGetValue(data.Key.Key2, out var c2)) continue;
+                var p = GetPair(c1, c2, false);
+                if (p.LastSeen != stamp)
+                {
+                    p.LastSeen = stamp;
+                    p.PointCount = 0;
+                    p.NormalSum = p.ImpulseOnA = p.RelativeVelocityOfB = Vector3.Zero;
+                }
+                // Jitter's normal pushes body 2 along it; seen from A it points from B toward A.
+                float towardA = ReferenceEquals(p.A, c1) ? -1f : 1f;
+                var body1 = arbiter.Body1;
+                var body2 = arbiter.Body2;
+                AddPoint(p, ref data.Contact0, data.UsageMask & ContactData.MaskContact0, body1, towardA);
+                AddPoint(p, ref data.Contact1, data.UsageMask & ContactData.MaskContact1, body1, towardA);
+                AddPoint(p, ref data.Contact2, data.UsageMask & ContactData.MaskContact2, body1, towardA);
+                AddPoint(p, ref data.Contact3, data.UsageMask & ContactData.MaskContact3, body1, towardA);
+                if (p.PointCount > 0)
+                {
+                    var point = p.Points[0].Point;
+                    var vA = PointVelocityBefore(BodyOf(p.A), point);
+                    var vB = PointVelocityBefore(BodyOf(p.B), point);
+                    p.RelativeVelocityOfB = vB - vA;
+                }
+                _ = body2;
+            }
+        }
+    }
+
+    static void AddPoint(PairState p, ref ContactData.Contact c, uint used, RigidBody body1, float towardA)
+    {
+        if (used == 0) return;
+        var normal = c.Normal.ToV() * towardA;
+        p.NormalSum += normal;
+        p.ImpulseOnA += normal * c.Impulse;
+        if (p.PointCount >= 4) return;
+        p.Points[p.PointCount++] = new ContactPoint
+        {
+            Point = body1.Position.ToV() + c.RelativePosition1.ToV(),
+            Normal = normal,
+            Separation = 0f,
+            Impulse = c.Impulse,
+        };
+    }
+
+    static Vector3 PointVelocityBefore(RigidBody? rb, Vector3 point)
+    {
+        if (rb?.Tag is not PhysicsBody b) return Vector3.Zero;
+        return b.stepStartVelocity + Vector3.Cross(b.stepStartAngularVelocity, point - rb.Position.ToV());
+    }
+
+    void DispatchContacts()
+    {
+        GatherContacts();
+        long stamp = detectionStamp;
+        for (int i = activePairs.Count - 1; i >= 0; i--)
+        {
+            if (i >= activePairs.Count) continue;
+            var p = activePairs[i];
+            if (!p.A.IsAlive() || !p.B.IsAlive()) { ReleasePair(i); continue; }
+            bool seen = p.LastSeen == stamp;
+            if (seen)
+            {
+                p.SeenSteps++;
+                if (!p.Entered)
+                {
+                    // A contact found at the end of a step is solved in the next: its enter waits for its impulse.
+                    if (p.Trigger || p.ImpulseOnA.LengthSquared() > 0f || p.SeenSteps >= 2)
+                    {
+                        p.Entered = true;
+                        Send(p, 0);
+                    }
+                }
+                else Send(p, 1);
+            }
+            else
+            {
+                bool wasEntered = p.Entered;
+                p.PointCount = 0;
+                p.ImpulseOnA = p.NormalSum = Vector3.Zero;
+                ReleaseAfterExit(p, wasEntered);
+            }
+        }
+        detectionStamp++;
+    }
+
+    void ReleaseAfterExit(PairState p, bool wasEntered)
+    {
+        var a = p.A;
+        var b = p.B;
+        bool trigger = p.Trigger;
+        int index = activePairs.IndexOf(p);
+        if (wasEntered) Send(p, 2);
+        index = activePairs.IndexOf(p);
+        if (index >= 0) ReleasePair(index);
+        _ = a; _ = b; _ = trigger;
+    }
+
+    /// <summary>phase 0 enter, 1 stay, 2 exit; each side's receiving object hears about the other.</summary>
+    void Send(PairState p, int phase)
+    {
+        if (p.Trigger)
+        {
+            SendTrigger(p.A.ReceivingObject, p.B, phase);
+            SendTrigger(p.B.ReceivingObject, p.A, phase);
+            return;
+        }
+        Fill(p, seenFromA: true);
+        SendContact(p.A.ReceivingObject, phase);
+        Fill(p, seenFromA: false);
+        SendContact(p.B.ReceivingObject, phase);
+    }
+
+    void Fill(PairState p, bool seenFromA)
+    {
+        float s = seenFromA ? 1f : -1f;
+        contact.ThisCollider = seenFromA ? p.A : p.B;
+        contact.Collider = seenFromA ? p.B : p.A;
+        contact.Body = contact.Collider.AttachedBody;
+        contact.PointCount = p.PointCount;
+        for (int i = 0; i < p.PointCount; i++)
+        {
+            var cp = p.Points[i];
+            cp.Normal *= s;
+            contact.points[i] = cp;
+        }
+        var n = p.NormalSum.LengthSquared() > 1e-12f ? Vector3.Normalize(p.NormalSum) * s : Vector3.Zero;
+        contact.Normal = n;
+        contact.Impulse = p.ImpulseOnA * s;
+        contact.RelativeVelocity = p.RelativeVelocityOfB * s;
+    }
+
+    void SendContact(SceneObject target, int phase) => Deliver(target, new ContactCall(contact, phase));
+
+    static void SendTrigger(SceneObject target, Collider other, int phase) => Deliver(target, new TriggerCall(other, phase));
+
+    /// <summary>Calls every live component of the object; one throwing does not stop the others.</summary>
+    static void Deliver<TCall>(SceneObject target, TCall call) where TCall : struct, ICallback
+    {
+        if (!target.ActiveInHierarchy) return;
+        var list = target.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed) continue;
+            try { call.Invoke(c); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name} on '{target.Name}': {e}"); }
+        }
+    }
+
+    interface ICallback { void Invoke(Component c); }
+
+    readonly struct ContactCall(Contact contact, int phase) : ICallback
+    {
+        public void Invoke(Component c)
+        {
+            if (phase == 0) c.OnContactEnter(contact);
+            else if (phase == 1) c.OnContactStay(contact);
+            else c.OnContactExit(contact);
+        }
+    }
+
+    readonly struct TriggerCall(Collider other, int phase) : ICallback
+    {
+        public void Invoke(Component c)
+        {
+            if (phase == 0) c.OnTriggerEnter(other);
+            else if (phase == 1) c.OnTriggerStay(other);
+            else c.OnTriggerExit(other);
+        }
+    }
+}

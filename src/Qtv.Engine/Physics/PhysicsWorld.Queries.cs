@@ -1,0 +1,257 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Qtv.Engine.Scene;
+
+namespace Qtv.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    // Query state lives in fields so the filter delegates are made once and nothing is captured per call.
+    int queryMask = Layers.Everything;
+    bool queryTriggers;
+    RigidBody? queryIgnore;
+    JVector queryOrigin, queryDirection;
+    float queryMax;
+    bool triangleHit;
+    float triangleLambda;
+    Vector3 triangleNormal;
+    Collider? triangleCollider;
+    DynamicTree.RayCastFilterPre? rayPre;
+    DynamicTree.SweepCastFilterPre? sweepPre;
+    readonly List<IDynamicTreeProxy> proxies = new();
+    readonly List<Collider> overlapSeen = new();
+
+    /// <summary>The nearest hit along a ray. <paramref name="direction"/> need not be unit length.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.Everything, TriggerQuery triggers = TriggerQuery.Ignore)
+        => RaycastIgnoring(null, origin, direction, out hit, maxDistance, layerMask, triggers);
+
+    /// <summary>As <see cref="Raycast"/>, skipping every collider of <paramref name="ignore"/>'s body.</summary>
+    internal bool RaycastIgnoring(RigidBody? ignore, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask, TriggerQuery triggers)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance > 0f) || !IsFinite(origin)) return false;
+        var dir = direction / len;
+        BeginQuery(ignore, layerMask, triggers, origin, dir, float.IsFinite(maxDistance) ? maxDistance : 1e7f);
+        rayPre ??= RayPre;
+        bool found = jw.DynamicTree.RayCast(queryOrigin, queryDirection, queryMax, rayPre, null, out var proxy, out var normal, out var lambda);
+        Collider? best = null;
+        float bestLambda = float.MaxValue;
+        var bestNormal = Vector3.Zero;
+        if (found && proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var c))
+        {
+            best = c; bestLambda = lambda; bestNormal = normal.ToV();
+        }
+        if (triangleHit && triangleLambda < bestLambda)
+        {
+            best = triangleCollider; bestLambda = triangleLambda; bestNormal = triangleNormal;
+        }
+        if (best == null) return false;
+        hit = MakeHit(best, origin + dir * bestLambda, bestNormal, bestLambda, dir);
+        return true;
+    }
+
+    /// <summary>Every hit along a ray, nearest first, appended to <paramref name="results"/> (cleared first). Returns the count.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.Everything, TriggerQuery triggers = TriggerQuery.Ignore)
+    {
+        results.Clear();
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance > 0f)) return 0;
+        var dir = direction / len;
+        BeginQuery(null, layerMask, triggers, origin, dir, float.IsFinite(maxDistance) ? maxDistance : 1e7f);
+        proxies.Clear();
+        var jo = origin.ToJ();
+        var jd = dir.ToJ();
+        jw.DynamicTree.Query(proxies, jo, jd);
+        foreach (var proxy in proxies)
+        {
+            if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c) || !Accepts(c)) continue;
+            float lambda;
+            Vector3 n;
+            if (shape is TriangleShape tri)
+            {
+                if (!RayTriangle(tri, origin, dir, out lambda, out n)) continue;
+            }
+            else
+            {
+                if (!shape.RayCast(jo, jd, out var jn, out lambda)) continue;
+                n = jn.ToV();
+            }
+            if (lambda > queryMax) continue;
+            results.Add(MakeHit(c, origin + dir * lambda, n, lambda, dir));
+        }
+        proxies.Clear();
+        results.Sort(HitOrder.Instance);
+        return results.Count;
+    }
+
+    /// <summary>The nearest hit on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
+    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Layers.Everything, TriggerQuery triggers = TriggerQuery.Ignore)
+    {
+        var d = end - start;
+        float len = d.Length();
+        if (len < 1e-9f) { hit = default; return false; }
+        return Raycast(start, d, out hit, len, layerMask, triggers);
+    }
+
+    /// <summary>Sweeps a sphere from <paramref name="origin"/> (its centre); the hit is the first touch. Distance is the centre's travel.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Layers.Everything, TriggerQuery triggers = TriggerQuery.Ignore)
+        => SphereCastIgnoring(null, origin, radius, direction, out hit, maxDistance, layerMask, triggers);
+
+    internal bool SphereCastIgnoring(RigidBody? ignore, Vector3 origin, float radius, Vector3 direction, out RaycastHit hit,
+        float maxDistance, int layerMask, TriggerQuery triggers)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !(radius > 0f) || !(maxDistance >= 0f)) return false;
+        var dir = direction / len;
+        BeginQuery(ignore, layerMask, triggers, origin, dir, float.IsFinite(maxDistance) ? maxDistance : 1e7f);
+        sweepPre ??= SweepPre;
+        var position = origin.ToJ();
+        var jd = dir.ToJ();
+        if (!jw.DynamicTree.SweepCastSphere(radius, position, jd, queryMax, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda))
+            return false;
+        if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c)) return false;
+        hit = MakeHit(c, pointB.ToV(), normal.ToV(), lambda, dir);
+        return true;
+    }
+
+    /// <summary>Sweeps an upright capsule (centre, radius, half of the straight part) along a direction.</summary>
+    internal bool CapsuleCast(Vector3 centre, float radius, float halfSegment, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-12f)) return false;
+        var dir = direction / len;
+        BeginQuery(null, layerMask, TriggerQuery.Ignore, centre, dir, maxDistance);
+        sweepPre ??= SweepPre;
+        var orientation = JQuaternion.Identity;
+        var position = centre.ToJ();
+        var jd = dir.ToJ();
+        if (!jw.DynamicTree.SweepCastCapsule(radius, halfSegment, orientation, position, jd, queryMax, sweepPre, null,
+                out var proxy, out _, out var pointB, out var normal, out var lambda))
+            return false;
+        if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c)) return false;
+        var n = normal.ToV();
+        if (Vector3.Dot(n, dir) > 0f) n = -n;
+        hit = MakeHit(c, pointB.ToV(), n, lambda, dir);
+        return true;
+    }
+
+    /// <summary>Colliders touching a sphere, appended to <paramref name="results"/> (cleared first), each once. Returns the count.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.Everything,
+        TriggerQuery triggers = TriggerQuery.Ignore)
+    {
+        results.Clear();
+        if (!(radius >= 0f)) return 0;
+        BeginQuery(null, layerMask, triggers, center, Vector3.UnitY, 0f);
+        proxies.Clear();
+        var box = new JBoundingBox((center - new Vector3(radius)).ToJ(), (center + new Vector3(radius)).ToJ());
+        jw.DynamicTree.Query(proxies, box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        overlapSeen.Clear();
+        foreach (var proxy in proxies)
+        {
+            if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c) || !Accepts(c)) continue;
+            if (overlapSeen.Contains(c)) continue;
+            var rb = shape.RigidBody;
+            var orientation = rb.Orientation;
+            var position = rb.Position - center.ToJ();
+            if (!NarrowPhase.Overlap(in sphere, in shape, in orientation, in position)) continue;
+            overlapSeen.Add(c);
+            results.Add(c);
+        }
+        proxies.Clear();
+        return results.Count;
+    }
+
+    void BeginQuery(RigidBody? ignore, int mask, TriggerQuery triggers, Vector3 origin, Vector3 dir, float max)
+    {
+        queryIgnore = ignore;
+        queryMask = mask;
+        queryTriggers = triggers == TriggerQuery.Collide;
+        queryOrigin = origin.ToJ();
+        queryDirection = dir.ToJ();
+        queryMax = max;
+        triangleHit = false;
+        triangleLambda = float.MaxValue;
+        triangleCollider = null;
+    }
+
+    bool Accepts(Collider c)
+    {
+        if ((queryMask & (1 << c.Layer)) == 0) return false;
+        if (c.IsTrigger && !queryTriggers) return false;
+        if (queryIgnore != null && c.attachedBody?.rb == queryIgnore) return false;
+        return true;
+    }
+
+    bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c) || !Accepts(c)) return false;
+        if (shape is not TriangleShape tri) return true;
+        // Our own triangle test includes edges and vertices, where Jitter's ray may slip through.
+        if (RayTriangle(tri, queryOrigin.ToV(), queryDirection.ToV(), out float lambda, out var n) && lambda <= queryMax && lambda < triangleLambda)
+        {
+            triangleHit = true;
+            triangleLambda = lambda;
+            triangleNormal = n;
+            triangleCollider = c;
+        }
+        return false;
+    }
+
+    bool SweepPre(IDynamicTreeProxy proxy)
+        => proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var c) && Accepts(c);
+
+    /// <summary>Two-sided ray/triangle test that counts hits on edges and vertices.</summary>
+    static bool RayTriangle(TriangleShape tri, Vector3 origin, Vector3 dir, out float lambda, out Vector3 normal)
+    {
+        tri.GetWorldVertices(out var ja, out var jb, out var jc);
+        var a = ja.ToV();
+        var e1 = jb.ToV() - a;
+        var e2 = jc.ToV() - a;
+        lambda = 0f;
+        normal = default;
+        var p = Vector3.Cross(dir, e2);
+        float det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        var t = origin - a;
+        float u = Vector3.Dot(t, p) * inv;
+        const float Tolerance = 1e-5f;
+        if (u < -Tolerance || u > 1f + Tolerance) return false;
+        var q = Vector3.Cross(t, e1);
+        float v = Vector3.Dot(dir, q) * inv;
+        if (v < -Tolerance || u + v > 1f + Tolerance) return false;
+        lambda = Vector3.Dot(e2, q) * inv;
+        if (lambda < 0f) return false;
+        normal = Vector3.Normalize(Vector3.Cross(e1, e2));
+        if (Vector3.Dot(normal, dir) > 0f) normal = -normal;
+        return true;
+    }
+
+    static RaycastHit MakeHit(Collider c, Vector3 point, Vector3 normal, float distance, Vector3 dir)
+    {
+        if (normal.LengthSquared() < 1e-12f) normal = -dir;
+        else normal = Vector3.Normalize(normal);
+        return new RaycastHit { Collider = c, Body = c.AttachedBody, Point = point, Normal = normal, Distance = distance };
+    }
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    sealed class HitOrder : IComparer<RaycastHit>
+    {
+        public static readonly HitOrder Instance = new();
+        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Qtv.Engine.Scene;
+
+namespace Qtv.Engine.UI;
+
+/// <summary>Space kept free inside a layout's rectangle, in canvas units.</summary>
+public record struct UiPadding(float Left, float Right, float Top, float Bottom)
+{
+    public static UiPadding All(float p) => new(p, p, p, p);
+}
+
+/// <summary>A size a layout gives a child in place of the child's own size (negative: keep the child's).</summary>
+public sealed class LayoutElement : Component
+{
+    public float PreferredWidth { get; set; } = -1f;
+    public float PreferredHeight { get; set; } = -1f;
+    public bool IgnoreLayout { get; set; }
+}
+
+/// <summary>
+/// Places the active children in a row or a column, in sibling order, from the top-left. With
+/// <see cref="FitContent"/> the group's own length along the list grows to hold them (a scrolling list's content).
+/// </summary>
+public abstract class LayoutGroup : Component
+{
+    public UiPadding Padding { get; set; }
+    public float Spacing { get; set; }
+    /// <summary>Children take the group's full breadth (width of a column, height of a row).</summary>
+    public bool ControlChildBreadth { get; set; } = true;
+    public bool FitContent { get; set; }
+
+    protected abstract bool Vertical { get; }
+
+    /// <summary>Lays the children out now; the UI runs this every frame before pointer events and drawing.</summary>
+    public void Apply()
+    {
+        var self = Owner.Get<RectTransform>();
+        if (self == null) return;
+        var size = self.Size;
+        float cursor = Vertical ? Padding.Top : Padding.Left;
+        float breadth = Vertical ? size.X - Padding.Left - Padding.Right : size.Y - Padding.Top - Padding.Bottom;
+        int placed = 0;
+        foreach (var child in Transform.Children)
+        {
+            var o = child.Owner;
+            if (!o.ActiveSelf) continue;
+            var r = o.Get<RectTransform>();
+            if (r == null) continue;
+            var le = o.Get<LayoutElement>();
+            if (le != null && le.IgnoreLayout) continue;
+            if (placed++ > 0) cursor += Spacing;
+
+            var own = r.Size;
+            float w = le != null && le.PreferredWidth >= 0f ? le.PreferredWidth : own.X;
+            float h = le != null && le.PreferredHeight >= 0f ? le.PreferredHeight : own.Y;
+            if (ControlChildBreadth) { if (Vertical) w = breadth; else h = breadth; }
+            r.AnchorMin = r.AnchorMax = new Vector2(0f, 1f);
+            r.Pivot = new Vector2(0f, 1f);
+            r.SizeDelta = new Vector2(w, h);
+            r.AnchoredPosition = Vertical ? new Vector2(Padding.Left, -cursor) : new Vector2(cursor, -Padding.Top);
+            cursor += Vertical ? h : w;
+        }
+        if (!FitContent) return;
+        cursor += Vertical ? Padding.Bottom : Padding.Right;
+        var parent = self.ParentRect;
+        float span = parent == null ? 0f : Vertical ? parent.Size.Y * (self.AnchorMax.Y - self.AnchorMin.Y) : parent.Size.X * (self.AnchorMax.X - self.AnchorMin.X);
+        var sd = self.SizeDelta;
+        self.SizeDelta = Vertical ? new Vector2(sd.X, cursor - span) : new Vector2(cursor - span, sd.Y);
+    }
+
+    /// <summary>Every active layout below an object, parents before children (a child list's size feeds its parent next frame).</summary>
+    public static void ApplyAll(SceneObject root)
+    {
+        if (!root.ActiveInHierarchy) return;
+        var g = root.Get<LayoutGroup>();
+        if (g != null && g.IsActiveAndEnabled) g.Apply();
+        foreach (var c in root.Transform.Children) ApplyAll(c.Owner);
+    }
+}
+
+public sealed class VerticalLayoutGroup : LayoutGroup
+{
+    protected override bool Vertical => true;
+}
+
+public sealed class HorizontalLayoutGroup : LayoutGroup
+{
+    protected override bool Vertical => false;
+}

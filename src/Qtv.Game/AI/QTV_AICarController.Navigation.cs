@@ -1,0 +1,136 @@
+using System.Numerics;
+using Qtv.Engine.Mathematics;
+using Qtv.Engine.Physics;
+using Qtv.Engine.Scene;
+using Qtv.Game.Vehicle;
+
+namespace Qtv.Game.AI;
+
+public sealed partial class QTV_AICarController
+{
+    /// <summary>The path, driven in order.</summary>
+    public List<Transform> waypoints = new();
+    public int currentWaypoint;
+    /// <summary>Start over at the first waypoint after the last; otherwise stop there.</summary>
+    public bool loopWaypoints = true;
+    /// <summary>Metres: a waypoint this close counts as passed.</summary>
+    public float nextWaypointDistance = 6f;
+    /// <summary>km/h on a straight.</summary>
+    public float maximumSpeed = 80f;
+    /// <summary>km/h through a turn of 45° or more toward the next waypoint.</summary>
+    public float cornerSpeed = 30f;
+
+    /// <summary>Candidates for <see cref="targetChase"/>; the closest one within <see cref="detectionRadius"/> wins.</summary>
+    public List<Transform> targets = new();
+    /// <summary>Metres around the vehicle.</summary>
+    public float detectionRadius = 30f;
+
+    /// <summary>Seconds with the throttle down and no progress before the vehicle is put back on its path.</summary>
+    public float stuckResetTime = 4f;
+    public float stuckTime;
+
+    /// <summary>The path is done (not looping): the driver holds the vehicle still.</summary>
+    public bool reachedEnd;
+
+    /// <summary>Metres looked ahead at standstill; the look-ahead grows by half a metre per km/h.</summary>
+    public float obstacleDistance = 10f;
+    /// <summary>Layers the obstacle ray hits.</summary>
+    public int obstacleLayers = Layers.Everything;
+    float noseOffset = -1f;
+
+    /// <summary>Eases off, then brakes, for something straight ahead; the closer it is the harder.</summary>
+    void Obstacles(QTV_CarControllerV4 vehicle)
+    {
+        var t = vehicle.Transform;
+        // the ray starts just ahead of the nose so it never hits the vehicle itself
+        if (noseOffset < 0f) noseOffset = QTV_GetBounds.GetBounds(t).Extents.Z + 0.3f;
+        float range = obstacleDistance + vehicle.speed * 0.5f;
+        var origin = t.Position + t.Up * 0.6f + t.Forward * noseOffset;
+        if (!PhysicsQuery.Raycast(origin, t.Forward, out var hit, range, obstacleLayers)) return;
+        float closeness = 1f - hit.Distance / range;
+        throttleInput *= 1f - closeness;
+        if (vehicle.speed > 5f) brakeInput = MathF.Max(brakeInput, closeness);
+    }
+
+    void CheckTargets(QTV_CarControllerV4 vehicle)
+    {
+        Vector3 at = vehicle.Transform.Position;
+        float best = detectionRadius * detectionRadius;
+        Transform? closest = null;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var t = targets[i];
+            if (!t.IsAlive() || !t.Owner.ActiveInHierarchy || t.Owner == vehicle.Owner) continue;
+            float d = Vector3.DistanceSquared(t.Position, at);
+            if (d <= best) { best = d; closest = t; }
+        }
+        targetChase = closest;
+    }
+
+    /// <summary>Steers at the current waypoint and picks a speed by how sharp the turn toward it is.</summary>
+    void Navigation(QTV_CarControllerV4 vehicle)
+    {
+        var target = CurrentTarget(vehicle);
+        if (target == null)
+        {
+            throttleInput = 0f;
+            brakeInput = 1f;
+            steerInput = 0f;
+            return;
+        }
+
+        var local = vehicle.Transform.InverseTransformPoint(target.Position);
+        float turn = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
+        steerInput = MathUtil.Clamp(turn / MathF.Max(1f, vehicle.steerAngle), -1f, 1f);
+
+        float targetSpeed = MathUtil.Lerp(maximumSpeed, cornerSpeed, MathF.Abs(turn) / 45f);
+        float speed = vehicle.speed;
+        throttleInput = MathUtil.Clamp01((targetSpeed - speed) / 10f);
+        brakeInput = MathUtil.Clamp01((speed - targetSpeed - 5f) / 20f);
+        handbrakeInput = 0f;
+    }
+
+    /// <summary>The waypoint to drive at, after moving past the ones already reached; none when the path is done.</summary>
+    Transform? CurrentTarget(QTV_CarControllerV4 vehicle)
+    {
+        int count = waypoints.Count;
+        if (count == 0) return null;
+        for (int guard = 0; guard < count; guard++)
+        {
+            if (currentWaypoint >= count)
+            {
+                if (!loopWaypoints) { reachedEnd = true; return null; }
+                currentWaypoint = 0;
+            }
+            var wp = waypoints[currentWaypoint];
+            if (wp.IsAlive() && Vector3.Distance(wp.Position, vehicle.Transform.Position) > nextWaypointDistance) return wp;
+            currentWaypoint++;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A vehicle pressing on without moving (against a wall, on its side) is put upright just above where it
+    /// stands, facing its waypoint, at rest.
+    /// </summary>
+    void CheckStuck(QTV_CarControllerV4 vehicle)
+    {
+        bool pushing = throttleInput > 0.5f || brakeInput > 0.5f && vehicle.direction == -1;
+        if (!pushing || vehicle.speed > 3f || reachedEnd)
+        {
+            stuckTime = 0f;
+            return;
+        }
+        stuckTime += Time.DeltaTime;
+        if (stuckTime < stuckResetTime) return;
+        stuckTime = 0f;
+
+        var t = vehicle.Transform;
+        Vector3 heading = t.Forward;
+        var wp = CurrentTarget(vehicle);
+        if (wp != null) heading = wp.Position - t.Position;
+        heading.Y = 0f;
+        if (heading.LengthSquared() < 1e-6f) heading = Vector3.UnitZ;
+        QTVSceneManager.Transport(vehicle, t.Position + Vector3.UnitY, QuaternionUtil.LookRotation(Vector3.Normalize(heading)));
+    }
+}

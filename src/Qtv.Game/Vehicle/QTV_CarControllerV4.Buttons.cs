@@ -1,0 +1,65 @@
+namespace Qtv.Game.Vehicle;
+
+public sealed partial class QTV_CarControllerV4
+{
+    // Handlers of the input manager's button events, subscribed while the vehicle is enabled. Only the player's
+    // own control counts: a vehicle that cannot be controlled, or that something else drives, ignores them.
+
+    bool PlayerControls => canControl && !externalController;
+
+    void QTV_InputManager_OnStartStopEngine()
+    {
+        if (PlayerControls) KillOrStartEngine();
+    }
+
+    void QTV_InputManager_OnLowBeamHeadlights()
+    {
+        if (PlayerControls) lowBeamHeadLightsOn = !lowBeamHeadLightsOn;
+    }
+
+    void QTV_InputManager_OnHighBeamHeadlights()
+    {
+        if (PlayerControls) highBeamHeadLightsOn = !highBeamHeadLightsOn;
+    }
+
+    void QTV_InputManager_OnIndicatorLeft()
+    {
+        if (PlayerControls) indicatorsOn = indicatorsOn == IndicatorsOn.Left ? IndicatorsOn.Off : IndicatorsOn.Left;
+    }
+
+    void QTV_InputManager_OnIndicatorRight()
+    {
+        if (PlayerControls) indicatorsOn = indicatorsOn == IndicatorsOn.Right ? IndicatorsOn.Off : IndicatorsOn.Right;
+    }
+
+    void QTV_InputManager_OnIndicatorHazard()
+    {
+        if (PlayerControls) indicatorsOn = indicatorsOn == IndicatorsOn.All ? IndicatorsOn.Off : IndicatorsOn.All;
+    }
+
+    void QTV_InputManager_OnInteriorLights()
+    {
+        if (PlayerControls) interiorLightsOn = !interiorLightsOn;
+    }
+
+    void QTV_InputManager_OnGearShiftUp()
+    {
+        if (PlayerControls) GearShiftUp();
+    }
+
+    void QTV_InputManager_OnGearShiftDown()
+    {
+        if (PlayerControls) GearShiftDown();
+    }
+
+    /// <summary>Neutral is held while the button is held.</summary>
+    void QTV_InputManager_OnNGear(bool state)
+    {
+        if (PlayerControls) NGear = state;
+    }
+
+    void QTV_InputManager_OnTrailerDetach()
+    {
+        if (PlayerControls) DetachTrailer();
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Qtv.Engine.Audio;
+using static Qtv.Engine.Tests.Audio.MixerScene;
+
+namespace Qtv.Engine.Tests.Audio;
+
+public class SoundMixerTests
+{
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 0.5f)]
+    [InlineData(0.5f, 2f)]
+    public void Pitch_changes_how_long_a_clip_plays(float pitch, float expectedSeconds)
+    {
+        using var scene = new MixerScene();
+        var source = scene.Source(Tone(440f, 1f));
+        source.Pitch = pitch;
+        source.Play();
+
+        var output = scene.Run(2.5f);
+
+        Assert.InRange(SoundingSeconds(output), expectedSeconds - 0.03f, expectedSeconds + 0.01f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void The_playhead_reports_playing_until_the_clip_ends_with_no_one_rendering()
+    {
+        using var scene = new MixerScene();
+        var source = scene.Source(Tone(440f, 0.5f));
+        source.Play();
+        scene.World.RunFor(0.4f);
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.Time, 0.35f, 0.42f);
+        scene.World.RunFor(0.2f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1f)]    // inside the minimum distance: full level
+    [InlineData(10f, 0.15f)]  // well inside the range: quieter, still heard
+    [InlineData(50f, 0f)]     // at the maximum distance: silent
+    [InlineData(80f, 0f)]
+    public void Positional_sources_fade_with_distance_to_silence_at_the_maximum(float distance, float expectedLevel)
+    {
+        using var scene = new MixerScene();
+        var near = scene.Source(Tone(440f, 2f), new Vector3(0, 0, 0.01f), loop: true, spatialBlend: 1f);
+        near.MinDistance = 1f; near.MaxDistance = 50f; near.Play();
+        float reference = Rms(scene.Run(0.3f));
+        near.Stop();
+
+        var source = scene.Source(Tone(440f, 2f), new Vector3(0, 0, distance), loop: true, spatialBlend: 1f);
+        source.MinDistance = 1f; source.MaxDistance = 50f; source.Play();
+        scene.Run(0.1f); // glide to the new level
+        float level = Rms(scene.Run(0.3f)) / reference;
+
+        if (expectedLevel == 0f) Assert.Equal(0f, level);
+        else Assert.InRange(level, expectedLevel * 0.5f, Math.Min(1.01f, expectedLevel * 1.5f));
+    }
+
+    [Fact]
+    public void A_source_to_the_right_is_louder_in_the_right_ear()
+    {
+        using var scene = new MixerScene();
+        var source = scene.Source(Tone(440f, 1f), new Vector3(5, 0, 0), loop: true, spatialBlend: 1f);
+        source.MaxDistance = 100f;
+        source.Play();
+        var output = scene.Run(0.3f);
+        Assert.True(Rms(output, 1) > 2f * Rms(output, 0));
+    }
+
+    [Fact]
+    public void A_low_pass_at_500_hz_cuts_a_5_khz_tone_by_at_least_20_db_and_keeps_a_low_one()
+    {
+        float Level(float hz, bool filtered)
+        {
+            using var scene = new MixerScene();
+            var source = scene.Source(Tone(hz, 1f), loop: true);
+            if (filtered) source.Owner.Add<LowPassFilter>().CutoffFrequency = 500f;
+            source.Play();
+            var output = scene.Run(0.4f);
+            return Rms(output.AsSpan(output.Length / 2)); // past the filter's start
+        }
+
+        Assert.True(Decibels(Level(5000f, true) / Level(5000f, false)) <= -20f);
+        Assert.InRange(Decibels(Level(100f, true) / Level(100f, false)), -1f, 1.5f);
+    }
+
+    [Fact]
+    public void A_high_pass_keeps_the_highs_and_removes_the_lows()
+    {
+        float Ratio(float hz)
+        {
+            using var scene = new MixerScene();
+            var plain = Rms(RunTone(scene, hz, false));
+            using var scene2 = new MixerScene();
+            return Decibels(Rms(RunTone(scene2, hz, true)) / plain);
+        }
+
+        static float[] RunTone(MixerScene scene, float hz, bool filtered)
+        {
+            var source = scene.Source(Tone(hz, 1f), loop: true);
+            if (filtered) source.Owner.Add<HighPassFilter>().CutoffFrequency = 2000f;
+            source.Play();
+            var output = scene.Run(0.4f);
+            return output[(output.Length / 2)..];
+        }
+
+        Assert.True(Ratio(200f) <= -30f);
+        Assert.InRange(Ratio(8000f), -1f, 1.5f);
+    }
+
+    [Fact]
+    public void Sixty_four_sources_at_full_volume_do_not_clip()
+    {
+        using var scene = new MixerScene();
+        for (int i = 0; i < 64; i++)
+        {
+            var s = scene.Source(Tone(110f, 1f, amplitude: 1f), loop: true);
+            s.Volume = 1f;
+            s.Play();
+        }
+        var output = scene.Run(0.5f);
+        Assert.True(Peak(output) <= 1f);
+        Assert.True(Rms(output) > 0.3f); // limited, not silenced
+    }
+
+    [Fact]
+    public void Pitch_zero_keeps_playing_in_silence_and_resumes_where_it_stood()
+    {
+        using var scene = new MixerScene();
+        var source = scene.Source(Tone(440f, 1f));
+        source.Play();
+        scene.Run(0.2f);
+        source.Pitch = 0f;
+        scene.Run(0.05f); // glide out
+        float held = source.Time;
+        var silent = scene.Run(2f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(held, source.Time);
+        Assert.True(Peak(silent) < 1e-4f);
+
+        source.Pitch = 1f;
+        var resumed = scene.Run(0.2f);
+        Assert.True(Rms(resumed) > 0.2f, $"rms {Rms(resumed)} voices {scene.Mixer.RenderingVoices} published {scene.Mixer.PublishedVoices} t {source.Time}");
+    }
+
+    [Fact]
+    public void A_one_shot_plays_once_over_the_main_clip_and_stop_ends_both()
+    {
+        using var scene = new MixerScene();
+        var source = scene.Source(Tone(220f, 1f), loop: true);
+        source.Play();
+        scene.Run(0.1f);
+        float loopOnly = Rms(scene.Run(0.2f));
+
+        source.PlayOneShot(Tone(880f, 0.3f));
+        float together = Rms(scene.Run(0.2f));
+        Assert.True(together > loopOnly * 1.2f);
+        scene.Run(0.2f);
+        Assert.InRange(Rms(scene.Run(0.2f)), loopOnly * 0.95f, loopOnly * 1.05f);
+
+        source.PlayOneShot(Tone(880f, 0.3f));
+        source.Stop();
+        scene.Run(0.05f);
+        Assert.Equal(0f, Peak(scene.Run(0.2f)));
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_looping_clip_plays_through_its_loop_point_without_a_click()
+    {
+        using var scene = new MixerScene();
+        // 0.25 s holds a whole number of 440 Hz periods; played a little sharp so loop points land between samples
+        var source = scene.Source(Tone(440f, 0.25f), loop: true);
+        source.Pitch = 1.13f;
+        source.Play();
+        var output = scene.Run(1f);
+        float maxJump = 0f;
+        for (int i = 2; i < output.Length; i += 2) maxJump = MathF.Max(maxJump, MathF.Abs(output[i] - output[i - 2]));
+        float smooth = 0.5f * 2f * MathF.PI * 440f * 1.13f / Rate; // the tone's own steepest step
+        Assert.True(maxJump <= smooth * 1.05f, $"largest step {maxJump} vs {smooth}");
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_source_coming_closer_sounds_higher_than_one_moving_away()
+    {
+        float Frequency(float speed)
+        {
+            using var scene = new MixerScene();
+            var source = scene.Source(Tone(1000f, 3f), new Vector3(0, 0, 40f), loop: true, spatialBlend: 1f);
+            source.MaxDistance = 500f;
+            source.Play();
+            var output = scene.Run(1f, _ => source.Transform.Position += new Vector3(0, 0, -speed * 0.02f));
+            int crossings = 0;
+            for (int i = output.Length / 2 + 2; i < output.Length; i += 2)
+                if (output[i - 2] < 0f && output[i] >= 0f) crossings++;
+            return crossings / 0.5f;
+        }
+
+        float still = Frequency(0f), closing = Frequency(30f), leaving = Frequency(-30f);
+        Assert.InRange(still, 990f, 1010f);
+        Assert.InRange(closing, 1000f * 343f / 313f * 0.98f, 1000f * 343f / 313f * 1.02f);
+        Assert.InRange(leaving, 1000f * 343f / 373f * 0.98f, 1000f * 343f / 373f * 1.02f);
+    }
+
+    [Fact]
+    public void Group_and_listener_volume_scale_and_the_listener_pause_holds()
+    {
+        using var scene = new MixerScene();
+        var group = new SoundGroup("Vehicles") { Volume = 0.5f };
+        var source = scene.Source(Tone(440f, 1f), loop: true);
+        source.Play();
+        float full = Rms(scene.Run(0.2f));
+        source.Group = group;
+        scene.Run(0.05f);
+        Assert.InRange(Rms(scene.Run(0.2f)) / full, 0.48f, 0.52f);
+
+        scene.Mixer.ListenerPaused = true;
+        scene.Run(0.05f);
+        float held = source.Time;
+        Assert.Equal(0f, Peak(scene.Run(0.2f)));
+        Assert.Equal(held, source.Time);
+        source.IgnoreListenerPause = true;
+        Assert.True(Rms(scene.Run(0.2f)) > 0f);
+    }
+
+    [Fact]
+    public void Destroying_a_playing_source_fades_it_out()
+    {
+        using var scene = new MixerScene();
+        var source = scene.Source(Tone(440f, 1f), loop: true);
+        source.Play();
+        scene.Run(0.1f);
+        scene.World.Destroy(source.Owner);
+        var fade = scene.Run(0.02f);
+        var after = scene.Run(0.1f);
+        Assert.Equal(0f, Peak(after));
+        Assert.Equal(0, scene.Mixer.RenderingVoices);
+        Assert.True(Peak(fade.AsSpan(fade.Length - 20)) < 0.01f);
+    }
+}

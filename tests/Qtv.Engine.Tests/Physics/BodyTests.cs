@@ -1,0 +1,140 @@
+using System.Numerics;
+using Qtv.Engine.Physics;
+using Qtv.Engine.Scene;
+
+namespace Qtv.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    [Fact]
+    public void A_box_falls_under_gravity_and_comes_to_rest_on_the_ground()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0, 3, 0), Vector3.One, 10f);
+        world.RunFor(0.5f);
+        Assert.True(box.Transform.Position.Y < 2.2f, "it falls");
+        world.RunFor(3f);
+        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.52f);
+        Assert.True(box.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void A_body_without_gravity_keeps_its_velocity_and_drag_slows_it_per_second()
+    {
+        var world = PhysicsScene.NewWorld();
+        var free = PhysicsScene.Box(new Vector3(0, 10, 0), Vector3.One, 5f);
+        free.UseGravity = false;
+        free.Velocity = new Vector3(2, 0, 0);
+        var dragged = PhysicsScene.Box(new Vector3(10, 10, 0), Vector3.One, 5f);
+        dragged.UseGravity = false;
+        dragged.Drag = 1f;
+        dragged.Velocity = new Vector3(2, 0, 0);
+        world.RunFor(1f);
+        Assert.Equal(2f, free.Velocity.X, 2);
+        Assert.Equal(2f * MathF.Exp(-1f), dragged.Velocity.X, 1);
+        Assert.Equal(10f, free.Transform.Position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 100f, 0.2f)]          // 100 N on 10 kg for one 0.02 s step
+    [InlineData(ForceMode.Acceleration, 10f, 0.2f)]    // 10 m/s² for one step
+    [InlineData(ForceMode.Impulse, 20f, 2f)]           // 20 N·s on 10 kg
+    [InlineData(ForceMode.VelocityChange, 3f, 3f)]
+    public void Force_modes_change_velocity_as_documented(ForceMode mode, float amount, float expectedSpeed)
+    {
+        var world = PhysicsScene.NewWorld();
+        var b = PhysicsScene.Box(new Vector3(0, 10, 0), Vector3.One, 10f);
+        b.UseGravity = false;
+        b.AngularDrag = 0f;
+        b.AddForce(new Vector3(amount, 0, 0), mode);
+        world.StepFrames(1);
+        Assert.Equal(expectedSpeed, b.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void A_force_off_centre_also_spins_the_body_and_point_velocity_follows()
+    {
+        var world = PhysicsScene.NewWorld();
+        var b = PhysicsScene.Box(new Vector3(0, 10, 0), new Vector3(2, 2, 2), 10f);
+        b.UseGravity = false;
+        // A push along +X at the top (+Y) turns the body about -Z.
+        b.AddForceAtPosition(new Vector3(10, 0, 0), new Vector3(0, 11, 0), ForceMode.Impulse);
+        world.StepFrames(1);
+        Assert.True(b.AngularVelocity.Z < -0.1f);
+        var top = b.GetPointVelocity(b.WorldCenterOfMass + Vector3.UnitY);
+        Assert.True(top.X > b.Velocity.X);
+    }
+
+    [Fact]
+    public void Positive_torque_about_up_is_a_right_turn()
+    {
+        var world = PhysicsScene.NewWorld();
+        var b = PhysicsScene.Box(new Vector3(0, 10, 0), new Vector3(2, 1, 4), 100f);
+        b.UseGravity = false;
+        b.AddRelativeTorque(new Vector3(0, 500, 0), ForceMode.Impulse);
+        world.RunFor(0.2f);
+        Assert.True(b.Transform.Forward.X > 0.01f, "forward swings toward +X");
+    }
+
+    [Fact]
+    public void Writing_the_transform_teleports_the_body_and_its_child_body()
+    {
+        var world = PhysicsScene.NewWorld();
+        var parent = PhysicsScene.Box(new Vector3(0, 10, 0), Vector3.One, 10f);
+        parent.UseGravity = false;
+        var child = PhysicsScene.Box(new Vector3(0, 12, 0), Vector3.One, 1f, "Child");
+        child.UseGravity = false;
+        child.Transform.SetParent(parent.Transform);
+        world.StepFrames(1);
+        parent.Transform.Position = new Vector3(50, 10, 0);
+        world.StepFrames(1);
+        Assert.Equal(50f, parent.Transform.Position.X, 2);
+        Assert.Equal(50f, child.Transform.Position.X, 2);
+        Assert.Equal(12f, child.Transform.Position.Y, 2);
+    }
+
+    [Fact]
+    public void The_centre_of_mass_can_move_without_moving_the_object()
+    {
+        var world = PhysicsScene.NewWorld();
+        var b = PhysicsScene.Box(new Vector3(0, 10, 0), new Vector3(2, 1, 4), 100f);
+        b.UseGravity = false;
+        world.StepFrames(1);
+        b.CenterOfMass = new Vector3(0, -0.3f, 0.5f);
+        world.StepFrames(5);
+        Assert.Equal(new Vector3(0, 10, 0), b.Transform.Position);
+        Assert.Equal(new Vector3(0, 9.7f, 0.5f), b.WorldCenterOfMass);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moves_to_its_target_and_pushes_a_dynamic_one()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Ground();
+        var pusher = PhysicsScene.Box(new Vector3(-3, 0.5f, 0), Vector3.One, 10f, "Pusher");
+        pusher.IsKinematic = true;
+        var crate = PhysicsScene.Box(new Vector3(0, 0.5f, 0), Vector3.One, 10f, "Crate");
+        world.RunFor(0.5f);
+        for (int i = 0; i < 100; i++)
+        {
+            pusher.MovePosition(pusher.Transform.Position + new Vector3(0.05f, 0, 0));
+            world.StepFrames(1);
+        }
+        Assert.True(MathF.Abs(pusher.Transform.Position.X - 2f) < 0.06f, $"pusher at {pusher.Transform.Position}");
+        Assert.True(crate.Transform.Position.X > 2.5f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_sleeping_body_wakes_when_pushed()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Ground();
+        var box = PhysicsScene.Box(new Vector3(0, 0.5f, 0), Vector3.One, 10f);
+        world.RunFor(3f);
+        Assert.True(box.IsSleeping);
+        box.AddForce(new Vector3(0, 0, 50), ForceMode.VelocityChange);
+        world.StepFrames(1);
+        Assert.False(box.IsSleeping);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Qtv.Engine.Scene;
+using Qtv.Game.AI;
+using Qtv.Game.Vehicle;
+
+namespace Qtv.Game.Tests.AI;
+
+public class AIDriverTests
+{
+    static QTV_AICarController AddDriver(QTV_CarControllerV4 vehicle)
+    {
+        var child = vehicle.Owner.AddChild("AI Driver");
+        child.SetActive(false);
+        var driver = child.Add<QTV_AICarController>();
+        driver.useRaycasts = false;
+        child.SetActive(true);
+        return driver;
+    }
+
+    [Fact]
+    public void A_driver_takes_the_vehicle_over_and_hands_it_back()
+    {
+        using var scene = new SceneBuilder().WithRegistry().WithVehicle().WithVehicle().StepPhysics(1);
+        var registry = scene.Registry;
+        var player = scene.Vehicle(1);
+        registry.allVehicles.Remove(scene.Vehicle(0));
+
+        var driver = AddDriver(scene.Vehicle(0));
+        Assert.Same(scene.Vehicle(0), driver.CarController);
+        Assert.True(scene.Vehicle(0).externalController);
+        Assert.Contains(scene.Vehicle(0), registry.allVehicles);
+        // an AI vehicle never becomes the player's
+        Assert.Same(player, registry.activePlayerVehicle);
+
+        driver.Enabled = false;
+        Assert.False(scene.Vehicle(0).externalController);
+        Assert.DoesNotContain(scene.Vehicle(0), registry.allVehicles);
+    }
+
+    [Fact]
+    public void A_vehicle_created_with_a_driver_is_listed_but_never_announced_as_a_player()
+    {
+        using var scene = new SceneBuilder().WithRegistry();
+        int announced = 0;
+        QTV_CarControllerV4.onQTVPlayerSpawned handler = _ => announced++;
+        QTV_CarControllerV4.OnQTVPlayerSpawned += handler;
+        try
+        {
+            scene.WithVehicle(configure: v =>
+            {
+                var d = v.Owner.AddChild("AI Driver").Add<QTV_AICarController>();
+                d.useRaycasts = false;
+            });
+            scene.StepPhysics(2);
+            Assert.Equal(0, announced);
+            Assert.Contains(scene.Vehicle(), scene.Registry.allVehicles);
+            Assert.False(scene.Registry.activePlayerVehicle.IsAlive());
+        }
+        finally { QTV_CarControllerV4.OnQTVPlayerSpawned -= handler; }
+    }
+
+    [Theory]
+    // direction, own throttle, own brake, gear change, vehicle throttle, vehicle brake
+    [InlineData(1, 0.6f, 0.1f, false, 0.6f, 0.1f)]
+    [InlineData(-1, 0.6f, 0.1f, false, 0.1f, 0.6f)]
+    [InlineData(1, 1.7f, -3f, false, 1f, 0f)]
+    [InlineData(1, 0.6f, 0.1f, true, 0f, 0f)]
+    [InlineData(1, float.NaN, 0.2f, false, 0f, 0.2f)]
+    public void The_driver_writes_its_pedals_every_physics_step(int direction, float throttle, float brake, bool changingGear,
+        float expectedThrottle, float expectedBrake)
+    {
+        using var scene = new SceneBuilder().WithVehicle();
+        var car = scene.Vehicle();
+        var driver = AddDriver(car);
+        driver.waypoints.Clear();
+        scene.StepPhysics(1);
+        // navigation without a path holds the vehicle; set the driver's own values after it ran
+        driver.smoothedSteer = false;
+        car.direction = direction;
+        car.changingGear = changingGear;
+        driver.throttleInput = throttle;
+        driver.brakeInput = brake;
+        driver.steerInput = 0.4f;
+        driver.handbrakeInput = 0f;
+        InvokeWrite(driver, car);
+        Assert.Equal(expectedThrottle, car.throttleInput);
+        Assert.Equal(expectedBrake, car.brakeInput);
+        Assert.Equal(0.4f, car.steerInput);
+    }
+
+    static void InvokeWrite(QTV_AICarController driver, QTV_CarControllerV4 car) => driver.WriteInputs(car);
+
+    static SceneObject Point(string name, Vector3 at)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        return o;
+    }
+
+    [Fact]
+    public void The_driver_steers_toward_its_next_waypoint_and_chases_the_closest_target()
+    {
+        using var scene = new SceneBuilder().WithVehicle();
+        var car = scene.Vehicle();
+        var driver = AddDriver(car);
+        var right = Point("Waypoint", new Vector3(20f, 0f, 20f));
+        driver.waypoints.Add(right.Transform);
+        var near = Point("Near", new Vector3(0f, 0f, 10f));
+        var far = Point("Far", new Vector3(0f, 0f, 25f));
+        driver.targets.Add(far.Transform);
+        driver.targets.Add(near.Transform);
+        scene.StepPhysics(3);
+        Assert.True(driver.steerInput > 0.5f);
+        Assert.True(car.steerInput > 0f);
+        Assert.True(car.throttleInput > 0f);
+        Assert.Same(near.Transform, driver.targetChase);
+
+        near.SetActive(false);
+        far.SetActive(false);
+        scene.StepPhysics(1);
+        Assert.Null(driver.targetChase);
+    }
+
+    [Fact]
+    public void A_driver_stuck_against_something_is_put_back_upright_facing_its_path()
+    {
+        using var scene = new SceneBuilder().WithGround().WithVehicle(at: new Vector3(0f, 0.3f, 0f));
+        var car = scene.Vehicle();
+        var driver = AddDriver(car);
+        driver.stuckResetTime = 1f;
+        driver.waypoints.Add(Point("Waypoint", new Vector3(40f, 0f, 0f)).Transform);
+        // nothing moves the car while it is held on the spot
+        car.Rigid!.IsKinematic = true;
+        scene.World.RunFor(1.2f);
+        Assert.True(car.Transform.Position.Y > 0.9f);
+        Assert.True(Vector3.Dot(car.Transform.Forward, Vector3.UnitX) > 0.99f);
+    }
+
+    [Fact]
+    public void Without_control_the_driver_writes_nothing()
+    {
+        using var scene = new SceneBuilder().WithVehicle();
+        var car = scene.Vehicle();
+        var driver = AddDriver(car);
+        car.canControl = false;
+        driver.waypoints.Add(Point("Waypoint", new Vector3(0f, 0f, 50f)).Transform);
+        scene.StepPhysics(3);
+        Assert.Equal(0f, car.throttleInput);
+    }
+}
