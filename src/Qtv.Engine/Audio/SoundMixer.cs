@@ -19,8 +19,7 @@ public sealed partial class SoundMixer : IWorldModule
     readonly Queue<int> freeSlots = new(MaxVoices);
     readonly int[] serials = new int[MaxVoices];
     SoundListener? listener;
-    Vector3 listenerLastPosition, listenerVelocity;
-    bool listenerSeen;
+    MotionTracker listenerMotion;
     float listenerVolume = 1f, masterVolume = 1f;
 
     public SoundMixer(World world, int sampleRate = 44_100)
@@ -66,13 +65,13 @@ public sealed partial class SoundMixer : IWorldModule
         s.registryIndex = -1;
     }
 
-    internal void SetListener(SoundListener l) { listener = l; listenerSeen = false; }
+    internal void SetListener(SoundListener l) { listener = l; listenerMotion.Reset(); }
 
     internal void RemoveListener(SoundListener l)
     {
         if (listener != l) return;
         listener = world.FindFirst<SoundListener>();
-        listenerSeen = false;
+        listenerMotion.Reset();
     }
 
     internal void AllocateSlot(out int slot, out int serial)
@@ -114,14 +113,7 @@ public sealed partial class SoundMixer : IWorldModule
         if (l == null) return new ListenerPose(Vector3.Zero, Quaternion.Identity, Vector3.Zero);
         var t = l.Transform;
         var p = t.Position;
-        if (listenerSeen && dt > 1e-4f)
-        {
-            var v = (p - listenerLastPosition) / dt;
-            listenerVelocity = v.LengthSquared() > Spatialisation.MaxSpeed * Spatialisation.MaxSpeed ? Vector3.Zero : Vector3.Lerp(listenerVelocity, v, 0.5f);
-        }
-        else listenerVelocity = Vector3.Zero;
-        listenerLastPosition = p;
-        listenerSeen = true;
-        return new ListenerPose(p, t.Rotation, listenerVelocity);
+        listenerMotion.Update(p, dt);
+        return new ListenerPose(p, t.Rotation, listenerMotion.Velocity);
     }
 }
