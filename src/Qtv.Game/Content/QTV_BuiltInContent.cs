@@ -59,10 +59,15 @@ public static class QTV_BuiltInContent
         Layers.Define(s.PropLayer);
     }
 
-    /// <summary>The main settings: the constructor's defaults, with the built-in presets and "Balanced" selected.</summary>
-    static QTV_Settings CreateSettings() => new()
+    /// <summary>The main settings: the constructor's defaults, with the built-in presets and "Balanced" selected, and the built-in sounds.</summary>
+    static QTV_Settings CreateSettings()
     {
-        behaviorTypes = QTV_BehaviorPresets.Create(),
-        behaviorSelectedIndex = 0,
-    };
+        var settings = new QTV_Settings
+        {
+            behaviorTypes = QTV_BehaviorPresets.Create(),
+            behaviorSelectedIndex = 0,
+        };
+        QTV_VehicleSounds.ApplyTo(settings);
+        return settings;
+    }
 }

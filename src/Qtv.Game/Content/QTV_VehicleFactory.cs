@@ -85,6 +85,7 @@ public static class QTV_VehicleFactory
         // the default torque curve is empty: without this the vehicle has no drive at all
         car.ReCreateEngineTorqueCurve();
         car.steerAngleCurve = QTV_CarControllerV4.DefaultSteerAngleCurve();
+        QTV_VehicleSounds.ApplyTo(car);
         car.CreateWheelColliders();
         car.CheckCOMPosition();
 
