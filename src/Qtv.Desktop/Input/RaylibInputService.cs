@@ -36,6 +36,7 @@ public sealed class RaylibInputService : IDesktopService
     static void ReadKeyboard(Keyboard kb)
     {
         foreach (var (key, raylib) in RaylibKeys.Pairs) kb.SetKey(key, Raylib.IsKeyDown(raylib));
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) kb.SetRepeated(Key.Backspace);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is > 0 and <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) kb.AddText(char.ConvertFromUtf32(c));
     }

@@ -15,7 +15,9 @@ public static class InputSystem
     static InputSystem()
     {
         Reset();
+        // nothing stays held while the window is away: its key-up events would go elsewhere
         ApplicationEvents.FocusChanged += focused => { if (!focused) ReleaseAll(); };
+        ApplicationEvents.Paused += paused => { if (paused) ReleaseAll(); };
     }
 
     public static Keyboard Keyboard { get; private set; } = null!;

@@ -63,7 +63,7 @@ public sealed class ConfigurableJoint : Joint
     void BuildLinear(Jitter2.World jw, RigidBody a, RigidBody b, Vector3 ax, Vector3 ay, Vector3 az, JVector anchorWorld)
     {
         int locked = (xMotion == JointMotion.Locked ? 1 : 0) + (yMotion == JointMotion.Locked ? 1 : 0) + (zMotion == JointMotion.Locked ? 1 : 0);
-        if (locked == 3) { Add<BallSocket>(jw, a, b).Initialize(anchorWorld); return; }
+        if (locked == 3) { FirmBallSocket(jw, a, b); return; }
         if (locked == 2)
         {
             var (freeAxis, motion) = xMotion != JointMotion.Locked ? (ax, xMotion) : yMotion != JointMotion.Locked ? (ay, yMotion) : (az, zMotion);
@@ -85,7 +85,7 @@ public sealed class ConfigurableJoint : Joint
     void BuildAngular(Jitter2.World jw, RigidBody a, RigidBody b, Vector3 ax, Vector3 ay, Vector3 az)
     {
         int open = (angularXMotion != JointMotion.Locked ? 1 : 0) + (angularYMotion != JointMotion.Locked ? 1 : 0) + (angularZMotion != JointMotion.Locked ? 1 : 0);
-        if (open == 0) { Add<FixedAngle>(jw, a, b).Initialize(); return; }
+        if (open == 0) { FirmFixedAngle(jw, a, b); return; }
         if (open == 1)
         {
             Vector3 hinge;

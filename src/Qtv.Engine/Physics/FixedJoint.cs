@@ -8,7 +8,7 @@ public sealed class FixedJoint : Joint
 {
     internal override void Build(Jitter2.World jw, RigidBody a, RigidBody b)
     {
-        Add<BallSocket>(jw, a, b).Initialize(WorldAnchor.ToJ());
-        Add<FixedAngle>(jw, a, b).Initialize();
+        FirmBallSocket(jw, a, b);
+        FirmFixedAngle(jw, a, b);
     }
 }

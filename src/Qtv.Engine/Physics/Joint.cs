@@ -125,4 +125,25 @@ public abstract class Joint : Component
     }
 
     internal Vector3 WorldAnchor => Transform.TransformPoint(anchor);
+
+    // Locked axes hold firmer than Jitter's defaults: parts must not wobble on a braking car.
+    internal const float FirmSoftness = 0.00002f, FirmBias = 0.3f;
+
+    internal BallSocket FirmBallSocket(Jitter2.World jw, RigidBody a, RigidBody b)
+    {
+        var c = Add<BallSocket>(jw, a, b);
+        c.Initialize(WorldAnchor.ToJ());
+        c.Softness = FirmSoftness;
+        c.Bias = FirmBias;
+        return c;
+    }
+
+    internal FixedAngle FirmFixedAngle(Jitter2.World jw, RigidBody a, RigidBody b)
+    {
+        var c = Add<FixedAngle>(jw, a, b);
+        c.Initialize();
+        c.Softness = FirmSoftness;
+        c.Bias = FirmBias;
+        return c;
+    }
 }

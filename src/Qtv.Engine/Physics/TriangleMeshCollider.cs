@@ -43,15 +43,7 @@ public sealed class TriangleMeshCollider : Collider
         if (tris.Length < 3) return;
         var baked = new JVector[verts.Length];
         for (int i = 0; i < verts.Length; i++) baked[i] = frame.Apply(verts[i] + offset).ToJ();
-        // Jitter takes the opposite winding for the front face (checked by the one-sided mesh test).
-        var flipped = new int[tris.Length];
-        for (int i = 0; i < tris.Length; i += 3)
-        {
-            flipped[i] = tris[i];
-            flipped[i + 1] = tris[i + 2];
-            flipped[i + 2] = tris[i + 1];
-        }
-        var mesh = new TriangleMesh(baked, flipped, true);
+        var mesh = new TriangleMesh(baked, tris, true);
         foreach (var s in TriangleShape.CreateAllShapes(mesh)) into.Add(s);
     }
 }

@@ -75,7 +75,7 @@ public sealed partial class World
         Time.FrameDeltaTime = unscaled * Time.TimeScale;
         Time.Elapsed += Time.FrameDeltaTime;
 
-        foreach (var m in modules) Guard(m, static m => m.ReadInput());
+        RunModules(static m => m.ReadInput());
 
         accumulator += Time.FrameDeltaTime;
         double step = Math.Max(1e-4, Time.FixedDeltaTime);
@@ -89,7 +89,7 @@ public sealed partial class World
         Time.PhysicsStepFraction = (float)Math.Clamp(accumulator / step, 0.0, 1.0);
 
         RunPendingStarts();
-        foreach (var m in modules) Guard(m, static m => m.BeginFrame());
+        RunModules(static m => m.BeginFrame());
         var frame = new FrameCall();
         frameCalls.Run(ref frame);
         Routines.ResumeFrame();
@@ -97,11 +97,11 @@ public sealed partial class World
         var after = new AfterMovementCall();
         afterMovementCalls.Run(ref after);
 
-        foreach (var m in modules) Guard(m, static m => m.Render());
+        RunModules(static m => m.Render());
 
         Routines.ResumeEndOfFrame();
         FlushDestroys();
-        foreach (var m in modules) Guard(m, static m => m.EndFrame());
+        RunModules(static m => m.EndFrame());
         Store?.FlushIfDirty();
         Time.FrameCount++;
     }
@@ -128,8 +128,9 @@ public sealed partial class World
             var call = new PhysicsCall();
             physicsCalls.Run(ref call);
             float dt = Time.FixedDeltaTime;
-            foreach (var m in modules)
+            for (int i = 0, n = modules.Count; i < n && i < modules.Count; i++)
             {
+                var m = modules[i];
                 try { m.PhysicsStep(dt); }
                 catch (Exception e) { Log.Error($"{m.GetType().Name}: {e}"); }
             }
@@ -150,6 +151,12 @@ public sealed partial class World
             Call(c, static c => c.OnStart());
         }
         pendingStarts.RemoveAll(c => c.started || c.destroyed);
+    }
+
+    // by index: a module's work (a UI click, an input handler) may add another module, which joins next frame
+    void RunModules(Action<IWorldModule> call)
+    {
+        for (int i = 0, n = modules.Count; i < n && i < modules.Count; i++) Guard(modules[i], call);
     }
 
     static void Guard(IWorldModule m, Action<IWorldModule> call)

@@ -91,7 +91,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             return;
         }
         var edited = text;
-        if (keyboard.WasPressedThisFrame(Key.Backspace) && edited.Length > 0) edited = edited[..^1];
+        if (keyboard.WasPressedOrRepeated(Key.Backspace) && edited.Length > 0) edited = edited[..^1];
         var typed = keyboard.TypedText;
         if (typed.Length > 0) edited += typed;
         if (edited != text) Text = edited;

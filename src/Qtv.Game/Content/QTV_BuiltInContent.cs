@@ -13,7 +13,7 @@ public static class QTV_BuiltInContent
     static readonly (string path, Func<object> make)[] Assets =
     [
         (PathOf<QTV_Settings>(), CreateSettings),
-        (PathOf<QTV_GroundMaterials>(), QTV_GroundKinds.Create),
+        (PathOf<QTV_GroundMaterials>(), CreateGroundMaterials),
         (PathOf<QTV_InitialSettings>(), static () => new QTV_InitialSettings()),
         (PathOf<QTV_ChangableWheels>(), QTV_VehicleFactory.CreateChangableWheels),
         (PathOf<QTV_DemoVehicles>(), QTV_VehicleFactory.CreateDemoVehicles),
@@ -59,7 +59,15 @@ public static class QTV_BuiltInContent
         Layers.Define(s.PropLayer);
     }
 
-    /// <summary>The main settings: the constructor's defaults, with the built-in presets and "Balanced" selected, and the built-in sounds.</summary>
+    /// <summary>The built-in ground kinds, each with its skid sound.</summary>
+    static QTV_GroundMaterials CreateGroundMaterials()
+    {
+        var grounds = QTV_GroundKinds.Create();
+        Sounds.QTV_SoundLibrary.AssignTo(grounds);
+        return grounds;
+    }
+
+    /// <summary>The main settings: the constructor's defaults, with the built-in presets, "Balanced" selected and the built-in sounds.</summary>
     static QTV_Settings CreateSettings()
     {
         var settings = new QTV_Settings
@@ -67,7 +75,7 @@ public static class QTV_BuiltInContent
             behaviorTypes = QTV_BehaviorPresets.Create(),
             behaviorSelectedIndex = 0,
         };
-        QTV_VehicleSounds.ApplyTo(settings);
+        Sounds.QTV_SoundLibrary.AssignTo(settings);
         return settings;
     }
 }

@@ -39,15 +39,6 @@ public static class QTV_VehicleFactory
     public static QTV_CarControllerV4 Build(QTV_VehicleSpec spec)
     {
         var root = SceneObject.CreateTemplate(spec.Name);
-        var initial = QTV_InitialSettings.Instance ?? new QTV_InitialSettings();
-
-        var body = root.Add<PhysicsBody>();
-        body.Mass = initial.mass;
-        body.Drag = initial.drag;
-        body.AngularDrag = initial.angularDrag;
-        body.Interpolation = initial.interpolation;
-        body.CollisionDetection = initial.collisionDetectionMode;
-        body.Mass = spec.Mass;
 
         var paint = new Material(spec.Name + " Paint") { Color = spec.Paint };
         var glass = new Material(spec.Name + " Glass") { Color = new Engine.Mathematics.Color(0.1f, 0.12f, 0.15f) };
@@ -56,9 +47,6 @@ public static class QTV_VehicleFactory
         AddBox(root, "Body", bodyCentre, spec.BodySize, paint, rounded: true);
         var cabinCentre = new Vector3(0f, bodyBottom + spec.BodySize.Y + spec.CabinSize.Y * 0.5f, -spec.CabinSetBack);
         AddBox(root, "Cabin", cabinCentre, spec.CabinSize, glass, rounded: true);
-
-        var com = root.AddChild("COM");
-        com.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
 
         var models = root.AddChild("Wheel Models");
         var tyre = new Material(spec.Name + " Tyre") { Color = new Engine.Mathematics.Color(0.05f, 0.05f, 0.05f) };
@@ -70,13 +58,14 @@ public static class QTV_VehicleFactory
         var rl = AddWheelModel(models, "Rear Left Wheel", new Vector3(-x, y, -z), wheelMesh, tyre, rim);
         var rr = AddWheelModel(models, "Rear Right Wheel", new Vector3(x, y, -z), wheelMesh, tyre, rim);
 
+        // as a scene editor adds the component: body, "COM" marker, curves and layer
         var car = root.Add<QTV_CarControllerV4>();
+        car.ResetToInitialSetup();
+        car.Rigid!.Mass = spec.Mass;
         car.FrontLeftWheelTransform = fl;
         car.FrontRightWheelTransform = fr;
         car.RearLeftWheelTransform = rl;
         car.RearRightWheelTransform = rr;
-        car.COM = com.Transform;
-        car._rigid = body;
         car.wheelTypeChoise = spec.Drive;
         car.maxEngineTorque = spec.MaxEngineTorque;
         car.maxEngineTorqueAtRPM = spec.MaxEngineTorqueAtRPM;
@@ -84,12 +73,11 @@ public static class QTV_VehicleFactory
         car.gearShiftUpRPM = spec.MaxEngineRPM - 500f;
         // the default torque curve is empty: without this the vehicle has no drive at all
         car.ReCreateEngineTorqueCurve();
-        car.steerAngleCurve = QTV_CarControllerV4.DefaultSteerAngleCurve();
-        QTV_VehicleSounds.ApplyTo(car);
+        Sounds.QTV_SoundLibrary.AssignEngineClips(car);
         car.CreateWheelColliders();
         car.CheckCOMPosition();
-
-        SetLayer(root, (QTV_Settings.Instance ?? new QTV_Settings()).QTVLayer);
+        // the wheel objects were made after the layer was set
+        car.ApplyVehicleLayer();
         return car;
     }
 
@@ -109,15 +97,6 @@ public static class QTV_VehicleFactory
         o.Add<MeshFilter>().SharedMesh = mesh;
         o.Add<MeshRenderer>().SharedMaterials = new Material?[] { tyre, rim };
         return o.Transform;
-    }
-
-    static void SetLayer(SceneObject o, string layerName)
-    {
-        if (string.IsNullOrEmpty(layerName)) return;
-        int layer = Layers.Define(layerName);
-        if (layer < 0) return;
-        o.Layer = layer;
-        foreach (var child in o.Transform.Children) SetLayer(child.Owner, layerName);
     }
 
     /// <summary>The demo's vehicles, in menu order.</summary>

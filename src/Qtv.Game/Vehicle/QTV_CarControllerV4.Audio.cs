@@ -3,7 +3,7 @@ namespace Qtv.Game.Vehicle;
 public sealed partial class QTV_CarControllerV4
 {
     /// <summary>At creation: the engine layers and the other sound sources under "All Audio Sources".</summary>
-    void CreateAudioSources()
+    void CreateAudios()
     {
     }
 

@@ -33,7 +33,7 @@ public sealed partial class QTV_CarControllerV4
 
         allContactParticles = Owner.AddChild("All Contact Particles");
 
-        CreateAudioSources();
+        CreateAudios();
 
         if (!overrideBehavior) CheckBehavior();
 

@@ -1,4 +1,5 @@
 using Qtv.Engine.Audio;
+using Qtv.Engine.Diagnostics;
 using Qtv.Engine.Physics;
 using Qtv.Engine.Scene;
 using Qtv.Game.Customization;
@@ -129,6 +130,13 @@ public sealed partial class QTV_CarControllerV4
     /// <summary>Holds the engine speed (a network copy mirrors its owner's) until <see cref="DisableOverrideRPM"/>.</summary>
     public void OverrideRPM(float targetRPM)
     {
+        // a network copy feeds received values here: a broken one must not reach the engine and audio models
+        if (!float.IsFinite(targetRPM))
+        {
+            Log.Warning($"QTV_CarControllerV4: {Name} was given engine speed {targetRPM}, ignored.");
+            return;
+        }
+        targetRPM = MathF.Max(0f, targetRPM);
         engineRPM = engineRPMRaw = targetRPM;
         overridingEngineRPM = true;
     }
@@ -158,7 +166,12 @@ public sealed partial class QTV_CarControllerV4
     public void CheckCOMPosition()
     {
         if (!COM.IsAlive()) return;
-        var bounds = QTV_GetBounds.GetBounds(Transform);
+        if (!QTV_GetBounds.TryGetBounds(Transform, out var bounds))
+        {
+            // the zero box sits at the world origin: the marker would leave the vehicle
+            Log.Warning($"QTV_CarControllerV4: {Name} has no visible mesh to place its centre of mass by; COM stays where it is.");
+            return;
+        }
         var t = Transform;
         COM!.Position = bounds.Center
             - t.Up * (bounds.Extents.Y * 2f / 5f)

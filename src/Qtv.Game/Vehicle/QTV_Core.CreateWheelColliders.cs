@@ -44,7 +44,9 @@ public abstract partial class QTV_Core
             o.Transform.SetParent(holder.Transform, true);
             o.Transform.LocalScale = Vector3.One;
             var wheel = o.Add<PhysicsWheel>();
-            wheel.Radius = QTV_GetBounds.MaxBoundsExtent(model) / scaleY;
+            float radius = QTV_GetBounds.MaxBoundsExtent(model) / scaleY;
+            if (radius > 0f) wheel.Radius = radius;
+            else Log.Warning($"QTV_Core: Wheel model {model.Name} draws nothing to size its wheel by; it keeps a radius of {wheel.Radius} m.");
             wheel.Spring = new SuspensionSpring(initial.suspensionSpring, initial.suspensionDamping, 0.5f);
             wheel.SuspensionDistance = initial.suspensionDistance;
             wheel.ForceAppPointDistance = initial.forceAppPoint;

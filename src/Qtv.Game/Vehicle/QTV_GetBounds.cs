@@ -17,16 +17,23 @@ public static class QTV_GetBounds
     /// </summary>
     public static Bounds GetBounds(Transform obj)
     {
+        TryGetBounds(obj, out var box);
+        return box;
+    }
+
+    /// <summary>The same box; false (and the zero box) when the object draws nothing.</summary>
+    public static bool TryGetBounds(Transform obj, out Bounds box)
+    {
         var renderers = obj.Owner.FindAllInChildren<Renderer>(true);
         bool any = false;
-        var box = new Bounds(Vector3.Zero, Vector3.Zero);
+        box = new Bounds(Vector3.Zero, Vector3.Zero);
         foreach (var r in renderers)
         {
             if (r is TrailRenderer || r is ParticleRenderer || !IsActive(r, obj)) continue;
             if (!any) { box = r.WorldBounds; any = true; }
             else box.Encapsulate(r.WorldBounds);
         }
-        return box;
+        return any;
     }
 
     public static Vector3 GetBoundsCenter(Transform obj) => GetBounds(obj).Center;

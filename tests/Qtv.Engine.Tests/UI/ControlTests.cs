@@ -160,14 +160,29 @@ public sealed class ControlTests
         ui.Type(" One and more");
         Assert.Equal("Driver One a", field.Text);
         Assert.Equal("Driver One a", label.Text);
+
+        // a held Backspace deletes again on each repeat the system reports
+        InputSystem.BeginDeviceFrame();
+        InputSystem.Keyboard.SetKey(Key.Backspace, true);
+        ui.World.StepFrames(1);
+        InputSystem.BeginDeviceFrame();
+        ui.World.StepFrames(1);
+        InputSystem.BeginDeviceFrame();
+        InputSystem.Keyboard.SetRepeated(Key.Backspace);
+        ui.World.StepFrames(1);
+        InputSystem.BeginDeviceFrame();
+        InputSystem.Keyboard.SetKey(Key.Backspace, false);
+        ui.World.StepFrames(1);
+        Assert.Equal("Driver One", field.Text);
+        ui.Type(" a");
         ui.Type("", Key.Enter);
         Assert.Equal(new[] { "Driver One a" }, submitted);
         Assert.Equal(new[] { "Driver One a" }, ended);
         Assert.False(field.IsFocused);
-        Assert.Equal(3, changes);
+        Assert.Equal(6, changes);
 
         field.SetTextWithoutNotify("Quiet");
-        Assert.Equal(3, changes);
+        Assert.Equal(6, changes);
         ui.Click(Center);
         ui.Click(new Vector2(10, 10)); // clicking elsewhere ends the edit
         Assert.Equal(2, ended.Count);

@@ -146,3 +146,26 @@ public sealed class PointerRoutingTests
         protected internal override void OnFrame() => Frames++;
     }
 }
+
+public sealed class ModuleJoinTests
+{
+    sealed class LateModule : IWorldModule
+    {
+        public int Frames;
+        public void BeginFrame() => Frames++;
+    }
+
+    [Fact]
+    public void A_click_handler_that_adds_a_module_does_not_break_the_frame_and_the_module_runs_next_frame()
+    {
+        using var ui = new UiScene();
+        var button = ui.Box("Button", new System.Numerics.Vector2(640, 360), new System.Numerics.Vector2(100, 100)).Add<Button>();
+        LateModule? late = null;
+        button.OnClick.AddListener(() => late = ui.World.AddModule(new LateModule()));
+        ui.Click(new System.Numerics.Vector2(640, 360));
+        Assert.NotNull(late);
+        Assert.Equal(0, late!.Frames);
+        ui.World.StepFrames(1);
+        Assert.Equal(1, late.Frames);
+    }
+}

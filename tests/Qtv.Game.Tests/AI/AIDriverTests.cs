@@ -122,6 +122,21 @@ public class AIDriverTests
     }
 
     [Fact]
+    public void A_driver_stuck_against_something_is_put_back_upright_facing_its_path()
+    {
+        using var scene = new SceneBuilder().WithGround().WithVehicle(at: new Vector3(0f, 0.3f, 0f));
+        var car = scene.Vehicle();
+        var driver = AddDriver(car);
+        driver.stuckResetTime = 1f;
+        driver.waypoints.Add(Point("Waypoint", new Vector3(40f, 0f, 0f)).Transform);
+        // nothing moves the car while it is held on the spot
+        car.Rigid!.IsKinematic = true;
+        scene.World.RunFor(1.2f);
+        Assert.True(car.Transform.Position.Y > 0.9f);
+        Assert.True(Vector3.Dot(car.Transform.Forward, Vector3.UnitX) > 0.99f);
+    }
+
+    [Fact]
     public void Without_control_the_driver_writes_nothing()
     {
         using var scene = new SceneBuilder().WithVehicle();

@@ -160,3 +160,41 @@ public class SoundLibraryTests
         }
     }
 }
+
+public class BuiltInSoundsTests
+{
+    [Fact]
+    public void The_built_in_settings_ground_kinds_and_vehicles_come_with_their_sounds()
+    {
+        QTV_SoundLibrary.UserFolder = null;
+        Qtv.Game.Content.QTV_BuiltInContent.ReloadAll();
+        var settings = AssetStore.Load<Qtv.Game.Settings.QTV_Settings>("QTV Assets/QTV_Settings")!;
+        Assert.Equal(4, settings.crashClips.Length);
+        Assert.Equal(3, settings.gearShiftingClips.Length);
+        Assert.Equal(3, settings.blowoutClip.Length);
+        Assert.Equal(3, settings.exhaustFlameClips.Length);
+        Assert.Same(L.Get(L.Wind), settings.windClip);
+        Assert.All(new[] { settings.reversingClip, settings.brakeClip, settings.wheelDeflateClip, settings.wheelInflateClip,
+            settings.wheelFlatClip, settings.indicatorClip, settings.bumpClip, settings.NOSClip, settings.turboClip }, Assert.NotNull);
+
+        var grounds = AssetStore.Load<Qtv.Game.Settings.QTV_GroundMaterials>("QTV Assets/QTV_GroundMaterials")!;
+        Assert.Same(L.Get(L.SkidAsphalt), grounds.frictions[Qtv.Game.Content.QTV_GroundKinds.AsphaltIndex].groundSound);
+        Assert.Same(L.Get(L.SkidGrass), grounds.frictions[Qtv.Game.Content.QTV_GroundKinds.GrassIndex].groundSound);
+        Assert.Same(L.Get(L.SkidSand), grounds.frictions[Qtv.Game.Content.QTV_GroundKinds.SandIndex].groundSound);
+
+        var car = Qtv.Game.Content.QTV_VehicleFactory.Build(Qtv.Game.Content.QTV_VehicleSpec.Sedan);
+        Assert.Same(L.Get(L.EngineHigh), car.engineClipHigh);
+        Assert.Same(L.Get(L.EngineIdle), car.engineClipIdle);
+        Assert.Same(L.Get(L.EngineStart), car.engineStartClip);
+    }
+
+    [Theory]
+    [InlineData("Asphalt", L.SkidAsphalt)]
+    [InlineData("Wet Grass", L.SkidGrass)]
+    [InlineData("Dirt", L.SkidDirt)]
+    [InlineData("gravel road", L.SkidGravel)]
+    [InlineData("Sand", L.SkidSand)]
+    [InlineData("Deflating Strip", L.SkidAsphalt)]
+    [InlineData(null, L.SkidAsphalt)]
+    public void A_ground_material_name_picks_its_skid(string? material, string skid) => Assert.Equal(skid, L.SkidFor(material));
+}

@@ -75,6 +75,35 @@ public class VehicleFactoryTests
     }
 
     [Fact]
+    public void A_vehicle_that_draws_nothing_keeps_its_centre_of_mass_where_it_is()
+    {
+        using var scene = new SceneBuilder().WithVehicle(at: new Vector3(50f, 0f, 50f));
+        var car = scene.Vehicle();
+        foreach (var r in car.FindAllInChildren<Renderer>()) r.Enabled = false;
+        var before = car.COM!.Position;
+        using var log = Qtv.Engine.Diagnostics.Log.Capture();
+        car.CheckCOMPosition();
+        // the zero box is at the world origin, 70 m away: the marker must not go there
+        Assert.Equal(before, car.COM.Position);
+        Assert.True(log.Contains("has no visible mesh"));
+    }
+
+    [Fact]
+    public void Setting_a_vehicle_up_as_new_gives_it_a_fresh_marker_body_and_curves()
+    {
+        var car = QTV_VehicleFactory.Build(QTV_VehicleSpec.Sports);
+        var oldCom = car.COM;
+        car.maxEngineTorque = 500f;
+        car.ResetToInitialSetup();
+        Assert.NotSame(oldCom, car.COM);
+        Assert.Equal(Vector3.Zero, car.COM!.LocalPosition);
+        Assert.Null(car.Transform.Find("Wheel Colliders"));
+        Assert.Single(car.Transform.Children, c => c.Name == "COM");
+        Assert.Equal(new QTV_InitialSettings().mass, car.Rigid!.Mass);
+        Assert.Equal(500f, car.engineTorqueCurve.Evaluate(car.maxEngineTorqueAtRPM), 2);
+    }
+
+    [Fact]
     public void The_centre_of_mass_check_without_a_marker_does_nothing()
     {
         using var scene = new SceneBuilder().WithVehicle(configure: v => v.COM = null);

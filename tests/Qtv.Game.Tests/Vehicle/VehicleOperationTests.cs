@@ -133,6 +133,20 @@ public class VehicleOperationTests
         Assert.False(car.overridingEngineRPM);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_broken_engine_speed_from_outside_is_ignored(float rpm)
+    {
+        using var scene = new SceneBuilder();
+        scene.WithVehicle();
+        var car = scene.Vehicle();
+        float before = car.engineRPM;
+        car.OverrideRPM(rpm);
+        Assert.Equal(before, car.engineRPM);
+        Assert.False(car.overridingEngineRPM);
+    }
+
     [Fact]
     public void The_showroom_smoke_preview_holds_the_body_and_lets_it_go()
     {

@@ -11,6 +11,7 @@ public sealed class Keyboard : InputDevice
 
     readonly bool[] down = new bool[KeyCount];
     readonly bool[] previous = new bool[KeyCount];
+    readonly bool[] repeated = new bool[KeyCount];
     readonly StringBuilder typed = new();
 
     public Keyboard(string name = "Keyboard") : base(name) { }
@@ -19,6 +20,10 @@ public sealed class Keyboard : InputDevice
     public bool IsDown(Key key) => Enabled && key != Key.None && down[(int)key];
     public bool WasPressedThisFrame(Key key) => IsDown(key) && !previous[(int)key];
     public bool WasReleasedThisFrame(Key key) => Enabled && key != Key.None && !down[(int)key] && previous[(int)key];
+    /// <summary>Pressed this frame, or held long enough that the system repeats it (editing keys in text fields).</summary>
+    public bool WasPressedOrRepeated(Key key) => WasPressedThisFrame(key) || (IsDown(key) && repeated[(int)key]);
+    public void SetRepeated(Key key) { if (key != Key.None) repeated[(int)key] = true; }
+
     public bool ShiftDown => IsDown(Key.LeftShift) || IsDown(Key.RightShift);
     public bool CtrlDown => IsDown(Key.LeftCtrl) || IsDown(Key.RightCtrl);
 
@@ -41,12 +46,14 @@ public sealed class Keyboard : InputDevice
     public override void BeginFrame()
     {
         Array.Copy(down, previous, KeyCount);
+        Array.Clear(repeated);
         typed.Clear();
     }
 
     public override void ResetState()
     {
         Array.Clear(down);
+        Array.Clear(repeated);
         typed.Clear();
     }
 

@@ -28,18 +28,18 @@ public static class UiTestScene
 
         float x = -330f;
         panel.Button = UiFactory.Button(root, "Button", "Click me", new Vector2(x, 230), new Vector2(240, 50));
-        panel.ButtonLabel = UiFactory.Label(root, "Button Count", "Clicks: 0", new Vector2(x + 260, 230), new Vector2(220, 50));
+        panel.ButtonLabel = UiFactory.Label(root, "Button Count", "Clicks: 0", new Vector2(x + 280, 230), new Vector2(220, 50));
         panel.Toggle = UiFactory.Toggle(root, "Toggle", "Headlights", new Vector2(x, 160));
         panel.Slider = UiFactory.Slider(root, "Slider", new Vector2(x, 100), new Vector2(300, 20), 0f, 100f);
         panel.Slider.WholeNumbers = true;
-        panel.SliderLabel = UiFactory.Label(root, "Slider Value", "Slider: 0", new Vector2(x + 260, 100), new Vector2(220, 40));
+        panel.SliderLabel = UiFactory.Label(root, "Slider Value", "Slider: 0", new Vector2(x + 280, 100), new Vector2(220, 40));
         panel.Scrollbar = UiFactory.Scrollbar(root, "Gear Lever", new Vector2(x, 40), new Vector2(300, 30), 3, 1f / 3f);
-        panel.ScrollbarLabel = UiFactory.Label(root, "Gear Value", "Gear: D", new Vector2(x + 260, 40), new Vector2(220, 40));
+        panel.ScrollbarLabel = UiFactory.Label(root, "Gear Value", "Gear: D", new Vector2(x + 280, 40), new Vector2(220, 40));
         panel.Dropdown = UiFactory.Dropdown(root, "Dropdown", new Vector2(x, -30), new Vector2(300, 40),
             "Touch Screen", "Gyro", "Steering Wheel", "Joystick");
-        panel.DropdownLabel = UiFactory.Label(root, "Dropdown Value", "Layout: Touch Screen", new Vector2(x + 290, -30), new Vector2(280, 40));
+        panel.DropdownLabel = UiFactory.Label(root, "Dropdown Value", "Layout: Touch Screen", new Vector2(x + 310, -30), new Vector2(280, 40));
         panel.InputField = UiFactory.InputField(root, "Input Field", new Vector2(x, -230), new Vector2(300, 40), "Type a nickname");
-        panel.InputLabel = UiFactory.Label(root, "Input Value", "Name: -", new Vector2(x + 290, -230), new Vector2(280, 40));
+        panel.InputLabel = UiFactory.Label(root, "Input Value", "Name: -", new Vector2(x + 310, -230), new Vector2(280, 40));
 
         BuildDisplays(root, panel);
     }
