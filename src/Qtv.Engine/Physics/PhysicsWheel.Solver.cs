@@ -15,7 +15,7 @@ public sealed partial class PhysicsWheel
     const int Iterations = 8;
 
     // Per-step solver scratch.
-    Vector3 contactPoint, applyPoint, normal, fwd, side, armBody, groundArm;
+    Vector3 contactPoint, applyPoint, normal, fwd, side, armBody, groundArm, fixedGroundVelocity;
     RigidBody? groundBody;
     float load, invMassBody, invMassFwd, invMassSide, invMassNormal, softFwd, softSide;
     float capFwd, capSide, peakFwd, peakSide;
@@ -114,6 +114,7 @@ public sealed partial class PhysicsWheel
             groundVelocity = ground.GetPointVelocity(contactPoint);
         }
         else if (ground != null) groundVelocity = ground.GetPointVelocity(contactPoint);
+        fixedGroundVelocity = groundVelocity;
 
         // Suspension: spring about the target (carrying the body's weight share there) plus damper on the travel rate,
         // measured without the gravity still to come this step (a resting body does not compress).
@@ -275,10 +276,27 @@ public sealed partial class PhysicsWheel
     {
         spinAngle += angularVelocity * dt;
         if (spinAngle > MathF.PI * 2f || spinAngle < -MathF.PI * 2f) spinAngle %= MathF.PI * 2f;
-        if (!grounded || groundBody == null) return;
+        if (!grounded) return;
+        ReportSolvedSlip(v, w);
+        if (groundBody == null) return;
         var j = fwd * accFwd + side * accSide + normal * accNormal;
         if (j != Vector3.Zero) groundBody.ApplyImpulse((-j).ToJ(), contactPoint.ToJ(), true);
-        _ = physics; _ = com; _ = v; _ = w;
+        _ = physics; _ = com;
+    }
+
+    /// <summary>
+    /// The hit reports the slip the tyre ends the step with: the slip that sized this step's grip is taken before
+    /// friction, with the drive torque already in the spin, and so reads a gripping driven wheel as spinning.
+    /// </summary>
+    void ReportSolvedSlip(Vector3 v, Vector3 w)
+    {
+        var groundVelocity = groundBody != null ? GroundVelocity() : fixedGroundVelocity;
+        var pointVelocity = v + Vector3.Cross(w, armBody) - groundVelocity;
+        float vLong = Vector3.Dot(pointVelocity, fwd);
+        float vSide = Vector3.Dot(pointVelocity, side);
+        float denominator = MathF.Max(MathF.Abs(vLong), SlipSpeedFloor);
+        hit.ForwardSlip = ForwardSlipScale * (angularVelocity * radius - vLong) / denominator;
+        hit.SidewaysSlip = SidewaysSlipScale * vSide / denominator;
     }
 
     static float InverseMassAlong(Vector3 dir, Vector3 arm, float invMass, in JSymmetricMatrix invInertia)
