@@ -14,9 +14,13 @@ public sealed class QTV_CinematicCamera : QTV_Singleton<QTV_CinematicCamera>
     /// <summary>Degrees; the vehicle camera adopts it in the cinematic view.</summary>
     public float targetFOV = 60f;
 
+    /// <summary>Metres above this camera at which a pivot it makes itself sits (a pivot set in the scene keeps its pose).</summary>
+    public const float MadePivotHeight = 1.2f;
+
     /// <summary>
-    /// The pivot, made as a child "Pivot" with zero local pose when none is set; the vehicle camera may ask for
-    /// it before this component has started.
+    /// The pivot, made as a child "Pivot" when none is set; the vehicle camera may ask for it before this
+    /// component has started. A made pivot sits at eye height: this camera moves at the vehicle's origin, which
+    /// is on the road, and a view from the road surface would show nothing and read as hidden by the ground.
     /// </summary>
     public SceneObject Pivot
     {
@@ -26,7 +30,7 @@ public sealed class QTV_CinematicCamera : QTV_Singleton<QTV_CinematicCamera>
             {
                 pivot = new SceneObject("Pivot", World);
                 pivot.Transform.SetParent(Transform, false);
-                pivot.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
+                pivot.Transform.SetLocalPose(new Vector3(0f, MadePivotHeight, 0f), Quaternion.Identity);
             }
             return pivot!;
         }
