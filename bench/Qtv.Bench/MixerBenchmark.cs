@@ -52,12 +52,15 @@ public sealed class MixerBenchmark : IBenchmark
         }
 
         for (int b = 0; b < 200; b++) { Frame(b); mixer.Render(output); }
-        double renderTicks = 0;
+        double renderTicks = 0, publishTicks = 0;
         long allocated = 0;
         var sw = new Stopwatch();
         for (int b = 0; b < blocks; b++)
         {
+            sw.Restart();
             Frame(b);
+            sw.Stop();
+            publishTicks += sw.Elapsed.TotalMicroseconds;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             mixer.Render(output);
@@ -68,6 +71,7 @@ public sealed class MixerBenchmark : IBenchmark
         double us = renderTicks / blocks;
         Console.WriteLine($"voices: {voices} (all positional, low-pass, half with high-pass), blocks: {blocks}");
         Console.WriteLine($"rendering voices: {mixer.RenderingVoices}, bytes allocated per block: {allocated / blocks}");
+        Console.WriteLine($"main thread, moving every source and publishing the frame: {publishTicks / blocks:F1} us");
         Console.WriteLine($"share of the block's real time ({blockSeconds * 1e3:F1} ms): {us / (blockSeconds * 1e6) * 100:F2} %");
         Console.WriteLine($"us per 1024-frame block: {us:F1}");
         return 0;

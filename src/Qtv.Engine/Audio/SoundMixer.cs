@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Audio;
@@ -19,8 +20,7 @@ public sealed partial class SoundMixer : IWorldModule
     readonly Queue<int> freeSlots = new(MaxVoices);
     readonly int[] serials = new int[MaxVoices];
     SoundListener? listener;
-    Vector3 listenerLastPosition, listenerVelocity;
-    bool listenerSeen;
+    MotionTracker listenerMotion;
     float listenerVolume = 1f, masterVolume = 1f;
 
     public SoundMixer(World world, int sampleRate = 44_100)
@@ -66,13 +66,13 @@ public sealed partial class SoundMixer : IWorldModule
         s.registryIndex = -1;
     }
 
-    internal void SetListener(SoundListener l) { listener = l; listenerSeen = false; }
+    internal void SetListener(SoundListener l) { listener = l; listenerMotion.Reset(); }
 
     internal void RemoveListener(SoundListener l)
     {
         if (listener != l) return;
         listener = world.FindFirst<SoundListener>();
-        listenerSeen = false;
+        listenerMotion.Reset();
     }
 
     internal void AllocateSlot(out int slot, out int serial)
@@ -110,18 +110,11 @@ public sealed partial class SoundMixer : IWorldModule
 
     ListenerPose ListenerPoseFor(float dt)
     {
-        var l = Listener;
-        if (l == null) return new ListenerPose(Vector3.Zero, Quaternion.Identity, Vector3.Zero);
-        var t = l.Transform;
-        var p = t.Position;
-        if (listenerSeen && dt > 1e-4f)
-        {
-            var v = (p - listenerLastPosition) / dt;
-            listenerVelocity = v.LengthSquared() > Spatialisation.MaxSpeed * Spatialisation.MaxSpeed ? Vector3.Zero : Vector3.Lerp(listenerVelocity, v, 0.5f);
-        }
-        else listenerVelocity = Vector3.Zero;
-        listenerLastPosition = p;
-        listenerSeen = true;
-        return new ListenerPose(p, t.Rotation, listenerVelocity);
+        // without a listener component the main camera hears; without either, the world's origin
+        var ears = Listener?.Transform ?? world.GetModule<RenderScene>()?.MainCamera?.Transform;
+        if (ears == null) return new ListenerPose(Vector3.Zero, Quaternion.Identity, Vector3.Zero);
+        var p = ears.Position;
+        listenerMotion.Update(p, dt);
+        return new ListenerPose(p, ears.Rotation, listenerMotion.Velocity);
     }
 }

@@ -23,8 +23,7 @@ public sealed partial class SoundSource
     internal int registryIndex = -1;
     LowPassFilter? lowPass;
     HighPassFilter? highPass;
-    Vector3 lastPosition, velocity;
-    bool hasLastPosition;
+    MotionTracker motion;
 
     void Restart(ref Playback p, SoundClip c, double position, float volumeScale)
     {
@@ -50,12 +49,12 @@ public sealed partial class SoundSource
     internal void Publish(float dt, in ListenerPose listener, SoundMixer m, MixSnapshot snapshot)
     {
         var position = Transform.Position;
-        UpdateVelocity(position, dt);
+        motion.Update(position, dt);
         if (!main.Active && oneShotCount == 0) return;
 
         bool held = paused || (m.ListenerPaused && !IgnoreListenerPause);
         float gain = Mute ? 0f : volume * (Group?.EffectiveVolume ?? 1f) * (IgnoreListenerVolume ? 1f : m.ListenerVolume);
-        var spatial = Spatialisation.Compute(position, velocity, listener, spatialBlend, minDistance, maxDistance, dopplerLevel);
+        var spatial = Spatialisation.Compute(position, motion.Velocity, listener, spatialBlend, minDistance, maxDistance, dopplerLevel);
         float rate = pitch * spatial.Doppler;
 
         if (main.Active) Advance(ref main, Loop, held, dt, rate, gain, spatial, m, snapshot);
@@ -101,17 +100,5 @@ public sealed partial class SoundSource
             HighPassHz = highPass != null ? highPass.CutoffFrequency : 0f,
             HighPassQ = highPass?.Resonance ?? 1f,
         });
-    }
-
-    void UpdateVelocity(Vector3 position, float dt)
-    {
-        if (hasLastPosition && dt > 1e-4f)
-        {
-            var v = (position - lastPosition) / dt;
-            // a teleport is not a motion: no Doppler sweep from it
-            velocity = v.LengthSquared() > Spatialisation.MaxSpeed * Spatialisation.MaxSpeed ? Vector3.Zero : Vector3.Lerp(velocity, v, 0.5f);
-        }
-        lastPosition = position;
-        hasLastPosition = true;
     }
 }

@@ -92,6 +92,7 @@ public sealed partial class SoundSource : Component
         registryIndex = -1;
         lowPass = null;
         highPass = null;
+        motion = default;
     }
 
     /// <summary>Starts the clip from the beginning (or from a position set while stopped). Needs an active, enabled source and a clip.</summary>

@@ -12,8 +12,6 @@ internal readonly record struct SpatialGains(float Left, float Right, float Dopp
 internal static class Spatialisation
 {
     public const float SpeedOfSound = 343f;
-    /// <summary>m/s; faster apparent motion is a teleport.</summary>
-    public const float MaxSpeed = 200f;
     const float MinDoppler = 0.25f, MaxDoppler = 4f;
     /// <summary>How far a sound fully to one side leaves the other ear (0 = hard pan).</summary>
     const float PanDepth = 0.8f;

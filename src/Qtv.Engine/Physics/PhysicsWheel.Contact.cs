@@ -106,13 +106,28 @@ public sealed partial class PhysicsWheel
         }
     }
 
-    /// <summary>Spins the rendered wheel and pushes dynamic ground back with the tyre's impulse.</summary>
-    void Finish(float dt)
+    /// <summary>Spins the rendered wheel, reports the solved slip and pushes dynamic ground back with the tyre's impulse.</summary>
+    void Finish(Vector3 v, Vector3 w, float dt)
     {
         spinAngle += angularVelocity * dt;
         if (spinAngle > MathF.PI * 2f || spinAngle < -MathF.PI * 2f) spinAngle %= MathF.PI * 2f;
-        if (!grounded || groundBody == null) return;
+        if (!grounded) return;
+        ReportSolvedSlip(v, w);
+        if (groundBody == null) return;
         var j = fwd * accFwd + side * accSide + normal * accNormal;
         if (j != Vector3.Zero) groundBody.ApplyImpulse((-j).ToJ(), contactPoint.ToJ(), true);
+    }
+
+    /// <summary>
+    /// The hit reports the slip the tyre ends the step with: the slip that sized this step's grip is taken before
+    /// friction, with the drive torque already in the spin, and so reads a gripping driven wheel as spinning.
+    /// </summary>
+    void ReportSolvedSlip(Vector3 v, Vector3 w)
+    {
+        float vLong = rowFwd.Speed(v, w);
+        float vSide = rowSide.Speed(v, w);
+        float denominator = MathF.Max(MathF.Abs(vLong), SlipSpeedFloor);
+        hit.ForwardSlip = ForwardSlipScale * (angularVelocity * radius - vLong) / denominator;
+        hit.SidewaysSlip = SidewaysSlipScale * vSide / denominator;
     }
 }

@@ -74,7 +74,7 @@ public sealed partial class PhysicsWheel
         for (int k = 0; k < count; k++) wheels[k].Prepare(physics, b.ground, com, ref v, ref w, pendingV, pendingW, invMass, in invInertia, sprungShare, dt);
         for (int it = 0; it < Iterations; it++)
             for (int k = 0; k < count; k++) wheels[k].Iterate(ref v, ref w, invMass);
-        for (int k = 0; k < count; k++) wheels[k].Finish(dt);
+        for (int k = 0; k < count; k++) wheels[k].Finish(v, w, dt);
 
         rb.Velocity = (v - data.DeltaVelocity.ToV()).ToJ();
         rb.AngularVelocity = (w - data.DeltaAngularVelocity.ToV()).ToJ();

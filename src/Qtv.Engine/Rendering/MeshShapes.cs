@@ -27,9 +27,9 @@ public static class MeshShapes
 
     /// <summary>
     /// A box with edges rounded by <paramref name="radius"/>, smooth normals and <paramref name="segments"/> cells
-    /// per face edge (the default 12 gives about a thousand vertices, enough for dents to show).
+    /// per face edge (the default 10 gives about 700 vertices, enough for dents to show).
     /// </summary>
-    public static Mesh RoundedBox(Vector3 size, float radius, int segments = 12, string name = "Rounded Box")
+    public static Mesh RoundedBox(Vector3 size, float radius, int segments = 10, string name = "Rounded Box")
     {
         var h = size * 0.5f;
         float r = Math.Clamp(radius, 0f, Math.Min(h.X, Math.Min(h.Y, h.Z)));
@@ -75,7 +75,7 @@ public static class MeshShapes
     /// A road wheel about the X axis: sub-mesh 0 the tyre (tread and rounded shoulders, sidewalls down to the
     /// rim), sub-mesh 1 the rim (a dished face with spokes on both sides and a hub).
     /// </summary>
-    public static Mesh Wheel(float radius, float width, float rimRadius = 0f, int segments = 32, string name = "Wheel")
+    public static Mesh Wheel(float radius, float width, float rimRadius = 0f, int segments = 24, string name = "Wheel")
     {
         if (rimRadius <= 0f) rimRadius = radius * 0.62f;
         rimRadius = Math.Clamp(rimRadius, radius * 0.2f, radius * 0.95f);

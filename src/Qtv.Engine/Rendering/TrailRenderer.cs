@@ -40,7 +40,7 @@ public sealed class TrailRenderer : Renderer
 
     protected internal override void OnCreate()
     {
-        if (SharedMaterial == null) SharedMaterial = new Material("Trail", ShaderKind.Additive) { UseVertexColors = true };
+        if (SharedMaterial == null) SharedMaterial = new Material("Trail", ShaderKind.Additive) { UseVertexColors = true, DoubleSided = true };
     }
 
     protected internal override void OnAfterMovement()
@@ -48,10 +48,12 @@ public sealed class TrailRenderer : Renderer
         float now = (float)World.Time.Elapsed;
         while (points.Count > 0 && now - points[0].Born > Lifetime) points.RemoveAt(0);
         if (!Emitting) return;
+        // the last point is the head and follows the object; it is left behind once far enough from the one before
         var p = Transform.Position;
-        if (points.Count == 0 || Vector3.DistanceSquared(points[^1].Position, p) >= MinVertexDistance * MinVertexDistance)
+        if (points.Count == 0) points.Add(new Point { Position = p, Born = now });
+        if (points.Count == 1 || Vector3.DistanceSquared(points[^2].Position, p) >= MinVertexDistance * MinVertexDistance)
             points.Add(new Point { Position = p, Born = now });
-        else points[^1] = new Point { Position = p, Born = points[^1].Born };
+        else points[^1] = new Point { Position = p, Born = now };
     }
 
     public override Bounds WorldBounds

@@ -56,9 +56,13 @@ public sealed partial class World
     }
 
     /// <summary>Host boot: earliest hooks, then the first scene (by name, else index 0).</summary>
-    public void Boot(string? firstScene = null)
+    public void Boot(string? firstScene = null) => Boot(() => firstScene);
+
+    /// <summary>Host boot that picks the first scene after the earliest hooks have registered the scenes.</summary>
+    public void Boot(Func<string?> chooseFirstScene)
     {
         ApplicationEvents.RunStartupHooks(StartupStage.BeforeFirstScene);
+        var firstScene = chooseFirstScene();
         if (firstScene != null) LoadScene(firstScene);
         else if (SceneCatalog.Count > 0) LoadScene(0);
     }

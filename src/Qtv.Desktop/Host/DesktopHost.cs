@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using Qtv.Desktop.Rendering;
+using Qtv.Engine.Diagnostics;
+using Qtv.Engine.Rendering;
+using Qtv.Engine.Scene;
+using Qtv.Engine.Storage;
+using Raylib_cs;
+
+namespace Qtv.Desktop.Host;
+
+/// <summary>
+/// The window and the frame loop: devices (services), the world's frame from real time, then the draw lists,
+/// overlays and the immediate GUI. Closing the window quits the world, which writes the key-value store.
+/// </summary>
+public sealed partial class DesktopHost
+{
+    public const string DefaultScene = "Demo";
+    public const string FallbackScene = Qtv.Game.Content.Scenes.RenderTestScene.Name;
+
+    readonly HostOptions options;
+    readonly FrameTimes times = new();
+
+    public DesktopHost(HostOptions options) => this.options = options;
+
+    public string Summary => times.Summary();
+    public string PhaseSummary => times.PhaseSummary();
+
+    public int Run()
+    {
+        KeyValueStore.Shared = KeyValueStore.OpenDefault();
+        if (options.Quality is int q) QualityLevels.SetLevel(q);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.NoVsync) flags |= ConfigFlags.VSyncHint;
+        if (QualityLevels.Current >= 4) flags |= ConfigFlags.Msaa4xHint;
+        if (options.FullScreen) flags |= ConfigFlags.FullscreenMode;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "QTV");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("qtv: the window could not be opened (no usable OpenGL 3.3 display).");
+            return 3;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
+        Raylib.InitAudioDevice();
+
+        var world = new World { Store = KeyValueStore.Shared };
+        var scene = RenderScene.Of(world);
+        var drawer = new SceneDrawer();
+        var services = DesktopServices.Discover();
+        UpdateScreen();
+        services.Start(world);
+        LoadGameAssemblies();
+        world.Boot(() => ChooseScene(options.Scene));
+
+        int status = Loop(world, scene, drawer, services);
+
+        if (!world.QuitRequested) world.Quit();
+        services.Stop(world);
+        world.Dispose();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        drawer.Dispose();
+        Raylib.CloseWindow();
+        return status;
+    }
+
+    int Loop(World world, RenderScene scene, SceneDrawer drawer, DesktopServices services)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frame = 0, status = 0;
+        var pacer = new FramePacer();
+        while (!world.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose()) { world.Quit(); break; }
+            double frameStart = clock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Clamp(frameStart - last, 0.0, 0.25);
+            last = frameStart;
+            UpdateScreen();
+            world.SetFocus(Raylib.IsWindowFocused());
+            ApplyCursor();
+
+            services.BeforeFrame(world, dt);
+            double t0 = clock.Elapsed.TotalMilliseconds;
+            world.Tick(dt);
+            double t1 = clock.Elapsed.TotalMilliseconds;
+            services.AfterFrame(world);
+
+            frame++;
+            bool lastFrame = options.Frames > 0 && frame >= options.Frames;
+            Raylib.BeginDrawing();
+            drawer.Draw(scene.Frame, Screen.Width, Screen.Height);
+            services.DrawOverlay(world, Screen.Width, Screen.Height);
+            GuiDrawer.Draw(drawer.Text);
+            if (lastFrame && options.ScreenshotPath != null && !Screenshot.Write(options.ScreenshotPath)) status = 1;
+            double t2 = clock.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+            double t3 = clock.Elapsed.TotalMilliseconds;
+            times.AddPhases(t1 - t0, t2 - t1, t3 - t2, drawer.DrawCalls);
+            times.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
+            if (lastFrame) break;
+            pacer.Wait(clock, frameStart, world.Time.TargetFrameRate);
+        }
+        if (options.Frames == 0 && options.ScreenshotPath != null) Log.Warning("qtv: --screenshot needs --frames to know which frame to keep; none written.");
+        return status;
+    }
+
+    /// <summary>Start-up hooks are found in loaded assemblies only: load ours before the first scene.</summary>
+    static void LoadGameAssemblies()
+    {
+        _ = typeof(Qtv.Game.Content.Scenes.RenderTestScene).Assembly;
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "Qtv.*.dll"))
+        {
+            try { System.Reflection.Assembly.Load(System.Reflection.AssemblyName.GetAssemblyName(file)); }
+            catch (Exception e) when (e is IOException or BadImageFormatException) { Log.Warning($"qtv: could not load '{Path.GetFileName(file)}': {e.Message}"); }
+        }
+    }
+
+    static void UpdateScreen()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+        Screen.FullScreen = Raylib.IsWindowFullscreen();
+    }
+
+    static CursorLock appliedLock = (CursorLock)(-1);
+
+    static void ApplyCursor()
+    {
+        if (CursorState.Lock == appliedLock) return;
+        appliedLock = CursorState.Lock;
+        if (appliedLock == CursorLock.Locked) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+    }
+
+    /// <summary>The asked-for scene if it exists, else "Demo", else the render test scene, else the first one.</summary>
+    static string? ChooseScene(string? asked)
+    {
+        if (asked != null)
+        {
+            if (SceneCatalog.IndexOf(asked) >= 0) return asked;
+            Log.Error($"qtv: there is no scene '{asked}'; known scenes: {string.Join(", ", SceneCatalog.Names)}.");
+        }
+        if (SceneCatalog.IndexOf(DefaultScene) >= 0) return DefaultScene;
+        if (SceneCatalog.IndexOf(FallbackScene) >= 0) return FallbackScene;
+        return SceneCatalog.NameOf(0);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+
+namespace Qtv.Desktop.Host;
+
+/// <summary>Work time of each frame (update and drawing, not the wait for the next frame), in milliseconds.</summary>
+public sealed class FrameTimes
+{
+    // the first frames compile shaders and code: they say nothing about the steady frame
+    const int WarmUpFrames = 10;
+    readonly List<double> samples = new(4096);
+    int seen;
+
+    public void Add(double ms)
+    {
+        if (seen++ < WarmUpFrames) return;
+        samples.Add(ms);
+    }
+
+    public int Count => samples.Count;
+
+    double tick, draw, present;
+    long calls;
+    int phaseFrames;
+
+    /// <summary>Where a frame's time went: the world's frame, issuing draws, presenting (software GL rasterises here).</summary>
+    public void AddPhases(double tickMs, double drawMs, double presentMs, int drawCalls)
+    {
+        if (seen < WarmUpFrames) return;
+        tick += tickMs; draw += drawMs; present += presentMs; calls += drawCalls;
+        phaseFrames++;
+    }
+
+    public string PhaseSummary()
+    {
+        int n = Math.Max(1, phaseFrames);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame phases ms: world {tick / n:F2} draw {draw / n:F2} present {present / n:F2}, draw calls {calls / n}");
+    }
+
+    public string Summary()
+    {
+        if (samples.Count == 0) return "frame ms: avg 0.00 p95 0.00";
+        var sorted = samples.ToArray();
+        Array.Sort(sorted);
+        double avg = 0;
+        foreach (var s in sorted) avg += s;
+        avg /= sorted.Length;
+        double p95 = sorted[Math.Clamp((int)Math.Ceiling(sorted.Length * 0.95) - 1, 0, sorted.Length - 1)];
+        return string.Create(CultureInfo.InvariantCulture, $"frame ms: avg {avg:F2} p95 {p95:F2}");
+    }
+}

@@ -1,0 +1,49 @@
+using Raylib_cs;
+using Color = Qtv.Engine.Mathematics.Color;
+using Texture = Qtv.Engine.Rendering.Texture;
+
+namespace Qtv.Desktop.Rendering;
+
+/// <summary>GPU copies of the engine's code-made textures, re-uploaded when their pixels change.</summary>
+sealed unsafe class TextureCache : IDisposable
+{
+    readonly Dictionary<Texture, (Texture2D gpu, int version)> textures = new(ReferenceEqualityComparer.Instance);
+
+    public uint Get(Texture t)
+    {
+        if (textures.TryGetValue(t, out var e) && e.version == t.Version) return e.gpu.Id;
+        var pixels = new byte[t.Width * t.Height * 4];
+        var src = t.Pixels;
+        for (int i = 0; i < src.Length; i++)
+        {
+            Color c = src[i];
+            pixels[i * 4] = ToByte(c.R); pixels[i * 4 + 1] = ToByte(c.G); pixels[i * 4 + 2] = ToByte(c.B); pixels[i * 4 + 3] = ToByte(c.A);
+        }
+        if (e.gpu.Id != 0 && e.gpu.Width == t.Width && e.gpu.Height == t.Height)
+        {
+            fixed (byte* p = pixels) Raylib.UpdateTexture(e.gpu, p);
+            textures[t] = (e.gpu, t.Version);
+            return e.gpu.Id;
+        }
+        if (e.gpu.Id != 0) Raylib.UnloadTexture(e.gpu);
+        Texture2D gpu;
+        fixed (byte* p = pixels)
+        {
+            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        textures[t] = (gpu, t.Version);
+        return gpu.Id;
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in textures.Values) Raylib.UnloadTexture(gpu);
+        textures.Clear();
+    }
+}
