@@ -74,6 +74,9 @@ public sealed partial class PhysicsWheel
         accFwd = accSide = accBrake = accNormal = 0f;
         groundBody = null;
 
+        // The slip of this contact is the one the last step ended with: this step's drive impulse is not slip yet,
+        // the tyre answers it below (counting it would size the grip on the falling part of the curve).
+        float spinBeforeDrive = angularVelocity;
         // Drive torque and hub damping act on the spin first; the tyre then balances it against the ground.
         angularVelocity += motorTorque * dt / inertia;
         angularVelocity /= 1f + dampingRate * dt / inertia;
@@ -138,7 +141,7 @@ public sealed partial class PhysicsWheel
         float vLong = Vector3.Dot(pointVelocity, fwd);
         float vSide = Vector3.Dot(pointVelocity, side);
         float denominator = MathF.Max(MathF.Abs(vLong), SlipSpeedFloor);
-        float surface = angularVelocity * radius;
+        float surface = spinBeforeDrive * radius;
         float forwardSlip = ForwardSlipScale * (surface - vLong) / denominator;
         float sidewaysSlip = SidewaysSlipScale * vSide / denominator;
         hit = new WheelGroundHit
@@ -159,7 +162,7 @@ public sealed partial class PhysicsWheel
         capSide = sideways.Evaluate(total * sideways.ExtremumSlip) * sideways.Stiffness * load * dt * shareY;
 
         // Slowly moving, the contact holds like static friction (no creep, no jitter); faster, the curve alone decides.
-        float speed = MathF.Max(MathF.Max(MathF.Abs(vLong), MathF.Abs(surface)), MathF.Abs(vSide));
+        float speed = MathF.Max(MathF.Max(MathF.Abs(vLong), MathF.Abs(angularVelocity * radius)), MathF.Abs(vSide));
         float blend = Math.Clamp((speed - StaticSpeed) / (BlendSpeed - StaticSpeed), 0f, 1f);
         capFwd = peakFwd + (capFwd - peakFwd) * blend;
         capSide = peakSide + (capSide - peakSide) * blend;
@@ -275,7 +278,14 @@ public sealed partial class PhysicsWheel
     {
         spinAngle += angularVelocity * dt;
         if (spinAngle > MathF.PI * 2f || spinAngle < -MathF.PI * 2f) spinAngle %= MathF.PI * 2f;
-        if (!grounded || groundBody == null) return;
+        if (!grounded) return;
+        // Report the slip the step ends with, after drive, brake and friction have had their say.
+        var pv = v + Vector3.Cross(w, armBody) - GroundVelocity();
+        float vLong = Vector3.Dot(pv, fwd);
+        float denominator = MathF.Max(MathF.Abs(vLong), SlipSpeedFloor);
+        hit.ForwardSlip = ForwardSlipScale * (angularVelocity * radius - vLong) / denominator;
+        hit.SidewaysSlip = SidewaysSlipScale * Vector3.Dot(pv, side) / denominator;
+        if (groundBody == null) return;
         var j = fwd * accFwd + side * accSide + normal * accNormal;
         if (j != Vector3.Zero) groundBody.ApplyImpulse((-j).ToJ(), contactPoint.ToJ(), true);
         _ = physics; _ = com; _ = v; _ = w;

@@ -68,7 +68,8 @@ public class WheelTests(ITestOutputHelper output)
         {
             float surface = w.Rpm * 2f * MathF.PI / 60f * w.Radius;
             output.WriteLine($"speed {speed:F2} surface {surface:F2}");
-            Assert.InRange(surface / speed, 0.95f, 1.05f);
+            // a driven tyre rolls a few per cent faster than the ground: the slip that carries the drive force
+            Assert.InRange(surface / speed, 1f, 1.1f);
             Assert.True(w.GetGroundHit(out var hit) && hit.ForwardSlip > 0f, "driving slip is positive");
         }
         Assert.Equal(speed / wheels[0].Radius, wheels[0].AngularSpeed, 0);
