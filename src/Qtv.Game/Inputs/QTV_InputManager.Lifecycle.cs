@@ -1,4 +1,5 @@
 using Qtv.Engine.Diagnostics;
+using Qtv.Engine.Scene;
 using Qtv.Game.UI;
 
 namespace Qtv.Game.Inputs;
@@ -28,9 +29,19 @@ public sealed partial class QTV_InputManager
         if (asset != null && !asset.Enabled && !World.IsPaused && World.HasFocus) EnableActions();
     }
 
-    protected override void OnFrame()
+    int lastReadFrame = -1;
+
+    protected override void OnFrame() => ReadOncePerFrame();
+
+    /// <summary>
+    /// The frame's read, at the first of the manager's own frame call and a vehicle asking for the record, so
+    /// every holder sees this frame's devices whatever the order of their frame calls.
+    /// </summary>
+    internal void ReadOncePerFrame()
     {
-        if (!duplicate) GetInputs();
+        if (duplicate || !IsActiveAndEnabled || lastReadFrame == Time.FrameCount) return;
+        lastReadFrame = Time.FrameCount;
+        GetInputs();
     }
 
     protected override void OnDisable()

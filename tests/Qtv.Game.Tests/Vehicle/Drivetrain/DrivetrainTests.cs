@@ -46,6 +46,8 @@ public class DrivetrainTests
     {
         using var scene = DriveScene.Sedan(v => v.useRevLimiter = false);
         var car = scene.Vehicle();
+        // traction control would hold back the wheel spin that takes the engine to its limit in first gear
+        car.TCS = false;
         float highest = 0f;
         for (int i = 0; i < 150; i++)
         {
