@@ -95,6 +95,8 @@ public sealed class InputShapingTests : IDisposable
         Press(pedal);
         car.automaticGear = automatic;
         car.direction = direction;
+        // the frame that saw the brake pedal may have begun the change to reverse; this looks at one frame's pedals
+        car.changingGear = false;
         car.Inputs();
         Assert.Equal(throttle, car.throttleInput);
         Assert.Equal(brake, car.brakeInput);

@@ -164,7 +164,9 @@ public class GearboxTests
         scene.StepPhysics(2);
         car.brakeInput = 1f;
         car.AutomaticReverse();
-        scene.Drive(0.4f);
+        // input shaping runs the automatic reverse every frame, so the pedal stays held: before the change it is
+        // the brake, in reverse the pedals swap and the same pedal is the throttle
+        scene.Drive(0.4f, throttle: 1f, brake: 1f);
         Assert.Equal(-1, car.direction);
 
         car.brakeInput = 0f;
