@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Qtv.Engine.Scene;
 using Jitter2.LinearMath;
 
 namespace Qtv.Engine.Physics;
@@ -22,7 +23,8 @@ internal sealed class GroundCandidates
     long gatheredAt = long.MinValue;
     int geometryVersion = -1;
 
-    public void Refresh(PhysicsWorld physics, Vector3 needMin, Vector3 needMax, RigidBody ignore, float margin)
+    /// <summary>Re-gathers when needed, skipping the vehicle's own shapes: its body's and those of bodies below it (parts).</summary>
+    public void Refresh(PhysicsWorld physics, Vector3 needMin, Vector3 needMax, PhysicsBody vehicle, float margin)
     {
         bool inside = needMin.X >= min.X && needMin.Y >= min.Y && needMin.Z >= min.Z
             && needMax.X <= max.X && needMax.Y <= max.Y && needMax.Z <= max.Z;
@@ -39,8 +41,9 @@ internal sealed class GroundCandidates
         physics.jw.DynamicTree.Query(proxies, new JBoundingBox(min.ToJ(), max.ToJ()));
         foreach (var proxy in proxies)
         {
-            if (proxy is not RigidBodyShape shape || shape.RigidBody == ignore) continue;
+            if (proxy is not RigidBodyShape shape || shape.RigidBody == vehicle.rb) continue;
             if (!physics.shapeOwners.TryGetValue(shape.ShapeId, out var c) || c.IsTrigger) continue;
+            if (c.attachedBody != null && c.attachedBody != vehicle && c.Transform.IsChildOf(vehicle.Transform)) continue;
             int index = shapes.Count;
             shapes.Add(shape);
             colliders.Add(c);

@@ -68,7 +68,7 @@ public sealed partial class PhysicsWheel
         }
         b.ground ??= new GroundCandidates();
         float margin = 0.25f + v.Length() * dt * 3f;
-        b.ground.Refresh(physics, min, max, rb, margin);
+        b.ground.Refresh(physics, min, max, b, margin);
         var pendingV = data.DeltaVelocity.ToV();
         var pendingW = data.DeltaAngularVelocity.ToV();
         for (int k = 0; k < count; k++) wheels[k].Prepare(physics, b.ground, com, ref v, ref w, pendingV, pendingW, invMass, in invInertia, sprungShare, dt);
