@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Audio;
@@ -109,11 +110,11 @@ public sealed partial class SoundMixer : IWorldModule
 
     ListenerPose ListenerPoseFor(float dt)
     {
-        var l = Listener;
-        if (l == null) return new ListenerPose(Vector3.Zero, Quaternion.Identity, Vector3.Zero);
-        var t = l.Transform;
-        var p = t.Position;
+        // without a listener component the main camera hears; without either, the world's origin
+        var ears = Listener?.Transform ?? world.GetModule<RenderScene>()?.MainCamera?.Transform;
+        if (ears == null) return new ListenerPose(Vector3.Zero, Quaternion.Identity, Vector3.Zero);
+        var p = ears.Position;
         listenerMotion.Update(p, dt);
-        return new ListenerPose(p, t.Rotation, listenerMotion.Velocity);
+        return new ListenerPose(p, ears.Rotation, listenerMotion.Velocity);
     }
 }

@@ -27,6 +27,7 @@ public sealed partial class PhysicsBody : Component
     internal Quaternion moveRotation;
     internal bool moveRotationSet;
     internal bool shapesDirty = true;
+    internal GroundCandidates? ground;
 
     float mass = 1f;
     Vector3 centerOfMass;

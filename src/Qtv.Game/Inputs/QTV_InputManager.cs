@@ -10,9 +10,13 @@ public sealed partial class QTV_InputManager : QTV_Singleton<QTV_InputManager>
 {
     /// <summary>Refilled every frame from the devices or the touch controls.</summary>
     public QTV_Inputs inputs = new();
+    /// <summary>Built by the first initialisation; disposed and cleared when the manager is destroyed.</summary>
+    public QTV_InputActions? inputActions;
     /// <summary>The touch-control panel switched the accelerometer on.</summary>
     public bool gyroUsed;
+    /// <summary>The manager's handlers are attached to the actions.</summary>
     public bool eventsSubscribed;
+    /// <summary>Held (re-entrantly) for the whole of an initialisation.</summary>
     public object inputLock = new();
 
     public delegate void onStartStopEngine();

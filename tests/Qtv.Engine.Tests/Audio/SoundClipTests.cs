@@ -22,6 +22,32 @@ public class SoundClipTests
         finally { File.Delete(path); }
     }
 
+    [Fact]
+    public void An_ogg_file_decodes_to_its_channels_and_tones()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"qtv-clip-{Guid.NewGuid():N}.ogg");
+        File.WriteAllBytes(path, OggFixture.Bytes);
+        try
+        {
+            var clip = SoundClip.Load(path)!;
+            Assert.Equal(2, clip.Channels);
+            Assert.Equal(22_050, clip.SampleRate);
+            Assert.InRange(clip.Length, 0.09f, 0.11f);
+            Assert.InRange(Frequency(clip, 0), 420f, 460f);
+            Assert.InRange(Frequency(clip, 1), 640f, 680f);
+        }
+        finally { File.Delete(path); }
+    }
+
+    static float Frequency(SoundClip clip, int channel)
+    {
+        var s = clip.Samples;
+        int crossings = 0;
+        for (int f = 1; f < clip.Frames; f++)
+            if (s[(f - 1) * 2 + channel] < 0f && s[f * 2 + channel] >= 0f) crossings++;
+        return crossings / clip.Length;
+    }
+
     [Theory]
     [InlineData(new byte[] { 0x52, 0x49, 0x46, 0x46, 4, 0, 0, 0, 0x57, 0x41 })]              // truncated RIFF
     [InlineData(new byte[] { 0x4F, 0x67, 0x67, 0x53, 0, 2, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 })]  // broken OGG page

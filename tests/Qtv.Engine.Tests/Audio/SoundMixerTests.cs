@@ -70,6 +70,22 @@ public class SoundMixerTests
     }
 
     [Fact]
+    public void Without_a_listener_the_main_camera_hears()
+    {
+        using var scene = new MixerScene();
+        scene.World.DestroyImmediate(scene.Listener.Owner);
+        var camera = new Qtv.Engine.Scene.SceneObject("Main Camera") { Tag = Qtv.Engine.Rendering.Camera.MainCameraTag };
+        camera.Add<Qtv.Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(100, 0, 0);
+        var source = scene.Source(Tone(440f, 1f), new Vector3(105, 0, 0), loop: true, spatialBlend: 1f);
+        source.MaxDistance = 50f;
+        source.Play();
+        var output = scene.Run(0.3f);
+        Assert.True(Rms(output, 1) > 0.05f);
+        Assert.True(Rms(output, 1) > 2f * Rms(output, 0));
+    }
+
+    [Fact]
     public void A_low_pass_at_500_hz_cuts_a_5_khz_tone_by_at_least_20_db_and_keeps_a_low_one()
     {
         float Level(float hz, bool filtered)

@@ -152,4 +152,36 @@ public class WheelTests(ITestOutputHelper output)
         wheels[0].GetWorldPose(out _, out var rot);
         Assert.True(Vector3.Transform(Vector3.UnitZ, rot).X > 0.4f, "steered toward +X");
     }
+
+    [Fact]
+    public void The_ground_cast_ignores_the_vehicles_own_parts()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Ground();
+        var (body, wheels) = PhysicsScene.Car(new Vector3(0, PhysicsScene.CarRestHeight, 0));
+        // A loose part with its own body hanging right where the front-left wheel's ray goes.
+        var flap = new SceneObject("MudFlap", body.Transform);
+        flap.Transform.LocalPosition = new Vector3(-0.8f, -0.45f, 1.35f);
+        flap.Add<BoxCollider>().Size = new Vector3(0.2f, 0.05f, 0.2f);
+        var flapBody = flap.Add<PhysicsBody>();
+        flapBody.Mass = 1f;
+        flapBody.IsKinematic = true;
+        world.RunFor(1f);
+        Assert.True(wheels[0].GetGroundHit(out var hit));
+        Assert.IsType<BoxCollider>(hit.Collider);
+        Assert.Equal("Ground", hit.Collider!.Name);
+    }
+
+    [Fact]
+    public void Dynamic_ground_feels_the_wheels_push()
+    {
+        var world = PhysicsScene.NewWorld();
+        var platform = PhysicsScene.Box(new Vector3(0, -1f, 0), new Vector3(6, 2, 8), 3000f, "Platform");
+        platform.UseGravity = false;
+        var (body, _) = PhysicsScene.Car(new Vector3(0, PhysicsScene.CarRestHeight, 0));
+        world.RunFor(0.5f);
+        // Car and platform fall together: nothing else holds the platform up.
+        Assert.True(platform.Velocity.Y < -0.5f, $"platform {platform.Velocity}");
+        Assert.True(body.Transform.Position.Y - platform.Transform.Position.Y > 1.5f, "the car still stands on it");
+    }
 }

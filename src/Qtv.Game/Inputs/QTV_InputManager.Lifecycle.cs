@@ -1,0 +1,158 @@
+using Qtv.Engine.Diagnostics;
+using Qtv.Engine.Scene;
+using Qtv.Game.UI;
+
+namespace Qtv.Game.Inputs;
+
+public sealed partial class QTV_InputManager
+{
+    /// <summary>A second manager in the scene: it removes itself and reads, raises and owns nothing meanwhile.</summary>
+    bool duplicate;
+
+    protected override void OnCreate()
+    {
+        if (Instance != this)
+        {
+            duplicate = true;
+            World.Destroy(Owner);
+            return;
+        }
+        inputs = new QTV_Inputs();
+    }
+
+    protected override void OnEnable()
+    {
+        if (duplicate) return;
+        InitializeInputActions();
+        // enabled again after a disable: read the devices again unless the application is away
+        var asset = inputActions?.asset;
+        if (asset != null && !asset.Enabled && !World.IsPaused && World.HasFocus) EnableActions();
+    }
+
+    int lastReadFrame = -1;
+
+    protected override void OnFrame() => ReadOncePerFrame();
+
+    /// <summary>
+    /// The frame's read, at the first of the manager's own frame call and a vehicle asking for the record, so
+    /// every holder sees this frame's devices whatever the order of their frame calls.
+    /// </summary>
+    internal void ReadOncePerFrame()
+    {
+        if (duplicate || !IsActiveAndEnabled || lastReadFrame == Time.FrameCount) return;
+        lastReadFrame = Time.FrameCount;
+        GetInputs();
+    }
+
+    protected override void OnDisable()
+    {
+        if (duplicate || Instance != this) return;
+        UnsubscribeFromEvents();
+        if (inputActions != null) DisableActions();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inputActions == null) return;
+        inputActions.Dispose();
+        inputActions = null;
+        eventsSubscribed = false;
+    }
+
+    // While away the asset reports nothing, so the record keeps its last values and no button event fires.
+    protected override void OnAppPause(bool paused)
+    {
+        if (duplicate || inputActions == null) return;
+        if (paused) inputActions.Disable();
+        else if (World.HasFocus) EnableActions();
+    }
+
+    protected override void OnAppFocus(bool focused)
+    {
+        if (duplicate || inputActions == null) return;
+        if (!focused) inputActions.Disable();
+        else if (!World.IsPaused) EnableActions();
+    }
+
+    void EnableActions()
+    {
+        var a = inputActions!;
+        a.Enable();
+        a.Vehicle.Enable();
+        a.Camera.Enable();
+        a.Optional.Enable();
+    }
+
+    void DisableActions()
+    {
+        var a = inputActions!;
+        a.Disable();
+        a.Vehicle.Disable();
+        a.Camera.Disable();
+        a.Optional.Disable();
+    }
+
+    /// <summary>Builds and enables the actions when they are missing, then attaches the handlers.</summary>
+    public void InitializeInputActions()
+    {
+        lock (inputLock)
+        {
+            try
+            {
+                if (inputActions == null)
+                {
+                    inputActions = new QTV_InputActions();
+                    EnableActions();
+                }
+                if (!eventsSubscribed) SubscribeToEvents();
+            }
+            catch (Exception e)
+            {
+                Log.Error("QTV: Failed to initialize InputActions: " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>The per-frame read into <see cref="inputs"/>: the touch controls' record or the device actions.</summary>
+    public void GetInputs()
+    {
+        var a = inputActions;
+        if (a == null || !a.asset.Enabled)
+        {
+            InitializeInputActions();
+            return;
+        }
+
+        var settings = Settings;
+        if (settings != null && settings.mobileControllerEnabled)
+        {
+            var touch = QTV_MobileButtons.mobileInputs;
+            if (touch == null) return;
+            inputs.throttleInput = touch.throttleInput;
+            inputs.brakeInput = touch.brakeInput;
+            inputs.steerInput = touch.steerInput;
+            inputs.handbrakeInput = touch.handbrakeInput;
+            inputs.boostInput = touch.boostInput;
+            return;
+        }
+
+        try
+        {
+            var vehicle = a.Vehicle;
+            inputs.throttleInput = vehicle.Throttle.ReadValue<float>();
+            inputs.brakeInput = vehicle.Brake.ReadValue<float>();
+            inputs.steerInput = vehicle.Steering.ReadValue<float>();
+            inputs.handbrakeInput = vehicle.Handbrake.ReadValue<float>();
+            inputs.boostInput = vehicle.NOS.ReadValue<float>();
+            inputs.clutchInput = vehicle.Clutch.ReadValue<float>();
+            var orbit = a.Camera.Orbit.ReadValue<System.Numerics.Vector2>();
+            inputs.orbitX = orbit.X;
+            inputs.orbitY = orbit.Y;
+            inputs.scroll = a.Camera.Zoom.ReadValue<System.Numerics.Vector2>();
+        }
+        catch (Exception e)
+        {
+            Log.Error("QTV: Error reading input values: " + e.Message);
+        }
+    }
+}
