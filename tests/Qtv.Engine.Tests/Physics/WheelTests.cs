@@ -184,4 +184,23 @@ public class WheelTests(ITestOutputHelper output)
         Assert.True(platform.Velocity.Y < -0.5f, $"platform {platform.Velocity}");
         Assert.True(body.Transform.Position.Y - platform.Transform.Position.Y > 1.5f, "the car still stands on it");
     }
+
+    [Fact]
+    public void Copies_of_a_car_template_drive_on_their_own()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Ground();
+        var (body, _) = PhysicsScene.Car(new Vector3(0, PhysicsScene.CarRestHeight, 0));
+        var left = world.Instantiate(body.Owner, new Vector3(-10, PhysicsScene.CarRestHeight, 0), Quaternion.Identity);
+        var right = world.Instantiate(body.Owner, new Vector3(10, PhysicsScene.CarRestHeight, 0), Quaternion.Identity);
+        world.Destroy(body.Owner);
+        world.RunFor(1f);
+        foreach (var w in left.FindAllInChildren<PhysicsWheel>()) if (w.Transform.LocalPosition.Z < 0f) w.MotorTorque = 400f;
+        world.RunFor(2f);
+        Assert.True(left.Transform.Position.Z > 2f, "the left copy drives off");
+        Assert.InRange(right.Transform.Position.Z, -0.05f, 0.05f);
+        Assert.Equal(10f, right.Transform.Position.X, 1);
+        Assert.All(right.FindAllInChildren<PhysicsWheel>(), w => Assert.True(w.IsGrounded));
+        Assert.Single(right.Get<PhysicsBody>()!.Colliders);
+    }
 }
