@@ -113,25 +113,54 @@ public sealed class InputShapingTests : IDisposable
         Assert.Equal(0f, car.brakeInput);
     }
 
-    [Theory]
-    [InlineData(0f)]
-    [InlineData(60f)]
-    [InlineData(120f)]
-    public void The_steer_input_moves_faster_at_speed_where_the_steer_angle_is_small(float kmh)
+    [Fact]
+    public void The_steer_input_moves_faster_at_speed_where_the_steer_angle_is_small()
     {
-        Press(Key.D);
-        car.steerAngle = kmh == 0f ? car.orgSteerAngle : car.steerAngleCurve.Evaluate(kmh);
-        car.steerInput = 0f;
+        car.useSteeringLimiter = car.useCounterSteering = false;
         car.counterSteerInput = 0f;
-        car.driftAngle = 0f;
-        SetSideSlip(0f);
-        car.Inputs();
+        var perSecond = new List<float>();
+        foreach (float kmh in new[] { 0f, 60f, 120f })
+        {
+            keys.SetKey(Key.D, false);
+            car.steerInput = 0f;
+            car.Rigid!.Velocity = car.Transform.Forward * (kmh / 3.6f);
+            Press(Key.D);
+            // the physics step of this frame set the steer angle for the speed; shaping then moved the input once
+            Assert.Equal(kmh, car.speed, 0);
+            Assert.Equal(car.steerAngleCurve.Evaluate(car.speed), car.steerAngle, 3);
+            float share = Math.Clamp(car.steerAngle / car.orgSteerAngle, 0f, 1f);
+            Assert.Equal(Time.DeltaTime * car.steeringSensitivityFactor * (10f - 5f * share), car.steerInput, 4);
+            perSecond.Add(car.steerInput / Time.DeltaTime);
+        }
+        // units per second: 5 at full lock (standing), rising toward 10 as the lock shrinks with speed
+        Assert.Equal(5f * car.steeringSensitivityFactor, perSecond[0], 3);
+        Assert.True(perSecond[0] < perSecond[1] && perSecond[1] < perSecond[2]);
+    }
 
-        // units per second: 5 at full lock rising to 10 with no lock, times the sensitivity factor
-        float share = Math.Clamp(car.steerAngle / car.orgSteerAngle, 0f, 1f);
-        float perSecond = car.steeringSensitivityFactor * (10f - 5f * share);
-        Assert.Equal(perSecond * Time.DeltaTime, car.steerInput, 4);
-        Assert.True(kmh == 0f ? perSecond == 5f * car.steeringSensitivityFactor : perSecond > 5f * car.steeringSensitivityFactor);
+    [Fact]
+    public void Holding_w_drives_off_shift_changes_gear_and_no_throttle_reaches_the_engine_meanwhile()
+    {
+        // the manual gearbox, so only the key shifts
+        car.automaticGear = false;
+        Press(Key.W);
+        scene.World.RunFor(1f);
+        Assert.True(car.speed > 5f);
+        Assert.Equal(1, car.direction);
+
+        int gear = car.currentGear;
+        bool cutDuringChange = true;
+        Press(Key.LeftShift);
+        Assert.True(car.changingGear);
+        while (car.changingGear)
+        {
+            cutDuringChange &= car.throttleInput == 0f;
+            scene.StepPhysics();
+        }
+        Assert.True(cutDuringChange);
+        Assert.Equal(gear + 1, car.currentGear);
+        // the change ends after the frame's shaping: the throttle is back from the next frame
+        scene.StepPhysics();
+        Assert.Equal(1f, car.throttleInput);
     }
 
     [Fact]
@@ -316,5 +345,23 @@ public sealed class InputShapingTests : IDisposable
         car.Inputs();
         Assert.Equal(0f, car.steerInput);
         Assert.Equal(0f, car.throttleInput);
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(-1.5f)]
+    public void A_car_spinning_with_hands_off_counter_steers_against_the_spin(float yawRate)
+    {
+        car.useCounterSteering = true;
+        car.counterSteeringFactor = 1f;
+        car.steeringHelper = false;
+        scene.World.RunFor(0.5f);
+        var body = car.Rigid!;
+        body.Velocity = car.Transform.Forward * 15f;
+        body.AngularVelocity = new Vector3(0f, yawRate, 0f);
+        scene.StepPhysics(6);
+        // the tail swings out opposite to the turn, so the wheels steer against the spin
+        Assert.True(car.driftAngle * yawRate < 0f, $"drift angle {car.driftAngle}");
+        Assert.True(car.steerInput * yawRate < 0f, $"steer {car.steerInput}");
     }
 }

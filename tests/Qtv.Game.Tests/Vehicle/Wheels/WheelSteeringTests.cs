@@ -1,7 +1,7 @@
 using System.Numerics;
 using Qtv.Game.Vehicle;
 
-namespace Qtv.Game.Tests.Vehicle;
+namespace Qtv.Game.Tests.Vehicle.Wheels;
 
 public class WheelSteeringTests
 {

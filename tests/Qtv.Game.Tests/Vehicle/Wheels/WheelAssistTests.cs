@@ -2,7 +2,7 @@ using System.Numerics;
 using Qtv.Game.Vehicle;
 using static Qtv.Game.Vehicle.QTV_CarControllerV4;
 
-namespace Qtv.Game.Tests.Vehicle;
+namespace Qtv.Game.Tests.Vehicle.Wheels;
 
 /// <summary>Traction control, anti-lock braking, stability braking, torque cut-offs and dead bands of one wheel.</summary>
 public class WheelAssistTests

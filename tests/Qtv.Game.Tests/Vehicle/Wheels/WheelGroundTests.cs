@@ -5,7 +5,7 @@ using Qtv.Game.Content;
 using Qtv.Game.Settings;
 using Qtv.Game.Vehicle;
 
-namespace Qtv.Game.Tests.Vehicle;
+namespace Qtv.Game.Tests.Vehicle.Wheels;
 
 /// <summary>The ground kind under a tyre, by the collider's material or a terrain's strongest texture, and the grip it gives.</summary>
 public class WheelGroundTests
