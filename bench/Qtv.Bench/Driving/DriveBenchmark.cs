@@ -11,7 +11,7 @@ namespace Qtv.Bench.Driving;
 public sealed class DriveBenchmark : IBenchmark
 {
     public string Name => "drive";
-    public string Description => "scripted drives of the factory vehicle: --scenario accel|brake|coast|circle|reverse|slope|launch-manual";
+    public string Description => "scripted drives of the factory vehicle: --scenario accel|brake|coast|circle|reverse|slope|launch-manual|slalom|drift";
 
     public int Run(BenchArgs args)
     {

@@ -17,14 +17,14 @@ public class CameraRigLifecycleTests
         var (scene, rig, _) = WithCar();
         using var __ = scene;
         QTV_InputManager.RaiseChangeCamera();
-        Assert.Equal(CameraMode.FIXED, rig.cameraMode);
+        Assert.Equal(CameraMode.FPS, rig.cameraMode);
         QTV_InputManager.RaiseLookBack(true);
         Assert.True(rig.lookBackNow);
 
         rig.Enabled = false;
         QTV_InputManager.RaiseChangeCamera();
         QTV_InputManager.RaiseLookBack(false);
-        Assert.Equal(CameraMode.FIXED, rig.cameraMode);
+        Assert.Equal(CameraMode.FPS, rig.cameraMode);
         Assert.True(rig.lookBackNow);
 
         // enabling again resets the rig and announces it; the registry adopts it again
@@ -33,7 +33,7 @@ public class CameraRigLifecycleTests
         Assert.Same(rig, scene.Registry.activePlayerCamera);
         Assert.False(rig.lookBackNow);
         QTV_InputManager.RaiseChangeCamera();
-        Assert.Equal(CameraMode.CINEMATIC, rig.cameraMode);
+        Assert.Equal(CameraMode.WHEEL, rig.cameraMode);
     }
 
     [Fact]
@@ -139,6 +139,7 @@ public class CameraRigLifecycleTests
     {
         var (scene, rig, car) = WithCar();
         using var __ = scene;
+        scene.World.DestroyImmediate(car.FindInChildren<QTV_HoodCamera>()!.Owner);
         using var log = Log.Capture();
         rig.ChangeCamera(CameraMode.FPS);
         scene.StepPhysics(2);
@@ -153,7 +154,6 @@ public class CameraRigLifecycleTests
     {
         var (scene, rig, car) = WithCar();
         using var __ = scene;
-        QTV_HoodCamera.AddTo(car);
         rig.ChangeCamera(CameraMode.FPS);
         scene.StepPhysics(3);
         scene.World.Destroy(car.Owner);
@@ -185,7 +185,7 @@ public class CameraRigLifecycleTests
         scene.World.RunFor(6f);
         Assert.Equal(CameraMode.TPS, rig.cameraMode);
         scene.World.RunFor(4.2f);
-        Assert.Equal(CameraMode.FIXED, rig.cameraMode);
+        Assert.Equal(CameraMode.FPS, rig.cameraMode);
     }
 
     [Fact]
