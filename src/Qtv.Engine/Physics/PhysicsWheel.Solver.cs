@@ -75,8 +75,13 @@ public sealed partial class PhysicsWheel
         var pendingV = data.DeltaVelocity.ToV() * substeps;
         var pendingW = data.DeltaAngularVelocity.ToV() * substeps;
         for (int k = 0; k < count; k++) wheels[k].Prepare(physics, b.ground, com, ref v, ref w, pendingV, pendingW, invMass, in invInertia, sprungShare, dt);
+        // Passes stop early once a pass changes no impulse by more than a thousandth of a newton-second.
         for (int it = 0; it < Iterations; it++)
-            for (int k = 0; k < count; k++) wheels[k].Iterate(ref v, ref w, invMass);
+        {
+            float change = 0f;
+            for (int k = 0; k < count; k++) change += wheels[k].Iterate(ref v, ref w, invMass);
+            if (change < 1e-3f) break;
+        }
         for (int k = 0; k < count; k++) wheels[k].Finish(v, w, dt);
 
         if (physics.Substeps == 1)
@@ -137,8 +142,13 @@ public sealed partial class PhysicsWheel
         contactPoint = ray.Point;
         applyPoint = contactPoint + up * forceAppPointDistance;
 
-        var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * (MathF.PI / 180f));
-        var heading = Vector3.Transform(t.Forward, steer);
+        // Steering turns the wheel's forward toward its right (+X) about its up axis.
+        var heading = t.Forward;
+        if (steerAngle != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(steerAngle * (MathF.PI / 180f));
+            heading = heading * cos + t.Right * sin;
+        }
         fwd = heading - normal * Vector3.Dot(heading, normal);
         fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Normalize(Vector3.Cross(t.Right, normal));
         side = Vector3.Cross(normal, fwd);
