@@ -27,6 +27,7 @@ public sealed partial class PhysicsBody : Component
     internal Quaternion moveRotation;
     internal bool moveRotationSet;
     internal bool shapesDirty = true;
+    internal GroundCandidates? ground;
 
     float mass = 1f;
     Vector3 centerOfMass;
@@ -168,6 +169,7 @@ public sealed partial class PhysicsBody : Component
     {
         rb = null;
         physics = null;
+        ground = null;
         colliders.Clear();
         wheels.Clear();
         lastVersion = -1;

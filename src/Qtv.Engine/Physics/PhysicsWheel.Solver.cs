@@ -12,12 +12,13 @@ public sealed partial class PhysicsWheel
     const float SlipSpeedFloor = 1f;
     // Under StaticSpeed the tyre holds like a rigid contact (no creep); over BlendSpeed it follows its curve alone.
     const float StaticSpeed = 0.5f, BlendSpeed = 2.5f;
-    const int Iterations = 8;
+    const int Iterations = 4;
 
     // Per-step solver scratch.
-    Vector3 contactPoint, applyPoint, normal, fwd, side, armBody, groundArm;
+    Vector3 contactPoint, applyPoint, normal, fwd, side, armBody, groundVelocity;
     RigidBody? groundBody;
-    float load, invMassBody, invMassFwd, invMassSide, invMassNormal, softFwd, softSide;
+    Row rowFwd, rowSide, rowNormal;
+    float load, softFwd, softSide;
     float capFwd, capSide, peakFwd, peakSide;
     float accFwd, accSide, accBrake, accNormal, normalBias, brakeLimit;
     bool bottomed;
@@ -40,13 +41,16 @@ public sealed partial class PhysicsWheel
         var wheels = b.wheels;
         if (!rb.IsActive)
         {
-            // A resting vehicle keeps its last ground hits until something wakes it.
-            return;
+            // A resting vehicle keeps its last ground hits until something wakes it: its inputs, a push, or the
+            // ground under it moving or changing.
+            if (!GroundStirs(physics, b)) return;
+            rb.SetActivationState(true);
         }
         ref var data = ref rb.Data;
         // Work on the velocity the solver will see this step: pending force and gravity included.
-        var v = rb.Velocity.ToV() + data.DeltaVelocity.ToV();
-        var w = rb.AngularVelocity.ToV() + data.DeltaAngularVelocity.ToV();
+        int substeps = physics.Substeps;
+        var v = rb.Velocity.ToV() + data.DeltaVelocity.ToV() * substeps;
+        var w = rb.AngularVelocity.ToV() + data.DeltaAngularVelocity.ToV() * substeps;
         var com = rb.Position.ToV();
         var invInertia = data.InverseInertiaWorld;
         float invMass = 1f / b.Mass;
@@ -54,18 +58,58 @@ public sealed partial class PhysicsWheel
         int count = wheels.Count;
         float sprungShare = b.Mass * gravity / count;
 
-        var pendingV = data.DeltaVelocity.ToV();
-        var pendingW = data.DeltaAngularVelocity.ToV();
-        for (int k = 0; k < count; k++) wheels[k].Prepare(physics, rb, com, ref v, ref w, pendingV, pendingW, invMass, in invInertia, sprungShare, dt);
+        // One broad-phase query covers all of this body's ground casts.
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int k = 0; k < count; k++)
+        {
+            var wt = wheels[k].Transform;
+            var top = wt.Position;
+            var bottom = top - wt.Up * (wheels[k].suspensionDistance + wheels[k].radius);
+            min = Vector3.Min(min, Vector3.Min(top, bottom));
+            max = Vector3.Max(max, Vector3.Max(top, bottom));
+        }
+        b.ground ??= new GroundCandidates();
+        float margin = 0.25f + v.Length() * dt * 3f;
+        b.ground.Refresh(physics, min, max, b, margin);
+        var pendingV = data.DeltaVelocity.ToV() * substeps;
+        var pendingW = data.DeltaAngularVelocity.ToV() * substeps;
+        for (int k = 0; k < count; k++) wheels[k].Prepare(physics, b.ground, com, ref v, ref w, pendingV, pendingW, invMass, in invInertia, sprungShare, dt);
+        // Passes stop early once a pass changes no impulse by more than a thousandth of a newton-second.
         for (int it = 0; it < Iterations; it++)
-            for (int k = 0; k < count; k++) wheels[k].Iterate(com, ref v, ref w, invMass, in invInertia, dt);
-        for (int k = 0; k < count; k++) wheels[k].Finish(physics, com, v, w, dt);
+        {
+            float change = 0f;
+            for (int k = 0; k < count; k++) change += wheels[k].Iterate(ref v, ref w, invMass);
+            if (change < 1e-3f) break;
+        }
+        for (int k = 0; k < count; k++) wheels[k].Finish(v, w, dt);
 
-        rb.Velocity = (v - data.DeltaVelocity.ToV()).ToJ();
-        rb.AngularVelocity = (w - data.DeltaAngularVelocity.ToV()).ToJ();
+        if (physics.Substeps == 1)
+        {
+            // Handing the change to the pending slot (applied in this very step) leaves the stored velocity alone,
+            // so a vehicle at rest can fall asleep.
+            data.DeltaVelocity = (v - rb.Velocity.ToV()).ToJ();
+            data.DeltaAngularVelocity = (w - rb.AngularVelocity.ToV()).ToJ();
+        }
+        else
+        {
+            rb.Velocity = (v - data.DeltaVelocity.ToV() * physics.Substeps).ToJ();
+            rb.AngularVelocity = (w - data.DeltaAngularVelocity.ToV() * physics.Substeps).ToJ();
+        }
     }
 
-    void Prepare(PhysicsWorld physics, RigidBody rb, Vector3 com, ref Vector3 v, ref Vector3 w, Vector3 pendingV, Vector3 pendingW, float invMass, in JSymmetricMatrix invInertia, float sprungShare, float dt)
+    static bool GroundStirs(PhysicsWorld physics, PhysicsBody b)
+    {
+        if (b.ground == null || b.ground.Version != physics.geometryVersion) return true;
+        foreach (var wheel in b.wheels)
+        {
+            var other = wheel.grounded ? wheel.hit.Collider?.AttachedBody : null;
+            if (other?.rb != null && other.rb.IsActive) return true;
+        }
+        return false;
+    }
+
+    void Prepare(PhysicsWorld physics, GroundCandidates ground, Vector3 com, ref Vector3 v, ref Vector3 w, Vector3 pendingV, Vector3 pendingW, float invMass, in JSymmetricMatrix invInertia, float sprungShare, float dt)
     {
         var t = Transform;
         var origin = t.Position;
@@ -79,7 +123,7 @@ public sealed partial class PhysicsWheel
         angularVelocity /= 1f + dampingRate * dt / inertia;
 
         float reach = suspensionDistance + radius;
-        if (!physics.RaycastIgnoring(rb, origin, -up, out var ray, reach, GroundLayers, TriggerQuery.Ignore) || ray.Collider == null)
+        if (!ground.Raycast(origin, -up, reach, GroundLayers, out var ray) || ray.Collider == null)
         {
             grounded = false;
             hit = default;
@@ -98,22 +142,21 @@ public sealed partial class PhysicsWheel
         contactPoint = ray.Point;
         applyPoint = contactPoint + up * forceAppPointDistance;
 
-        var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * (MathF.PI / 180f));
-        var heading = Vector3.Transform(t.Forward, steer);
+        // Steering turns the wheel's forward toward its right (+X) about its up axis.
+        var heading = t.Forward;
+        if (steerAngle != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(steerAngle * (MathF.PI / 180f));
+            heading = heading * cos + t.Right * sin;
+        }
         fwd = heading - normal * Vector3.Dot(heading, normal);
         fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Normalize(Vector3.Cross(t.Right, normal));
         side = Vector3.Cross(normal, fwd);
 
         armBody = applyPoint - com;
-        var ground = ray.Body;
-        Vector3 groundVelocity = Vector3.Zero;
-        if (ground != null && ground.rb != null && !ground.IsKinematic)
-        {
-            groundBody = ground.rb;
-            groundArm = contactPoint - ground.rb.Position.ToV();
-            groundVelocity = ground.GetPointVelocity(contactPoint);
-        }
-        else if (ground != null) groundVelocity = ground.GetPointVelocity(contactPoint);
+        var other = ray.Body;
+        groundVelocity = other != null ? other.GetPointVelocity(contactPoint) : Vector3.Zero;
+        if (other != null && other.rb != null && !other.IsKinematic) groundBody = other.rb;
 
         // Suspension: spring about the target (carrying the body's weight share there) plus damper on the travel rate,
         // measured without the gravity still to come this step (a resting body does not compress).
@@ -128,10 +171,9 @@ public sealed partial class PhysicsWheel
         ApplyToBody(ref v, ref w, impulse, armBody, invMass, invInertia);
         if (groundBody != null) groundBody.ApplyImpulse(-impulse.ToJ(), contactPoint.ToJ(), true);
 
-        invMassBody = InverseMassAlong(fwd, armBody, invMass, invInertia);
-        invMassFwd = invMassBody + radius * radius / inertia;
-        invMassSide = InverseMassAlong(side, armBody, invMass, invInertia);
-        invMassNormal = InverseMassAlong(normal, armBody, invMass, invInertia);
+        rowFwd = new Row(fwd, armBody, invMass, invInertia, groundVelocity);
+        rowSide = new Row(side, armBody, invMass, invInertia, groundVelocity);
+        rowNormal = new Row(normal, armBody, invMass, invInertia, groundVelocity);
 
         // Slip from the velocities before friction; these also size the tyre's grip for this step.
         pointVelocity = v + Vector3.Cross(w, armBody) - groundVelocity;
@@ -177,115 +219,6 @@ public sealed partial class PhysicsWheel
         brakeLimit = 0f;
         if (MathF.Abs(angularVelocity) <= limit) angularVelocity = 0f;
         else angularVelocity -= MathF.Sign(angularVelocity) * limit;
-    }
-
-    void Iterate(Vector3 com, ref Vector3 v, ref Vector3 w, float invMass, in JSymmetricMatrix invInertia, float dt)
-    {
-        if (!grounded) return;
-        float inertia = Inertia;
-
-        var groundVelocity = GroundVelocity();
-        var pv = v + Vector3.Cross(w, armBody) - groundVelocity;
-
-        // Bump stop: a bottomed wheel may not sink further.
-        if (bottomed)
-        {
-            float un = Vector3.Dot(pv, normal);
-            float lambda = -(un - normalBias) / invMassNormal;
-            float old = accNormal;
-            accNormal = MathF.Max(0f, old + lambda);
-            var j = normal * (accNormal - old);
-            ApplyToBody(ref v, ref w, j, armBody, invMass, invInertia);
-            pv = v + Vector3.Cross(w, armBody) - groundVelocity;
-        }
-
-        // Longitudinal, with the brake: first try the wheel held still by the brake (the body alone takes the tyre
-        // force); if the brake cannot hold that, it slips at its limit and the tyre turns the wheel instead.
-        {
-            float vLong = Vector3.Dot(pv, fwd);
-            bool held = false;
-            if (brakeLimit > 0f)
-            {
-                float lambda = -(vLong + softFwd * accFwd) / (invMassBody + softFwd);
-                float newAcc = Math.Clamp(accFwd + lambda, -capFwd, capFwd);
-                float d = newAcc - accFwd;
-                float brake = d * radius - angularVelocity * inertia;
-                if (MathF.Abs(accBrake + brake) <= brakeLimit)
-                {
-                    accFwd = newAcc;
-                    accBrake += brake;
-                    angularVelocity = 0f;
-                    ApplyToBody(ref v, ref w, fwd * d, armBody, invMass, invInertia);
-                    held = true;
-                }
-                else
-                {
-                    float target = accBrake - angularVelocity * inertia;
-                    float clamped = Math.Clamp(target, -brakeLimit, brakeLimit);
-                    angularVelocity += (clamped - accBrake) / inertia;
-                    accBrake = clamped;
-                }
-            }
-            if (!held)
-            {
-                float u = vLong - angularVelocity * radius;
-                float lambda = -(u + softFwd * accFwd) / (invMassFwd + softFwd);
-                float old = accFwd;
-                accFwd = Math.Clamp(old + lambda, -capFwd, capFwd);
-                float d = accFwd - old;
-                ApplyToBody(ref v, ref w, fwd * d, armBody, invMass, invInertia);
-                angularVelocity -= d * radius / inertia;
-            }
-        }
-
-        pv = v + Vector3.Cross(w, armBody) - groundVelocity;
-        {
-            float u = Vector3.Dot(pv, side);
-            float lambda = -(u + softSide * accSide) / (invMassSide + softSide);
-            float old = accSide;
-            accSide = Math.Clamp(old + lambda, -capSide, capSide);
-            ApplyToBody(ref v, ref w, side * (accSide - old), armBody, invMass, invInertia);
-        }
-
-        // Friction ellipse: the two directions share one grip.
-        if (peakFwd > 0f && peakSide > 0f)
-        {
-            float ex = accFwd / peakFwd, ey = accSide / peakSide;
-            float e = ex * ex + ey * ey;
-            if (e > 1f)
-            {
-                float s = 1f / MathF.Sqrt(e);
-                float nx = accFwd * s, ny = accSide * s;
-                ApplyToBody(ref v, ref w, fwd * (nx - accFwd) + side * (ny - accSide), armBody, invMass, invInertia);
-                angularVelocity -= (nx - accFwd) * radius / inertia;
-                accFwd = nx;
-                accSide = ny;
-            }
-        }
-        _ = com;
-    }
-
-    Vector3 GroundVelocity()
-    {
-        if (groundBody == null) return Vector3.Zero;
-        return groundBody.Velocity.ToV() + Vector3.Cross(groundBody.AngularVelocity.ToV(), groundArm);
-    }
-
-    void Finish(PhysicsWorld physics, Vector3 com, Vector3 v, Vector3 w, float dt)
-    {
-        spinAngle += angularVelocity * dt;
-        if (spinAngle > MathF.PI * 2f || spinAngle < -MathF.PI * 2f) spinAngle %= MathF.PI * 2f;
-        if (!grounded || groundBody == null) return;
-        var j = fwd * accFwd + side * accSide + normal * accNormal;
-        if (j != Vector3.Zero) groundBody.ApplyImpulse((-j).ToJ(), contactPoint.ToJ(), true);
-        _ = physics; _ = com; _ = v; _ = w;
-    }
-
-    static float InverseMassAlong(Vector3 dir, Vector3 arm, float invMass, in JSymmetricMatrix invInertia)
-    {
-        var rn = Vector3.Cross(arm, dir).ToJ();
-        var t = JVector.Transform(rn, invInertia);
-        return invMass + JVector.Dot(rn, t);
     }
 
     static void ApplyToBody(ref Vector3 v, ref Vector3 w, Vector3 impulse, Vector3 arm, float invMass, in JSymmetricMatrix invInertia)

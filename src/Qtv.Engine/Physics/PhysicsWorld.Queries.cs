@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     Collider? triangleCollider;
     DynamicTree.RayCastFilterPre? rayPre;
     DynamicTree.SweepCastFilterPre? sweepPre;
-    readonly List<IDynamicTreeProxy> proxies = new();
+    internal readonly List<IDynamicTreeProxy> proxies = new();
     readonly List<Collider> overlapSeen = new();
 
     /// <summary>The nearest hit along a ray. <paramref name="direction"/> need not be unit length.</summary>
@@ -214,12 +214,15 @@ public sealed partial class PhysicsWorld
         => proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var c) && Accepts(c);
 
     /// <summary>Two-sided ray/triangle test that counts hits on edges and vertices.</summary>
-    static bool RayTriangle(TriangleShape tri, Vector3 origin, Vector3 dir, out float lambda, out Vector3 normal)
+    internal static bool RayTriangle(TriangleShape tri, Vector3 origin, Vector3 dir, out float lambda, out Vector3 normal)
     {
         tri.GetWorldVertices(out var ja, out var jb, out var jc);
         var a = ja.ToV();
-        var e1 = jb.ToV() - a;
-        var e2 = jc.ToV() - a;
+        return RayTriangle(a, jb.ToV() - a, jc.ToV() - a, origin, dir, out lambda, out normal);
+    }
+
+    internal static bool RayTriangle(Vector3 a, Vector3 e1, Vector3 e2, Vector3 origin, Vector3 dir, out float lambda, out Vector3 normal)
+    {
         lambda = 0f;
         normal = default;
         var p = Vector3.Cross(dir, e2);
@@ -240,7 +243,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    static RaycastHit MakeHit(Collider c, Vector3 point, Vector3 normal, float distance, Vector3 dir)
+    internal static RaycastHit MakeHit(Collider c, Vector3 point, Vector3 normal, float distance, Vector3 dir)
     {
         if (normal.LengthSquared() < 1e-12f) normal = -dir;
         else normal = Vector3.Normalize(normal);

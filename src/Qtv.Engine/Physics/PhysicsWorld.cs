@@ -27,6 +27,8 @@ public sealed partial class PhysicsWorld : IWorldModule
     readonly List<RigidBodyShape> shapeScratch = new();
     readonly List<Collider> colliderScratch = new();
     float lastDampingStep = -1f;
+    // Bumped whenever a collider is added, removed, reshaped or a static one moves (wheel ground caches refresh).
+    internal int geometryVersion;
 
     PhysicsWorld(SceneWorld scene)
     {
@@ -205,6 +207,7 @@ public sealed partial class PhysicsWorld : IWorldModule
 
     void Attach(Collider c)
     {
+        geometryVersion++;
         var body = NearestBody(c);
         if (body != null)
         {
@@ -223,6 +226,7 @@ public sealed partial class PhysicsWorld : IWorldModule
 
     void Detach(Collider c)
     {
+        geometryVersion++;
         ForgetShapes(c);
         if (c.attachedBody != null)
         {
@@ -277,6 +281,7 @@ public sealed partial class PhysicsWorld : IWorldModule
 
     internal void PlaceStatic(Collider c)
     {
+        geometryVersion++;
         var rb = c.staticBody!;
         rb.Position = c.Transform.Position.ToJ();
         rb.Orientation = (c is TerrainCollider ? Quaternion.Identity : c.Transform.Rotation).ToJ();
@@ -292,6 +297,7 @@ public sealed partial class PhysicsWorld : IWorldModule
     /// <summary>Recreates a body's compound shape, its centre of mass (unless set) and its mass properties.</summary>
     internal void RebuildBody(PhysicsBody body)
     {
+        geometryVersion++;
         var rb = body.rb!;
         foreach (var c in body.colliders) ForgetShapes(c);
         rb.ClearShapes(MassInertiaUpdateMode.Preserve);

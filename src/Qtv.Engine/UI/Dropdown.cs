@@ -67,6 +67,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         Hide();
     }
 
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        popup = null; // the original's open list stays the original's
+    }
+
     public void OnPointerClick(PointerEventData e)
     {
         if (!IsInteractable()) return;

@@ -56,6 +56,12 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (IsFocused) World.GetModule<UiEventSystem>()?.Select(null);
     }
 
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        IsFocused = false;
+    }
+
     /// <summary>Gives this field the keyboard.</summary>
     public void Activate() => UiEventSystem.For(World).Select(Owner);
 

@@ -54,6 +54,12 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
         presses = 0;
     }
 
+    protected internal override void OnCloned(Component original)
+    {
+        hovers = 0;
+        presses = 0;
+    }
+
     public virtual void OnPointerEnter(PointerEventData e) => hovers++;
     public virtual void OnPointerExit(PointerEventData e) => hovers = Math.Max(0, hovers - 1);
     public virtual void OnPointerDown(PointerEventData e) => presses++;

@@ -2,7 +2,11 @@ using Qtv.Engine.Diagnostics;
 
 namespace Qtv.Engine.UI;
 
-/// <summary>A control's notification (a click): listeners run in the order they were added; a failing one is logged.</summary>
+/// <summary>
+/// A control's notification (a click): listeners run in the order they were added; a failing one is logged.
+/// A copied control (a template instance) gets its own list, starting with the template's listeners.
+/// </summary>
+[Serializable]
 public sealed class UiEvent
 {
     readonly List<Action> listeners = new();
@@ -22,6 +26,7 @@ public sealed class UiEvent
 }
 
 /// <summary>A control's notification with its new value (toggle, slider, drop-down, text field).</summary>
+[Serializable]
 public sealed class UiEvent<T>
 {
     readonly List<Action<T>> listeners = new();

@@ -104,7 +104,8 @@ public sealed class UiEventSystem : IWorldModule
 
     public void BeginFrame()
     {
-        foreach (var c in ScreenCanvases().ToArray()) LayoutGroup.ApplyAll(c.Owner);
+        var screens = ScreenCanvases();
+        for (int i = 0; i < screens.Count; i++) LayoutGroup.ApplyAll(screens[i].Owner);
         GatherPointers();
         foreach (var (id, position, down) in frame)
         {

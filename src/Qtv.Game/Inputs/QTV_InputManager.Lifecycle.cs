@@ -1,10 +1,14 @@
 using Qtv.Engine.Diagnostics;
+using Qtv.Engine.Scene;
 using Qtv.Game.UI;
 
 namespace Qtv.Game.Inputs;
 
 public sealed partial class QTV_InputManager
 {
+    /// <summary>Builds the wrapper from the shipped description; tests hand in a broken one.</summary>
+    internal static Func<QTV_InputActions> CreateInputActions = static () => new QTV_InputActions();
+
     /// <summary>A second manager in the scene: it removes itself and reads, raises and owns nothing meanwhile.</summary>
     bool duplicate;
 
@@ -28,9 +32,19 @@ public sealed partial class QTV_InputManager
         if (asset != null && !asset.Enabled && !World.IsPaused && World.HasFocus) EnableActions();
     }
 
-    protected override void OnFrame()
+    int lastReadFrame = -1;
+
+    protected override void OnFrame() => ReadOncePerFrame();
+
+    /// <summary>
+    /// The frame's read, at the first of the manager's own frame call and a vehicle asking for the record, so
+    /// every holder sees this frame's devices whatever the order of their frame calls.
+    /// </summary>
+    internal void ReadOncePerFrame()
     {
-        if (!duplicate) GetInputs();
+        if (duplicate || !IsActiveAndEnabled || lastReadFrame == Time.FrameCount) return;
+        lastReadFrame = Time.FrameCount;
+        GetInputs();
     }
 
     protected override void OnDisable()
@@ -90,7 +104,7 @@ public sealed partial class QTV_InputManager
             {
                 if (inputActions == null)
                 {
-                    inputActions = new QTV_InputActions();
+                    inputActions = CreateInputActions();
                     EnableActions();
                 }
                 if (!eventsSubscribed) SubscribeToEvents();

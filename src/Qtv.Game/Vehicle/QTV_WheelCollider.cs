@@ -90,25 +90,16 @@ public sealed partial class QTV_WheelCollider : QTV_Core
         }
     }
 
-    /// <summary>N·m on the axle; positive drives forward.</summary>
-    public void ApplyMotorTorque(float torque)
+    // the settings' shared tyre clips and flat-tyre particles
+    public SoundClip? DeflateAudio => Settings?.wheelDeflateClip;
+    public SoundClip? InflateAudio => Settings?.wheelInflateClip;
+    public SoundClip? FlatAudio => Settings?.wheelFlatClip;
+    public ParticleSystem? WheelDeflateParticles
     {
-        var w = WheelCollider;
-        if (w.IsAlive()) w!.MotorTorque = float.IsFinite(torque) ? torque : 0f;
-    }
-
-    /// <summary>N·m, never negative.</summary>
-    public void ApplyBrakeTorque(float torque)
-    {
-        var w = WheelCollider;
-        if (w.IsAlive()) w!.BrakeTorque = float.IsFinite(torque) ? MathF.Max(0f, torque) : 0f;
-    }
-
-    /// <summary>Steer input -1..1 (already scaled by this wheel's multiplier) times the vehicle's steer angle in degrees.</summary>
-    public void ApplySteering(float steerInput, float angle)
-    {
-        var w = WheelCollider;
-        float a = steerInput * angle;
-        if (w.IsAlive()) w!.SteerAngle = float.IsFinite(a) ? a : 0f;
+        get
+        {
+            var template = Settings?.wheelDeflateParticles;
+            return template.IsAlive() ? template!.Get<ParticleSystem>() : null;
+        }
     }
 }

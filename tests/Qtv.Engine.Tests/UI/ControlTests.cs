@@ -220,3 +220,39 @@ public sealed class ControlTests
         Assert.Equal(new Vector2(1280, 720), list[3].Size);
     }
 }
+
+public sealed class TemplateControlTests
+{
+    [Fact]
+    public void An_instantiated_entry_has_its_own_click_event_and_its_own_label()
+    {
+        using var ui = new UiScene();
+        var template = ui.Box("Room Entry", new Vector2(640, 600), new Vector2(200, 40));
+        var label = template.AddChild("Name").Add<TextLabel>();
+        var button = template.Add<Button>();
+        int templateClicks = 0;
+        button.OnClick.AddListener(() => templateClicks++);
+        var dropdown = template.Add<Dropdown>();
+        dropdown.CaptionText = label;
+        dropdown.AddOptions("A", "B");
+
+        var copy = ui.World.Instantiate(template, ui.Canvas.Transform);
+        copy.Get<RectTransform>()!.Position = new Vector2(640, 200);
+        int copyClicks = 0;
+        copy.Get<Button>()!.OnClick.AddListener(() => copyClicks++);
+        copy.Get<Dropdown>()!.SetValueWithoutNotify(1);
+
+        Assert.NotSame(button.OnClick, copy.Get<Button>()!.OnClick);
+        Assert.Equal("A", label.Text);
+        Assert.Equal("B", copy.FindInChildren<TextLabel>()!.Text); // the copy's caption is the copy's own label
+        Assert.Same(copy.Get<Button>()!.TargetGraphic, copy.Get<Image>());
+
+        // the copy starts with the template's listeners; what is added to it later stays its own
+        ui.Click(new Vector2(640, 200));
+        Assert.Equal((1, 1), (templateClicks, copyClicks));
+        Assert.True(copy.Get<Dropdown>()!.IsExpanded && !dropdown.IsExpanded);
+        copy.Get<Dropdown>()!.Hide();
+        ui.Click(new Vector2(640, 600));
+        Assert.Equal((2, 1), (templateClicks, copyClicks));
+    }
+}

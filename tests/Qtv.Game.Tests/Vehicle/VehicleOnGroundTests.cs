@@ -27,11 +27,13 @@ public class VehicleOnGroundTests
         using var scene = CarOnGround();
         scene.World.RunFor(1f);
         var car = scene.Vehicle();
+        // the vehicle hands its wheels their torque every step: drive it as an AI driver would
+        car.externalController = true;
+        car.RearLeftWheelCollider!.canPower = car.RearRightWheelCollider!.canPower = true;
         float startZ = car.Transform.Position.Z;
         for (int i = 0; i < 100; i++)
         {
-            car.RearLeftWheelCollider!.ApplyMotorTorque(600f);
-            car.RearRightWheelCollider!.ApplyMotorTorque(600f);
+            car.throttleInput = car.changingGear ? 0f : 0.5f;
             scene.StepPhysics(1);
         }
         Assert.True(car.Transform.Position.Z - startZ > 1f, $"moved {car.Transform.Position.Z - startZ} m");

@@ -47,44 +47,44 @@ public static class UiTestScene
     /// <summary>The right-hand side: images of every shape and fill, a faded group, and two layouts.</summary>
     static void BuildDisplays(SceneObject root, UiTestPanel panel)
     {
-        var group = UiFactory.Image(root, "Displays", new Vector2(330, 60), new Vector2(520, 420), UiFactory.Panel);
+        var group = UiFactory.Image(root, "Displays", new Vector2(370, 60), new Vector2(460, 420), UiFactory.Panel);
         group.Shape = ImageShape.Rounded;
         group.Roundness = 0.08f;
         group.RaycastTarget = false;
         var g = group.Owner;
 
-        var dial = UiFactory.Image(g, "Gauge", new Vector2(-150, 90), new Vector2(160, 160), UiFactory.Accent);
+        var dial = UiFactory.Image(g, "Gauge", new Vector2(-130, 90), new Vector2(160, 160), UiFactory.Accent);
         dial.FillMethod = ImageFill.Radial;
         dial.FillAmount = 0.7f;
         panel.Gauge = dial;
-        var needle = UiFactory.Image(g, "Needle", new Vector2(-150, 90), new Vector2(6, 70), new Vector4(1f, 0.3f, 0.2f, 1f));
+        var needle = UiFactory.Image(g, "Needle", new Vector2(-130, 90), new Vector2(6, 70), new Vector4(1f, 0.3f, 0.2f, 1f));
         needle.RectTransform.Pivot = new Vector2(0.5f, 0f);
         panel.Needle = needle.RectTransform;
         UiFactory.Image(g, "Lamp", new Vector2(20, 130), new Vector2(50, 50), new Vector4(0.2f, 0.9f, 0.3f, 1f)).Shape = ImageShape.Ellipse;
-        var bar = UiFactory.Image(g, "Fuel", new Vector2(110, 60), new Vector2(200, 24), new Vector4(0.95f, 0.7f, 0.2f, 1f));
+        var bar = UiFactory.Image(g, "Fuel", new Vector2(100, 60), new Vector2(200, 24), new Vector4(0.95f, 0.7f, 0.2f, 1f));
         bar.FillMethod = ImageFill.Horizontal;
         bar.FillAmount = 0.6f;
         panel.Fuel = bar;
-        UiFactory.Label(g, "Multiline", "Two lines\nof text", new Vector2(110, 130), new Vector2(200, 60), 20f, TextAlignment.UpperRight);
+        UiFactory.Label(g, "Multiline", "Two lines\nof text", new Vector2(100, 130), new Vector2(200, 60), 20f, TextAlignment.UpperRight);
 
-        var faded = UiFactory.Image(g, "Faded Group", new Vector2(0, -30), new Vector2(480, 60), new Vector4(0.9f, 0.3f, 0.6f, 1f));
+        var faded = UiFactory.Image(g, "Faded Group", new Vector2(0, -30), new Vector2(420, 60), new Vector4(0.9f, 0.3f, 0.6f, 1f));
         var canvasGroup = faded.Owner.Add<CanvasGroup>();
         canvasGroup.Alpha = 0.4f;
         canvasGroup.Interactable = false;
         UiFactory.FillLabel(faded.Owner, "Canvas group at 40% (locked)", 20f, TextAlignment.MiddleCenter, UiFactory.White);
 
-        var chat = UiFactory.Image(g, "Chat Lines", new Vector2(-120, -140), new Vector2(240, 120), new Vector4(0, 0, 0, 0.35f));
+        var chat = UiFactory.Image(g, "Chat Lines", new Vector2(-110, -140), new Vector2(220, 120), new Vector4(0, 0, 0, 0.35f));
         var column = chat.Owner.Add<VerticalLayoutGroup>();
         column.Padding = UiPadding.All(6);
         column.Spacing = 4;
         foreach (var line in new[] { "Ana : hello", "Ben : ready?", "Cy : go go" })
             UiFactory.Label(chat.Owner, "Line", line, Vector2.Zero, new Vector2(0, 30), 18f);
 
-        var rowBox = UiFactory.Image(g, "Buttons Row", new Vector2(130, -140), new Vector2(220, 60), new Vector4(0, 0, 0, 0.35f));
+        var rowBox = UiFactory.Image(g, "Buttons Row", new Vector2(115, -140), new Vector2(210, 60), new Vector4(0, 0, 0, 0.35f));
         var row = rowBox.Owner.Add<HorizontalLayoutGroup>();
         row.Padding = UiPadding.All(6);
         row.Spacing = 6;
         var colors = new[] { new Vector4(0.9f, 0.2f, 0.2f, 1f), new Vector4(0.2f, 0.8f, 0.3f, 1f), new Vector4(0.2f, 0.4f, 0.9f, 1f) };
-        foreach (var c in colors) UiFactory.Image(rowBox.Owner, "Swatch", Vector2.Zero, new Vector2(64, 0), c).RaycastTarget = false;
+        foreach (var c in colors) UiFactory.Image(rowBox.Owner, "Swatch", Vector2.Zero, new Vector2(60, 0), c).RaycastTarget = false;
     }
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Qtv.Engine.Scene;
+using Qtv.Game.Content;
+
+namespace Qtv.Bench.Driving;
+
+/// <summary>
+/// Headless scenario runs of the factory vehicle: `drive --scenario NAME [--vehicle sports] [--abs off]` prints one
+/// CSV row per 0.1 s and a summary line last.
+/// </summary>
+public sealed class DriveBenchmark : IBenchmark
+{
+    public string Name => "drive";
+    public string Description => "scripted drives of the factory vehicle: --scenario accel|brake|coast|circle|reverse|slope|launch-manual|slalom|drift";
+
+    public int Run(BenchArgs args)
+    {
+        var scenario = DriveScenario.Find(args.String("scenario", "accel"));
+        if (scenario == null)
+        {
+            Console.Error.WriteLine("drive: unknown scenario; one of:");
+            foreach (var s in DriveScenario.All) Console.Error.WriteLine($"  {s.Name,-14} {s.Description}");
+            return 2;
+        }
+        QTV_BuiltInContent.ReloadAll();
+        var world = new World { Store = null };
+        var rotation = Quaternion.Identity;
+        if (scenario.Grade > 0f) rotation = TestGround.Slope(scenario.Grade);
+        else TestGround.Flat();
+
+        var spec = args.String("vehicle", "sedan") == "sports" ? QTV_VehicleSpec.Sports : QTV_VehicleSpec.Sedan;
+        var template = QTV_VehicleFactory.Build(spec);
+        scenario.Configure(template, args);
+        var copy = world.Instantiate(template.Owner, Vector3.Transform(new Vector3(0f, 0.05f, 0f), rotation), rotation);
+        var car = copy.Get<Qtv.Game.Vehicle.QTV_CarControllerV4>()!;
+
+        Console.WriteLine(DriveRun.Header);
+        var run = new DriveRun(world, car, Console.Out);
+        string summary = scenario.Run(run, args);
+        Console.WriteLine(summary);
+        world.Dispose();
+        return 0;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Qtv.Game.Vehicle;
+
+namespace Qtv.Bench.Driving;
+
+/// <summary>Full throttle from rest for 30 s under the automatic gearbox.</summary>
+sealed class AccelScenario : DriveScenario
+{
+    public override string Name => "accel";
+    public override string Description => "full throttle from rest for 30 s";
+
+    public override string Run(DriveRun run, BenchArgs args)
+    {
+        var gears = new GearLog();
+        float top = 0f, topAt = 0f, to100 = -1f, maxRaw = 0f;
+        while (run.Time < 30f)
+        {
+            run.SetPedals(throttle: 1f);
+            run.Advance();
+            gears.Observe(run.Car);
+            if (run.Speed > top) { top = run.Speed; topAt = run.Time; }
+            if (to100 < 0f && run.Speed >= 100f) to100 = run.Time;
+            maxRaw = MathF.Max(maxRaw, run.Car.engineRPMRaw);
+        }
+        return $"summary: accel top_speed_kmh={F(top)} at_s={F(topAt)} 0_100_s={F(to100)} gears={gears} upshifts={gears.UpShifts} downshifts={gears.DownShifts} max_raw_rpm={F(maxRaw, "F0")} computed_top_kmh={F(run.Car.maxspeed)} nan={YesNo(run.SawNaN)}";
+    }
+}
+
+/// <summary>From 100 km/h, full brake to a stop; `--abs off` brakes without the anti-lock system.</summary>
+sealed class BrakeScenario : DriveScenario
+{
+    public override string Name => "brake";
+    public override string Description => "from 100 km/h, full brake to a stop (--abs on|off)";
+
+    public override void Configure(QTV_CarControllerV4 car, BenchArgs args)
+    {
+        // the preset would switch ABS back on: this run decides it
+        car.overrideBehavior = true;
+        car.ABS = args.String("abs", "on") != "off";
+    }
+
+    public override string Run(DriveRun run, BenchArgs args)
+    {
+        if (AccelerateTo(run, 100f, 30f) < 0f) return "summary: brake failed to reach 100 km/h";
+        float from = run.Speed;
+        var start = run.Position;
+        float startTime = run.Time;
+        bool absActed = false, stopped = false;
+        float maxSlip = 0f;
+        while (run.Time - startTime < 20f)
+        {
+            run.SetPedals(brake: 1f);
+            run.Advance();
+            absActed |= run.Car.ABSAct;
+            maxSlip = MathF.Max(maxSlip, MathF.Abs(run.Car.FrontLeftWheelCollider!.wheelSlipAmountForward));
+            if (run.ForwardSpeed <= 0.05f) { stopped = true; break; }
+        }
+        float distance = Vector3.Distance(Flat(start), Flat(run.Position));
+        float time = run.Time - startTime;
+        float decel = time > 0f ? from / 3.6f / time : 0f;
+        // let go once stopped: a held brake pedal would select reverse
+        for (int i = 0; i < 25; i++) { run.SetPedals(); run.Advance(); }
+        return $"summary: brake abs={YesNo(run.Car.ABS)} from_kmh={F(from)} stopped={YesNo(stopped)} stop_distance_m={F(distance)} stop_time_s={F(time, "F2")} mean_decel_g={F(decel / 9.81f, "F2")} abs_acted={YesNo(absActed)} nan={YesNo(run.SawNaN)}";
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
+
+/// <summary>Up to 100 km/h, then every pedal released for 20 s.</summary>
+sealed class CoastScenario : DriveScenario
+{
+    public override string Name => "coast";
+    public override string Description => "to 100 km/h, then coast with no pedal for 20 s";
+
+    public override string Run(DriveRun run, BenchArgs args)
+    {
+        if (AccelerateTo(run, 100f, 30f) < 0f) return "summary: coast failed to reach 100 km/h";
+        float from = run.Speed;
+        var start = run.Position;
+        float startTime = run.Time;
+        var gears = new GearLog();
+        while (run.Time - startTime < 20f)
+        {
+            run.SetPedals();
+            run.Advance();
+            gears.Observe(run.Car);
+        }
+        float lost = from - run.Speed;
+        return $"summary: coast from_kmh={F(from)} after_20s_kmh={F(run.Speed)} mean_decel_kmh_per_s={F(lost / 20f, "F2")} distance_m={F(Vector3.Distance(start, run.Position))} gears={gears} final_rpm={F(run.Car.engineRPM, "F0")} nan={YesNo(run.SawNaN)}";
+    }
+}
+
+/// <summary>Manual gearbox from rest at full throttle, the script shifting up at 6500 rpm.</summary>
+sealed class LaunchManualScenario : DriveScenario
+{
+    public override string Name => "launch-manual";
+    public override string Description => "manual gearbox, full throttle, scripted up-shifts at 6500 rpm for 25 s";
+
+    public override void Configure(QTV_CarControllerV4 car, BenchArgs args)
+    {
+        car.automaticGear = false;
+        car.semiAutomaticGear = false;
+    }
+
+    public override string Run(DriveRun run, BenchArgs args)
+    {
+        var car = run.Car;
+        var gears = new GearLog();
+        float to100 = -1f, top = 0f;
+        int shifts = 0;
+        while (run.Time < 25f)
+        {
+            run.SetPedals(throttle: 1f);
+            if (!car.changingGear && car.engineRPM >= 6500f && car.gears != null && car.currentGear < car.gears.Length - 1)
+            {
+                car.GearShiftUp();
+                shifts++;
+            }
+            run.Advance();
+            gears.Observe(car);
+            top = MathF.Max(top, run.Speed);
+            if (to100 < 0f && run.Speed >= 100f) to100 = run.Time;
+        }
+        return $"summary: launch-manual shifts={shifts} gears={gears} 0_100_s={F(to100)} top_speed_kmh={F(top)} nan={YesNo(run.SawNaN)}";
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Qtv.Engine.Mathematics;
+using Qtv.Engine.Physics;
+using Qtv.Engine.Scene;
+
+namespace Qtv.Game.Vehicle;
+
+public sealed partial class QTV_CarControllerV4
+{
+    /// <summary>The current maximum steer angle in degrees, by the steering type.</summary>
+    void Steering()
+    {
+        switch (steeringType)
+        {
+            case SteeringType.Curve:
+                steerAngle = steerAngleCurve != null ? steerAngleCurve.Evaluate(speed) : orgSteerAngle;
+                break;
+            case SteeringType.Simple:
+                // a reference speed of 0 means the high-speed angle from the first km/h on
+                float t = highspeedsteerAngleAtspeed > 0f ? MathUtil.Clamp01(speed / highspeedsteerAngleAtspeed) : (speed > 0f ? 1f : 0f);
+                steerAngle = MathUtil.Lerp(orgSteerAngle, highspeedsteerAngle, t);
+                break;
+            case SteeringType.Constant:
+                steerAngle = orgSteerAngle;
+                break;
+        }
+    }
+
+    /// <summary>Drive torque, steering and brakes to every wheel, in the list's order.</summary>
+    void Wheels()
+    {
+        var wheels = AllWheelColliders;
+        float torqueAtRpm = engineTorqueCurve != null ? engineTorqueCurve.Evaluate(engineRPM) : 0f;
+        // N·m at each driven axle; reverse comes from direction -1, neutral (0) drives nothing
+        float drive = throttleInput * direction * (1f - clutchInput) * (1f + boostInput) * finalRatio
+            * torqueAtRpm * CurrentGearRatio / MathF.Max(1, poweredWheels);
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var w = wheels[i];
+            if (!w.IsAlive()) continue;
+            if (w.canPower) w.ApplyMotorTorque(drive * w.powerMultiplier);
+            if (w.canSteer) w.ApplySteering(steerInput * w.steeringMultiplier, steerAngle);
+
+            if (handbrakeInput > 0.5f)
+            {
+                if (w.canHandbrake) w.ApplyBrakeTorque(brakeTorque * handbrakeInput * w.handbrakeMultiplier);
+            }
+            else if (brakeInput >= 0.05f)
+            {
+                if (w.canBrake) w.ApplyBrakeTorque(brakeInput * brakeTorque * w.brakingMultiplier);
+            }
+            // while the stability program brakes single wheels their torque stays in place
+            else if (!ESPAct) w.ApplyBrakeTorque(0f);
+
+            if (!w.canPower) w.ApplyMotorTorque(0f);
+            if (!w.canBrake) w.ApplyBrakeTorque(0f);
+            if (!w.canSteer) w.ApplySteering(0f, 0f);
+        }
+    }
+
+    /// <summary>After the gearbox: anti-roll bars, the grounded flag and the rev limiter.</summary>
+    void ChassisStep()
+    {
+        AntiRollBars();
+        CheckGrounded();
+        if (useRevLimiter) RevLimiter();
+    }
+
+    /// <summary>Pulls the more extended wheel of each pair down and pushes the other up, in proportion to the difference.</summary>
+    void AntiRollBars()
+    {
+        var body = Rigid!;
+        var fl = FrontLeftWheelCollider!;
+        var fr = FrontRightWheelCollider!;
+        var rl = RearLeftWheelCollider!;
+        var rr = RearRightWheelCollider!;
+        float tFL = Travel(fl), tFR = Travel(fr), tRL = Travel(rl), tRR = Travel(rr);
+        if (fl.IsActiveAndEnabled && fr.IsActiveAndEnabled) AntiRoll(body, fl, fr, (tFL - tFR) * antiRollFrontHorizontal);
+        if (rl.IsActiveAndEnabled && rr.IsActiveAndEnabled) AntiRoll(body, rl, rr, (tRL - tRR) * antiRollRearHorizontal);
+        if (fl.IsActiveAndEnabled && rl.IsActiveAndEnabled) AntiRoll(body, fl, rl, (tFL - tRL) * antiRollVertical);
+        if (fr.IsActiveAndEnabled && rr.IsActiveAndEnabled) AntiRoll(body, fr, rr, (tFR - tRR) * antiRollVertical);
+    }
+
+    static void AntiRoll(PhysicsBody body, QTV_WheelCollider first, QTV_WheelCollider second, float force)
+    {
+        if (force == 0f) return;
+        if (first.isGrounded) body.AddForceAtPosition(-first.Transform.Up * force, first.Transform.Position);
+        if (second.isGrounded) body.AddForceAtPosition(second.Transform.Up * force, second.Transform.Position);
+    }
+
+    /// <summary>Share of the suspension travel left, 0 fully compressed to 1 fully extended (or airborne).</summary>
+    static float Travel(QTV_WheelCollider wheel)
+    {
+        var physicsWheel = wheel.WheelCollider;
+        if (!wheel.isGrounded || !physicsWheel.IsAlive()) return 1f;
+        float distance = physicsWheel!.SuspensionDistance;
+        // a wheel without travel has nothing to share
+        if (distance <= 0f) return 1f;
+        float y = wheel.Transform.InverseTransformPoint(wheel.wheelHit.Point).Y;
+        float t = (-y - physicsWheel.Radius) / distance;
+        return float.IsFinite(t) ? t : 1f;
+    }
+
+    /// <summary>At least one physics wheel touches ground.</summary>
+    void CheckGrounded()
+    {
+        var wheels = AllWheelColliders;
+        bool grounded = false;
+        for (int i = 0; i < wheels.Length && !grounded; i++)
+        {
+            var w = wheels[i];
+            if (!w.IsAlive()) continue;
+            var physicsWheel = w.WheelCollider;
+            grounded = physicsWheel.IsAlive() && physicsWheel!.IsGrounded;
+        }
+        isGrounded = grounded;
+    }
+
+    /// <summary>Last in the physics step: the preset's steering torque, then downforce at the centre of mass.</summary>
+    void BodyForcesStep()
+    {
+        var body = Rigid!;
+        var up = Transform.Up;
+        var preset = overrideBehavior ? null : Settings?.selectedBehaviorType;
+        if (preset != null && preset.applyRelativeTorque && isGrounded)
+        {
+            // the raw steer input: it acts even while the steering limiter holds the shaped input at 0
+            float s = inputs != null ? inputs.steerInput : 0f;
+            if (Vector3.Dot(body.Velocity, Transform.Forward) < 0f) s = -s;
+            body.AddRelativeTorque(Vector3.UnitY * (s * 1.5f), ForceMode.Acceleration);
+        }
+        body.AddForceAtPosition(-up * (speed * downForce), COM!.Position);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Qtv.Engine.Diagnostics;
+using Qtv.Game.Vehicle;
+
+namespace Qtv.Game.Tests.Vehicle.Drivetrain;
+
+public class DrivetrainTests
+{
+    [Fact]
+    public void Top_speed_and_gear_speeds_follow_the_wheel_radius_and_the_ratios()
+    {
+        using var scene = DriveScene.Sedan();
+        var car = scene.Vehicle();
+        scene.StepPhysics(2);
+        // 0.34 m wheels, 7000 rpm, top ratio 0.85, final drive 3.23
+        float expected = 0.34f * 6.2831855f * (7000f / (0.85f * 3.23f) * 60f / 1000f);
+        Assert.Equal(expected, car.maxspeed, 1);
+        Assert.Equal(326.8f, car.maxspeed, 0);
+        Assert.Equal(63, car.gears![0].maxSpeed);
+        Assert.Equal((int)(0.85f * car.maxspeed / 2.5f), car.gears[1].maxSpeed);
+        Assert.Equal((int)car.maxspeed, car.gears[5].maxSpeed);
+    }
+
+    [Fact]
+    public void A_stopped_vehicle_idles_with_the_clutch_open_and_a_killed_engine_runs_down_to_zero()
+    {
+        using var scene = DriveScene.Sedan();
+        var car = scene.Vehicle();
+        car.OverrideRPM(4000f);
+        car.DisableOverrideRPM();
+        // the smoothing restarts from rest every step, so the engine settles over a few seconds
+        scene.Drive(1f);
+        Assert.InRange(car.engineRPM, 1000f, 2000f);
+        scene.Drive(5f);
+        Assert.Equal(1f, car.clutchInput, 2);
+        Assert.Equal(car.minEngineRPM, car.engineRPM, 0);
+
+        car.KillEngine();
+        scene.Drive(6f);
+        Assert.True(car.engineRPM < 5f, $"engine still at {car.engineRPM} rpm");
+        Assert.True(car.engineRPMRaw >= 0f);
+    }
+
+    [Fact]
+    public void Raw_engine_speed_stays_between_zero_and_the_limit_under_full_throttle()
+    {
+        using var scene = DriveScene.Sedan(v => v.useRevLimiter = false);
+        var car = scene.Vehicle();
+        // traction control would hold back the wheel spin that takes the engine to its limit in first gear
+        car.TCS = false;
+        float highest = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            scene.Drive(0.02f, throttle: 1f);
+            highest = MathF.Max(highest, car.engineRPMRaw);
+            Assert.True(float.IsFinite(car.engineRPM));
+        }
+        Assert.InRange(highest, car.maxEngineRPM, car.maxEngineRPM + 500f);
+    }
+
+    [Fact]
+    public void Drive_torque_per_wheel_follows_the_curve_the_gear_and_the_driven_wheel_count()
+    {
+        using var scene = DriveScene.Sedan(v => v.automaticClutch = false);
+        var car = scene.Vehicle();
+        scene.StepPhysics(1);
+        car.OverrideRPM(3000f);
+        car.clutchInput = 0f;
+        car.throttleInput = 0.5f;
+        scene.StepPhysics(1);
+
+        float expected = 0.5f * 3.23f * car.engineTorqueCurve.Evaluate(3000f) * 4.35f / 2f;
+        Assert.Equal(3000f, car.engineRPM);
+        Assert.Equal(expected, car.RearLeftWheelCollider!.WheelCollider!.MotorTorque, 0);
+        Assert.Equal(expected, car.RearRightWheelCollider!.WheelCollider!.MotorTorque, 0);
+        Assert.Equal(0f, car.FrontLeftWheelCollider!.WheelCollider!.MotorTorque);
+    }
+
+    [Theory]
+    [InlineData(0)]   // neutral
+    [InlineData(-1)]  // reverse drives backwards
+    public void Direction_sets_the_sign_of_the_drive_torque(int direction)
+    {
+        using var scene = DriveScene.Sedan(v => v.automaticClutch = false);
+        var car = scene.Vehicle();
+        car.OverrideRPM(3000f);
+        car.direction = direction;
+        car.clutchInput = 0f;
+        car.throttleInput = 1f;
+        scene.StepPhysics(1);
+        float torque = car.RearLeftWheelCollider!.WheelCollider!.MotorTorque;
+        if (direction == 0) Assert.Equal(0f, torque);
+        else Assert.True(torque < -100f, $"reverse torque {torque}");
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f, false, false)]   // a handbrake of exactly 0.5 is not applied
+    [InlineData(0f, 0.51f, false, true)]   // above it only the handbraked rear wheels brake
+    [InlineData(0.05f, 0f, true, true)]    // a brake of exactly 0.05 brakes every braked wheel
+    [InlineData(0.049f, 0f, false, false)]
+    public void Brake_and_handbrake_thresholds(float brake, float handbrake, bool frontBrakes, bool rearBrakes)
+    {
+        using var scene = DriveScene.Sedan();
+        var car = scene.Vehicle();
+        car.brakeInput = brake;
+        car.handbrakeInput = handbrake;
+        car.ABS = false;
+        scene.StepPhysics(1);
+        Assert.Equal(frontBrakes, car.FrontLeftWheelCollider!.WheelCollider!.BrakeTorque > 0f);
+        Assert.Equal(rearBrakes, car.RearLeftWheelCollider!.WheelCollider!.BrakeTorque > 0f);
+    }
+
+    [Fact]
+    public void Changing_the_peak_torque_rebuilds_the_curve_and_changing_it_back_rebuilds_it_again()
+    {
+        using var scene = DriveScene.Sedan();
+        var car = scene.Vehicle();
+        scene.StepPhysics(1);
+        Assert.Equal(300f, car.engineTorqueCurve.Evaluate(5500f), 1);
+        car.maxEngineTorque = 450f;
+        scene.StepPhysics(1);
+        Assert.Equal(450f, car.engineTorqueCurve.Evaluate(5500f), 1);
+        Assert.Equal(225f, car.engineTorqueCurve.Evaluate(800f), 1);
+        car.maxEngineTorque = 300f;
+        scene.StepPhysics(1);
+        Assert.Equal(300f, car.engineTorqueCurve.Evaluate(5500f), 1);
+    }
+
+    [Theory]
+    [InlineData(QTV_CarControllerV4.SteeringType.Constant, 100f, 40f, 40f)]
+    [InlineData(QTV_CarControllerV4.SteeringType.Simple, 60f, 120f, 22.5f)]
+    [InlineData(QTV_CarControllerV4.SteeringType.Simple, 60f, 0f, 5f)]   // no reference speed: the high-speed angle
+    [InlineData(QTV_CarControllerV4.SteeringType.Curve, 0f, 120f, 40f)]
+    public void Steer_angle_by_type(QTV_CarControllerV4.SteeringType type, float kmh, float referenceSpeed, float expected)
+    {
+        using var scene = DriveScene.Sedan(v =>
+        {
+            v.steeringType = type;
+            v.overrideBehavior = true;
+            v.highspeedsteerAngleAtspeed = referenceSpeed;
+        });
+        var car = scene.Vehicle();
+        scene.StepPhysics(1);
+        car.Rigid!.Velocity = new Vector3(0f, 0f, kmh / 3.6f);
+        scene.StepPhysics(1);
+        Assert.True(float.IsFinite(car.steerAngle));
+        Assert.Equal(expected, car.steerAngle, 0);
+    }
+
+    [Fact]
+    public void A_missing_gear_table_is_rebuilt_once_with_a_message()
+    {
+        using var log = Log.Capture();
+        using var scene = DriveScene.Sedan(v => v.gears = null);
+        scene.StepPhysics(3);
+        Assert.Single(log.Lines, l => l.Text == "Gear can not be 0! Recreating gears...");
+        Assert.Equal(6, scene.Vehicle().gears!.Length);
+    }
+
+    [Fact]
+    public void Downforce_presses_a_fast_vehicle_into_its_springs()
+    {
+        using var slow = DriveScene.Sedan(v => v.downForce = 0f);
+        using var pressed = DriveScene.Sedan(v => v.downForce = 200f);
+        foreach (var scene in new[] { slow, pressed })
+        {
+            scene.StepPhysics(25);
+            scene.Vehicle().Rigid!.Velocity = new Vector3(0f, 0f, 30f);
+            scene.StepPhysics(10);
+        }
+        float Compression(SceneBuilder s) => s.Vehicle().FrontLeftWheelCollider!.WheelCollider!.Compression;
+        Assert.True(Compression(pressed) > Compression(slow) + 0.01f, $"{Compression(pressed)} vs {Compression(slow)}");
+    }
+}
