@@ -52,7 +52,6 @@ public static class QTV_VehicleFactory
         var fr = AddWheelModel(models, "Front Right Wheel", new Vector3(x, y, z), wheelMesh, materials);
         var rl = AddWheelModel(models, "Rear Left Wheel", new Vector3(-x, y, -z), wheelMesh, materials);
         var rr = AddWheelModel(models, "Rear Right Wheel", new Vector3(x, y, -z), wheelMesh, materials);
-        AddCameraMounts(root, shape);
 
         // as a scene editor adds the component: body, "COM" marker, curves and layer
         var car = root.Add<QTV_CarControllerV4>();
@@ -63,7 +62,6 @@ public static class QTV_VehicleFactory
         car.RearLeftWheelTransform = rl;
         car.RearRightWheelTransform = rr;
         car.SteeringWheel = steeringWheel;
-        car.orgSteeringWheelRot = steeringWheel.LocalRotation;
         car.wheelTypeChoise = spec.Drive;
         car.maxEngineTorque = spec.MaxEngineTorque;
         car.maxEngineTorqueAtRPM = spec.MaxEngineTorqueAtRPM;
@@ -75,6 +73,7 @@ public static class QTV_VehicleFactory
         car.brakeTorque = spec.BrakeTorque;
         car.steerAngle = spec.SteerAngle;
         car.maxspeed = spec.MaxSpeed;
+        car.InitGears();
         // the default torque curve is empty: without this the vehicle has no drive at all
         car.ReCreateEngineTorqueCurve();
         Sounds.QTV_SoundLibrary.AssignEngineClips(car);
@@ -86,15 +85,6 @@ public static class QTV_VehicleFactory
         // the wheel objects were made after the layer was set
         car.ApplyVehicleLayer();
         return car;
-    }
-
-    /// <summary>Where the hood and wheel views sit: above the bonnet behind the windscreen, and low beside the front left wheel.</summary>
-    static void AddCameraMounts(SceneObject root, VehicleBodyShape shape)
-    {
-        var hood = root.AddChild("Hood Camera", new Vector3(0f, shape.Waist + 0.12f, shape.CabinFront + 0.15f));
-        hood.Transform.LocalRotation = Quaternion.Identity;
-        var wheel = root.AddChild("Wheel Camera", new Vector3(-shape.HalfWidth - 0.12f, shape.Spec.WheelRadius + 0.05f, shape.FrontAxle - shape.Spec.WheelRadius - 0.45f));
-        wheel.Transform.LocalRotation = Quaternion.Identity;
     }
 
     static Transform AddWheelModel(SceneObject parent, string name, Vector3 at, Mesh mesh, VehicleMaterials materials)

@@ -47,19 +47,19 @@ public sealed record QTV_VehicleSpec
     public Color RimColor { get; init; } = new(0.72f, 0.73f, 0.76f);
 
     // ---- drivetrain ----------------------------------------------------------------------------------------
-    public int TotalGears { get; init; } = 5;
-    public float FinalRatio { get; init; } = 3.9f;
+    public int TotalGears { get; init; } = 6;
+    public float FinalRatio { get; init; } = 3.23f;
     /// <summary>N·m per wheel at full brake.</summary>
     public float BrakeTorque { get; init; } = 2000f;
     /// <summary>Degrees at standstill.</summary>
     public float SteerAngle { get; init; } = 40f;
     /// <summary>km/h.</summary>
-    public float MaxSpeed { get; init; } = 210f;
+    public float MaxSpeed { get; init; } = 240f;
 
-    /// <summary>A family saloon: four doors, rear-wheel drive, 300 N·m, five gears.</summary>
+    /// <summary>A family saloon: four doors, rear-wheel drive, 300 N·m, six gears.</summary>
     public static QTV_VehicleSpec Sedan { get; } = new();
 
-    /// <summary>A light, low two-door sports car: 420 N·m at 6000 rpm, all-wheel drive, six gears, shorter wheel base.</summary>
+    /// <summary>A light, low two-door sports car: 420 N·m at 6000 rpm, all-wheel drive, seven gears, shorter wheel base.</summary>
     public static QTV_VehicleSpec Sports { get; } = new()
     {
         Name = "QTV Sports",
@@ -85,11 +85,11 @@ public sealed record QTV_VehicleSpec
         Doors = 2,
         BumperColor = new Color(0.06f, 0.06f, 0.07f),
         RimColor = new Color(0.2f, 0.2f, 0.22f),
-        TotalGears = 6,
-        FinalRatio = 3.4f,
+        TotalGears = 7,
+        FinalRatio = 3.55f,
         BrakeTorque = 2600f,
         SteerAngle = 38f,
-        MaxSpeed = 260f,
+        MaxSpeed = 270f,
     };
 
     /// <summary>A heavy pickup: tall, long, an open bed, 620 N·m low in the rev range, all-wheel drive, four gears.</summary>

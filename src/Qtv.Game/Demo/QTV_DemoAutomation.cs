@@ -23,11 +23,11 @@ public sealed class QTV_DemoAutomation : QTV_Core
         var registry = QTVSceneManager;
         if (!registry.IsAlive()) return;
         if (options.Drive) KeepDriving(registry.activePlayerVehicle);
-        if (!cameraSet && options.CameraMode >= 0 && registry.activePlayerCamera.IsAlive())
+        if (!cameraSet && options.CameraMode is { } mode && registry.activePlayerCamera.IsAlive())
         {
             cameraSet = true;
-            QTV_DemoCameraMode.Apply(registry.activePlayerCamera!, options.CameraMode);
-            Log.Info($"QTV_DemoAutomation: the camera starts in {QTV_DemoOptions.CameraModeNames[options.CameraMode]}.");
+            registry.activePlayerCamera!.ChangeCamera(mode);
+            Log.Info($"QTV_DemoAutomation: the camera starts in {mode}.");
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Qtv.Engine.Diagnostics;
+using Qtv.Game.Cameras;
 
 namespace Qtv.Game.Demo;
 
@@ -10,9 +11,6 @@ namespace Qtv.Game.Demo;
 /// </summary>
 public sealed class QTV_DemoOptions
 {
-    /// <summary>The camera modes by name, numbered as the vehicle camera numbers them.</summary>
-    public static readonly string[] CameraModeNames = ["TPS", "FPS", "WHEEL", "FIXED", "CINEMATIC", "TOP"];
-
     public const string Usage = """
           --camera MODE      the vehicle camera's first view: TPS, FPS, WHEEL, FIXED, CINEMATIC or TOP
           --drive throttle=T,steer=S,brake=B
@@ -22,15 +20,15 @@ public sealed class QTV_DemoOptions
     /// <summary>The options of this run (none until <see cref="TakeFrom"/> has read the command line).</summary>
     public static QTV_DemoOptions Current { get; set; } = new();
 
-    /// <summary>Index into <see cref="CameraModeNames"/>, or -1 to keep the camera's own start mode.</summary>
-    public int CameraMode { get; private set; } = -1;
+    /// <summary>The vehicle camera's first mode, or none to keep the camera's own.</summary>
+    public QTV_Camera.CameraMode? CameraMode { get; private set; }
     public bool Drive { get; private set; }
     public float Throttle { get; private set; }
     public float Steer { get; private set; }
     public float Brake { get; private set; }
     public float Handbrake { get; private set; }
 
-    public bool Any => CameraMode >= 0 || Drive;
+    public bool Any => CameraMode != null || Drive;
 
     /// <summary>Reads this class's options into <see cref="Current"/> and returns the other arguments, in order.</summary>
     public static string[] TakeFrom(string[] args)
@@ -57,9 +55,8 @@ public sealed class QTV_DemoOptions
     /// <summary>Parses one value of "--camera"; case does not matter.</summary>
     public void SetCamera(string value)
     {
-        int i = Array.FindIndex(CameraModeNames, n => string.Equals(n, value.Trim(), StringComparison.OrdinalIgnoreCase));
-        if (i < 0) Log.Warning($"qtv: --camera '{value}' is not one of {string.Join(", ", CameraModeNames)}; the camera keeps its own mode.");
-        else CameraMode = i;
+        if (QTV_Camera.TryParseCameraMode(value, out var mode)) CameraMode = mode;
+        else Log.Warning($"qtv: --camera '{value}' is not one of {string.Join(", ", QTV_Camera.CameraModeNames)}; the camera keeps its own mode.");
     }
 
     /// <summary>

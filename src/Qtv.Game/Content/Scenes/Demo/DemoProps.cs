@@ -27,6 +27,7 @@ static class DemoProps
     {
         var root = new SceneObject("Props", world);
         BuildRamp(root);
+        ground = terrain;
         BuildBlocks(root);
         BuildCones(root);
         BuildCrates(root);
@@ -34,7 +35,13 @@ static class DemoProps
         DemoTrees.Build(root, track, terrain);
         BuildGantry(root, track);
         BuildPits(root);
+        ground = null;
     }
+
+    static TerrainCollider? ground;
+
+    /// <summary>The ground's height under (x, z): props stand on the terrain, not at a fixed height.</summary>
+    static float GroundAt(float x, float z) => ground?.SampleHeight(new Vector3(x, 0f, z)) ?? 0f;
 
     /// <summary>A wedge 5 m wide climbing 1.7 m over 10 m, facing north, on the flat pad in the dirt field.</summary>
     static void BuildRamp(SceneObject root)
@@ -70,7 +77,8 @@ static class DemoProps
         var mesh = MeshShapes.RoundedBox(size, 0.08f, 4, "Concrete Block");
         for (int i = 0; i < 6; i++)
         {
-            var at = new Vector3(-95f + i * 4.5f, size.Y * 0.5f, 40f + (i % 2) * 1.5f);
+            float x = -95f + i * 4.5f, z = 40f + (i % 2) * 1.5f;
+            var at = new Vector3(x, GroundAt(x, z) + size.Y * 0.5f, z);
             var o = Prop(root, "Concrete Block", mesh, at, Concrete);
             o.Transform.Rotation = QuaternionUtil.Euler(0f, (i - 2.5f) * 6f, 0f);
             o.Add<BoxCollider>().Size = size;
@@ -87,7 +95,8 @@ static class DemoProps
         var upright = QuaternionUtil.Euler(0f, 0f, 90f);
         for (int i = 0; i < 10; i++)
         {
-            var at = new Vector3(-80f, 0.38f, -110f + i * 12f);
+            float z = -110f + i * 12f;
+            var at = new Vector3(-80f, GroundAt(-80f, z) + 0.38f, z);
             var o = Prop(root, "Cone", cone, at, ConeOrange);
             o.Transform.Rotation = upright;
             var box = o.Add<BoxCollider>();
@@ -105,7 +114,7 @@ static class DemoProps
         for (int level = 0; level < 3; level++)
             for (int i = 0; i < 3 - level; i++, k++)
             {
-                var at = new Vector3(-40f + i * 1.15f + level * 0.57f, size.Y * (level + 0.5f) + 0.01f, 10f);
+                var at = new Vector3(-40f + i * 1.15f + level * 0.57f, GroundAt(-40f, 10f) + size.Y * (level + 0.5f) + 0.01f, 10f);
                 var o = Prop(root, "Crate " + k, mesh, at, Wood);
                 o.Add<BoxCollider>().Size = size;
                 o.Add<PhysicsBody>().Mass = 35f;
@@ -167,9 +176,11 @@ static class DemoProps
     static void BuildPits(SceneObject root)
     {
         var size = new Vector3(8f, 4f, 42f);
-        var o = Prop(root, "Pit Building", MeshShapes.Box(size, 2, "Pit Building"), new Vector3(-146f, size.Y * 0.5f - 0.2f, -40f), Building);
+        // sunk to the lowest ground under it, so no corner floats
+        float y = MathF.Min(MathF.Min(GroundAt(-184f, -61f), GroundAt(-176f, -61f)), MathF.Min(GroundAt(-184f, -19f), GroundAt(-176f, -19f))) - 0.3f;
+        var o = Prop(root, "Pit Building", MeshShapes.Box(size, 2, "Pit Building"), new Vector3(-180f, y + size.Y * 0.5f, -40f), Building);
         o.Add<BoxCollider>().Size = size;
-        Prop(root, "Pit Roof", MeshShapes.Box(new Vector3(10f, 0.4f, 44f), 2, "Pit Roof"), new Vector3(-145f, size.Y, -40f), Roof);
+        Prop(root, "Pit Roof", MeshShapes.Box(new Vector3(10f, 0.4f, 44f), 2, "Pit Roof"), new Vector3(-179f, y + size.Y, -40f), Roof);
     }
 
     static SceneObject Prop(SceneObject root, string name, Mesh mesh, Vector3 at, Material material)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Qtv.Engine.Audio;
 using Qtv.Engine.Mathematics;
 using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
@@ -63,24 +62,16 @@ public static class DemoScene
         RenderSettings.Sun = sun;
     }
 
-    /// <summary>
-    /// The vehicle camera: "QTV_Camera" with a "Pivot" carrying the rendering "Camera" (tagged "MainCamera", with
-    /// the listener), first placed behind and above the player's vehicle.
-    /// </summary>
+    /// <summary>The vehicle camera, first placed behind and above the player's vehicle, seeing to the far hills.</summary>
     static QTV_Camera BuildCameraRig(World world, QTV_CarControllerV4 player)
     {
-        var rig = new SceneObject(nameof(QTV_Camera), world);
+        var rig = QTV_Camera.Create(world);
         var t = player.Transform;
         var eye = t.Position - t.Forward * 7f + Vector3.UnitY * 2.6f;
         rig.Transform.SetPositionAndRotation(eye, QuaternionUtil.LookRotation(t.Position + Vector3.UnitY * 0.8f - eye));
-        var pivot = rig.AddChild("Pivot");
-        var cameraObject = pivot.AddChild("Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        var camera = cameraObject.Add<Camera>();
-        camera.FieldOfView = 55f;
+        var camera = rig.Owner.FindInChildren<Camera>()!;
         camera.NearClip = 0.1f;
         camera.FarClip = 900f;
-        cameraObject.Add<SoundListener>();
-        return rig.Add<QTV_Camera>();
+        return rig;
     }
 }

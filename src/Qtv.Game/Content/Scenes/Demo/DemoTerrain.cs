@@ -58,7 +58,7 @@ static class DemoTerrain
     static float HeightAt(DemoTrack track, float x, float z)
     {
         float rolling = 1.4f * MathF.Sin(x * 0.023f + 0.7f) * MathF.Cos(z * 0.019f) + 0.9f * MathF.Sin((x + z) * 0.041f) + 0.6f * MathF.Cos((x - 2f * z) * 0.03f);
-        float rim = 16f * Step(205f, 258f, MathF.Max(MathF.Abs(x), MathF.Abs(z)));
+        float rim = 16f * Step(214f, 258f, MathF.Max(MathF.Abs(x), MathF.Abs(z)));
         float h = rolling + rim + Hill(x, z);
         // the dirt field is bumpy but low; the ramp stands on a flat pad
         if (Inside(DirtField, x, z, 10f) is var dirt && dirt > 0f) h = MathUtil.LerpUnclamped(h, 0.35f * MathF.Sin(x * 0.35f) * MathF.Sin(z * 0.31f) + Hill(x, z), dirt);

@@ -15,11 +15,12 @@ sealed class DemoTrack
     // the control points, in driving order; the first three make the long start straight
     static readonly Vector2[] ControlPoints =
     [
-        new(-120f, -130f), new(-120f, -20f), new(-120f, 90f), new(-104f, 150f), new(-58f, 178f), new(-5f, 168f),
-        new(30f, 132f), new(58f, 104f), new(105f, 112f), new(150f, 140f), new(182f, 112f), new(186f, 40f),
-        new(172f, -40f), new(178f, -110f), new(150f, -168f), new(80f, -186f), new(0f, -165f), new(-60f, -185f),
-        new(-104f, -178f),
+        new(-150f, -165f), new(-150f, -50f), new(-150f, 75f), new(-150f, 160f), new(-122f, 196f), new(-62f, 200f),
+        new(-5f, 180f), new(30f, 140f), new(60f, 112f), new(105f, 118f), new(150f, 150f), new(186f, 124f),
+        new(192f, 40f), new(174f, -40f), new(182f, -110f), new(160f, -170f), new(95f, -198f), new(20f, -182f),
+        new(-50f, -200f), new(-108f, -206f), new(-140f, -198f),
     ];
+
 
     /// <summary>Centre-line points in driving order (the last joins the first), with unit tangents.</summary>
     public readonly Vector3[] Points;

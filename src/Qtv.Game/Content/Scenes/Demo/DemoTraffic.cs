@@ -51,8 +51,8 @@ static class DemoTraffic
             driver.currentWaypoint = NextWaypoint(track, at);
             // a spread of paces so the field strings out and closes up again
             driver.maximumSpeed = spec == QTV_VehicleSpec.Pickup ? 70f + i * 2f : 80f + i * 4f;
-            driver.cornerSpeed = spec == QTV_VehicleSpec.Pickup ? 35f : 42f;
-            driver.nextWaypointDistance = 9f;
+            driver.cornerSpeed = spec == QTV_VehicleSpec.Pickup ? 30f : 40f;
+            driver.nextWaypointDistance = 12f;
         }
         return player;
     }
