@@ -12,7 +12,7 @@ namespace Qtv.Bench.Driving;
 public sealed class DriveBenchmark : IBenchmark
 {
     public string Name => "drive";
-    public string Description => "scripted drives of the factory vehicle: --scenario accel|brake|coast|circle|reverse|slope|launch-manual";
+    public string Description => "scripted drives of the factory vehicle: --scenario accel|brake|coast|circle|reverse|slope|launch-manual|slalom|drift";
 
     /// <summary>`--abs`, `--tcs`, `--esp` on|off: the vehicle then keeps its own assists whatever the preset says.</summary>
     static void SetAssists(QTV_CarControllerV4 car, BenchArgs args)

@@ -1,11 +1,16 @@
 namespace Qtv.Desktop.Rendering;
 
+public enum ShadeVariant { Lit, Unlit, Particle }
+
 /// <summary>
-/// Our one shader: hemisphere ambient, a directional sun, up to 8 point or spot lights, emission, vertex colours,
-/// an optional texture, exponential-squared fog; "mode" 1 is unlit and 2 a soft round particle.
+/// Our shader: hemisphere ambient, a directional sun, up to 8 point or spot lights, emission, vertex colours,
+/// an optional texture, exponential-squared fog; variants for unlit surfaces and soft round particles.
 /// </summary>
 static class LitShaderSource
 {
+    /// <summary>Light counts compiled; a draw takes the smallest that holds its lights.</summary>
+    public static readonly int[] LightVariants = [0, 2, 4, 8];
+
     public const int MaxLights = 8;
 
     public const string Vertex = """
@@ -31,8 +36,15 @@ static class LitShaderSource
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    /// <summary>
+    /// The fragment stage for one variant. Software GL runs both sides of a branch on a uniform, so each variant
+    /// is compiled with its shading and light count fixed: no branch is left at run time.
+    /// </summary>
+    public static string Fragment(ShadeVariant variant, int lights) => "#version 330\n"
+        + (variant == ShadeVariant.Lit ? "#define LIT 1\n" : variant == ShadeVariant.Particle ? "#define PARTICLE 1\n" : "")
+        + "#define LIGHTS " + lights.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" + FragmentBody;
+
+    const string FragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -42,76 +54,63 @@ static class LitShaderSource
         uniform sampler2D texture0;
         uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform int mode;
-        uniform int useVertexColor;
-        uniform int useTexture;
-        uniform int doubleSided;
-        uniform vec2 gloss;            // specular exponent, strength
+        uniform float vertexColorAmount;  // 0: ignore vertex colours, 1: multiply
+        uniform float doubleSided;
+        uniform vec2 gloss;               // specular sharpness (as exp2 scale), strength
         uniform vec3 viewPos;
-        uniform vec3 sunDir;           // direction the sunlight travels
+        uniform vec3 sunDir;              // direction the sunlight travels
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform vec4 fog;              // rgb, density per metre
-        uniform int lightCount;
-        uniform vec4 lightPos[8];      // xyz, range
-        uniform vec4 lightColor[8];    // rgb x intensity, spot cosine (-1: point)
-        uniform vec4 lightDir[8];      // spot axis
+        uniform vec4 fog;                 // rgb, density per metre
+        #if LIGHTS > 0
+        uniform vec4 lightPos[LIGHTS];    // xyz, 1 / range
+        uniform vec4 lightColor[LIGHTS];  // rgb x intensity, spot cosine (-1: point)
+        uniform vec4 lightDir[LIGHTS];    // spot axis, spot falloff scale
+        #endif
 
         void main()
         {
-            vec4 albedo = baseColor;
-            if (useVertexColor == 1) albedo *= fragColor;
-            if (useTexture == 1) albedo *= texture(texture0, fragTexCoord);
-            if (mode == 2)
-            {
-                vec2 d = fragTexCoord * 2.0 - 1.0;
-                float a = clamp(1.0 - dot(d, d), 0.0, 1.0);
-                finalColor = vec4(albedo.rgb, albedo.a * a * a);
-                return;
-            }
+            vec4 albedo = baseColor * mix(vec4(1.0), fragColor, vertexColorAmount) * texture(texture0, fragTexCoord);
+        #ifdef PARTICLE
+            vec2 d = fragTexCoord * 2.0 - 1.0;
+            float a = clamp(1.0 - dot(d, d), 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb * baseColor.rgb, fragColor.a * baseColor.a * a * a);
+        #else
             vec3 toEye = viewPos - fragPosition;
             float eyeDist = length(toEye);
+        #ifdef LIT
             vec3 v = toEye / max(eyeDist, 1e-4);
-            vec3 colour;
-            if (mode == 1)
+            vec3 n = normalize(fragNormal);
+            n *= 1.0 - 2.0 * doubleSided * step(dot(n, v), 0.0);
+            vec3 diffuse = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 l = -sunDir;
+            float nl = max(dot(n, l), 0.0);
+            diffuse += sunColor * nl;
+            float nh = max(dot(n, normalize(l + v)), 0.0);
+            vec3 spec = sunColor * (exp2(gloss.x * (nh - 1.0)) * gloss.y * min(nl * 8.0, 1.0));
+        #if LIGHTS > 0
+            for (int i = 0; i < LIGHTS; i++)
             {
-                colour = albedo.rgb + emission;
+                vec3 dl = lightPos[i].xyz - fragPosition;
+                float dd = dot(dl, dl);
+                float r2 = min(dd * lightPos[i].w * lightPos[i].w, 1.0);
+                vec3 li = dl * inversesqrt(max(dd, 1e-8));
+                float att = (1.0 - r2) * (1.0 - r2) / (1.0 + 4.0 * r2);
+                att *= clamp((dot(-li, lightDir[i].xyz) - lightColor[i].w) * lightDir[i].w + step(lightColor[i].w, -0.999), 0.0, 1.0);
+                diffuse += lightColor[i].rgb * (att * max(dot(n, li), 0.0));
             }
-            else
-            {
-                vec3 n = normalize(fragNormal);
-                if (doubleSided == 1 && dot(n, v) < 0.0) n = -n;
-                vec3 diffuse = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                vec3 l = -sunDir;
-                float nl = max(dot(n, l), 0.0);
-                diffuse += sunColor * nl;
-                vec3 spec = sunColor * (pow(max(dot(n, normalize(l + v)), 0.0), gloss.x) * gloss.y * step(0.0001, nl));
-                for (int i = 0; i < 8; i++)
-                {
-                    if (i >= lightCount) break;
-                    vec3 d = lightPos[i].xyz - fragPosition;
-                    float dist = length(d);
-                    vec3 li = d / max(dist, 1e-4);
-                    float r = dist / max(lightPos[i].w, 1e-3);
-                    float att = clamp(1.0 - r * r, 0.0, 1.0);
-                    att = att * att / (1.0 + 4.0 * r * r);
-                    if (lightColor[i].w > -1.0)
-                    {
-                        float c = dot(-li, lightDir[i].xyz);
-                        att *= smoothstep(lightColor[i].w, mix(lightColor[i].w, 1.0, 0.3), c);
-                    }
-                    float ni = max(dot(n, li), 0.0);
-                    diffuse += lightColor[i].rgb * (att * ni);
-                    spec += lightColor[i].rgb * (att * pow(max(dot(n, normalize(li + v)), 0.0), gloss.x) * gloss.y * step(0.0001, ni));
-                }
-                colour = albedo.rgb * diffuse + spec + emission;
-            }
+        #endif
+            vec3 colour = albedo.rgb * diffuse + spec + emission;
+        #else
+            vec3 colour = albedo.rgb + emission;
+        #endif
             float f = fog.w * eyeDist;
-            colour = mix(fog.rgb, colour, exp(-f * f));
+            colour = mix(fog.rgb, colour, exp2(-1.4427 * f * f));
             // soft shoulder instead of a hard clip for bright lamps
             colour = colour / (1.0 + max(vec3(0.0), colour - 0.8) * 0.6);
             finalColor = vec4(colour, albedo.a);
+        #endif
         }
         """;
 }

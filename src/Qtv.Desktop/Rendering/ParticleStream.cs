@@ -47,18 +47,35 @@ sealed unsafe class ParticleStream : IDisposable
         return id;
     }
 
-    /// <summary>Builds and draws one system's particles facing the camera; answers how many were drawn.</summary>
-    public int Draw(ParticleRenderer renderer, Vector3 right, Vector3 up)
+    int used;
+
+    /// <summary>Starts a frame: every system of every camera is appended, then uploaded once before any draw,
+    /// because refilling a buffer that queued draws still read makes software GL finish all of them first.</summary>
+    public void Begin() => used = 0;
+
+    /// <summary>Writes one system's quads facing a camera; answers the first quad and the count.</summary>
+    public (int first, int count) Append(ParticleRenderer renderer, Vector3 right, Vector3 up)
     {
-        int n = renderer.BuildBillboards(right, up, corners, colors, uvs);
-        if (n == 0) return 0;
-        int v = n * 4;
+        int first = used;
+        int n = renderer.BuildBillboards(right, up, corners.AsSpan(first * 4), colors.AsSpan(first * 4), uvs.AsSpan(first * 4));
+        used += n;
+        return (first, n);
+    }
+
+    public void Upload()
+    {
+        if (used == 0) return;
+        int v = used * 4;
         fixed (Vector3* p = corners) Rlgl.UpdateVertexBuffer(vboPos, p, v * 12, 0);
         fixed (Color* p = colors) Rlgl.UpdateVertexBuffer(vboColor, p, v * 16, 0);
         fixed (Vector2* p = uvs) Rlgl.UpdateVertexBuffer(vboUv, p, v * 8, 0);
+    }
+
+    public void Draw((int first, int count) range)
+    {
+        if (range.count == 0) return;
         Rlgl.EnableVertexArray(vao);
-        Rlgl.DrawVertexArrayElements(0, n * 6, null);
-        return n;
+        Rlgl.DrawVertexArrayElements(range.first * 6, range.count * 6, null);
     }
 
     public void Dispose()

@@ -13,7 +13,12 @@ namespace Qtv.Desktop.Rendering;
 sealed partial class SceneDrawer : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
-    readonly LitShader shader = new();
+    readonly ShaderSet shaders = new();
+    LitShader? current;
+    int sceneStamp;
+    Vector3 eye, sunDirection;
+    Color sunColor, skyAmbient, groundAmbient;
+    float fogDensity;
     readonly GpuMeshCache meshes = new();
     readonly TextureCache textures = new();
     readonly ParticleStream particles;
@@ -22,7 +27,7 @@ sealed partial class SceneDrawer : IDisposable
     readonly Vector4[] lightColor = new Vector4[LitShaderSource.MaxLights];
     readonly Vector4[] lightDir = new Vector4[LitShaderSource.MaxLights];
 
-    public SceneDrawer() => particles = new ParticleStream(shader);
+    public SceneDrawer() => particles = new ParticleStream(shaders.Layout);
 
     public OverlayText Text => text;
 
@@ -37,9 +42,11 @@ sealed partial class SceneDrawer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             text.Draw("No camera is rendering.", new Vector2(screenWidth * 0.5f, screenHeight * 0.5f), 20, new Color(0.7f, 0.7f, 0.7f), TextAnchor.MiddleCenter, false);
         }
+        Prepare(frame);
         for (int i = 0; i < frame.Count; i++)
         {
             var list = frame[i];
+            particleCursor = particleRanges[i].start;
             ClearAndSky(list, screenWidth, screenHeight);
             Draw3D(list, screenWidth, screenHeight);
             DrawFlares(list, screenHeight);
@@ -47,6 +54,37 @@ sealed partial class SceneDrawer : IDisposable
         }
         meshes.EndFrame();
     }
+
+    readonly List<(int first, int count)> particleSpans = new();
+    readonly List<(int start, int count)> particleRanges = new();
+    int particleCursor;
+
+    /// <summary>Every upload of the frame before the first draw: edited meshes and all particle quads.</summary>
+    void Prepare(FrameDrawList frame)
+    {
+        particles.Begin();
+        particleSpans.Clear();
+        particleRanges.Clear();
+        for (int i = 0; i < frame.Count; i++)
+        {
+            var list = frame[i];
+            foreach (var item in list.Opaque) meshes.Get(item.Mesh!, shaders.Layout);
+            var (right, up) = CameraAxes(list);
+            int start = particleSpans.Count;
+            foreach (var item in list.Transparent)
+            {
+                if (item.Kind == DrawKind.Mesh) meshes.Get(item.Mesh!, shaders.Layout);
+                else if (item.Renderer is ParticleRenderer pr) particleSpans.Add(particles.Append(pr, right, up));
+                else particleSpans.Add((0, 0));
+            }
+            particleRanges.Add((start, particleSpans.Count - start));
+        }
+        particles.Upload();
+    }
+
+    static (Vector3 right, Vector3 up) CameraAxes(CameraDrawList list)
+        => (Vector3.Normalize(new Vector3(list.View.M11, list.View.M21, list.View.M31)),
+            Vector3.Normalize(new Vector3(list.View.M12, list.View.M22, list.View.M32)));
 
     void Draw3D(CameraDrawList list, int screenWidth, int screenHeight)
     {
@@ -60,19 +98,18 @@ sealed partial class SceneDrawer : IDisposable
         int cull = list.InvertCulling ? CullBack : CullFront;
         Rlgl.SetCullFace(cull);
         Rlgl.DisableColorBlend();
-        shader.Begin();
         var viewProj = list.View * list.Projection;
-        float fogDensity = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
+        sceneStamp++;
+        current = null;
+        fogDensity = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
         float ambient = RenderSettings.AmbientIntensity;
-        shader.SetScene(list.Position, list.SunDirection, list.SunColor, RenderSettings.AmbientSky * ambient,
-            RenderSettings.AmbientGround * ambient, RenderSettings.FogColor, fogDensity);
+        eye = list.Position; sunDirection = list.SunDirection; sunColor = list.SunColor;
+        skyAmbient = RenderSettings.AmbientSky * ambient; groundAmbient = RenderSettings.AmbientGround * ambient;
 
         foreach (var item in list.Opaque) DrawMeshItem(list, item, viewProj, cull);
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        var right = Vector3.Normalize(new Vector3(list.View.M11, list.View.M21, list.View.M31));
-        var up = Vector3.Normalize(new Vector3(list.View.M12, list.View.M22, list.View.M32));
         var blend = (BlendMode)(-1);
         foreach (var item in list.Transparent)
         {
@@ -82,15 +119,18 @@ sealed partial class SceneDrawer : IDisposable
                 // raylib flushes its batch on a blend change, which unbinds our shader
                 Rlgl.SetBlendMode(want);
                 blend = want;
-                shader.Begin();
+                current = null;
             }
             if (item.Kind == DrawKind.Particles)
             {
                 Rlgl.DisableBackfaceCulling();
-                SetMaterial(item.Material, 2, vertexColors: true);
-                shader.SetTransform(Matrix4x4.Identity, viewProj);
-                shader.SetLights(lightPos, lightColor, lightDir, 0);
-                if (item.Renderer is ParticleRenderer pr && particles.Draw(pr, right, up) > 0) DrawCalls++;
+                Use(shaders.Particle);
+                SetMaterial(item.Material, vertexColors: true);
+                current!.SetTransform(Matrix4x4.Identity, viewProj);
+                ForgetUniforms();
+                var span = particleSpans[particleCursor++];
+                particles.Draw(span);
+                if (span.count > 0) DrawCalls++;
                 Rlgl.EnableBackfaceCulling();
                 Rlgl.SetCullFace(cull);
             }
@@ -100,6 +140,7 @@ sealed partial class SceneDrawer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableVertexArray();
         LitShader.End();
+        current = null;
         Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
@@ -107,38 +148,76 @@ sealed partial class SceneDrawer : IDisposable
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
 
+    // what the shader already holds: sub-meshes of one renderer and runs of one material skip the uploads
+    Material? lastMaterial;
+    int lastMaterialVersion, lastMode, lastLightStart = -1, lastLightCount = -1;
+    Renderer? lastRenderer;
+
+    void ForgetUniforms()
+    {
+        lastMaterial = null;
+        lastLightStart = lastLightCount = -1;
+        lastRenderer = null;
+    }
+
     void DrawMeshItem(CameraDrawList list, in DrawItem item, in Matrix4x4 viewProj, int cull)
     {
-        var gpu = meshes.Get(item.Mesh!, shader);
+        var gpu = meshes.Get(item.Mesh!, shaders.Layout);
         if (!gpu.Valid) return;
         var m = item.Material;
         int mode = m.Shader is ShaderKind.Unlit or ShaderKind.Transparent or ShaderKind.Additive ? 1 : 0;
-        SetMaterial(m, mode);
-        int n = Math.Min(item.LightCount, LitShaderSource.MaxLights);
-        for (int i = 0; i < n; i++)
+        Use(mode == 0 ? shaders.Lit(item.LightCount) : shaders.Unlit);
+        if (!ReferenceEquals(m, lastMaterial) || m.Version != lastMaterialVersion || mode != lastMode)
         {
-            var l = list.Lights[list.LightIndices[item.LightStart + i]];
-            lightPos[i] = new Vector4(l.Position, l.Range);
-            lightColor[i] = new Vector4(l.Color.R, l.Color.G, l.Color.B, l.SpotCos);
-            lightDir[i] = new Vector4(l.Direction, 0f);
+            SetMaterial(m);
+            lastMaterial = m; lastMaterialVersion = m.Version; lastMode = mode;
         }
-        shader.SetLights(lightPos, lightColor, lightDir, n);
-        shader.SetTransform(item.LocalToWorld, viewProj);
+        if (item.LightStart != lastLightStart || item.LightCount != lastLightCount)
+        {
+            int n = Math.Min(item.LightCount, LitShaderSource.MaxLights);
+            for (int i = 0; i < n; i++)
+            {
+                var l = list.Lights[list.LightIndices[item.LightStart + i]];
+                // reciprocals here save a divide per pixel
+                lightPos[i] = new Vector4(l.Position, 1f / Math.Max(l.Range, 1e-3f));
+                lightColor[i] = new Vector4(l.Color.R, l.Color.G, l.Color.B, l.SpotCos);
+                lightDir[i] = new Vector4(l.Direction, l.SpotCos > -1f ? 3.3f / Math.Max(1f - l.SpotCos, 1e-3f) : 0f);
+            }
+            current!.SetLights(lightPos, lightColor, lightDir, n);
+            lastLightStart = item.LightStart; lastLightCount = item.LightCount;
+        }
+        if (item.Renderer == null || !ReferenceEquals(item.Renderer, lastRenderer))
+        {
+            current!.SetTransform(item.LocalToWorld, viewProj);
+            lastRenderer = item.Renderer;
+        }
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         gpu.Draw(item.SubMesh);
         if (m.DoubleSided) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(cull); }
         DrawCalls++;
     }
 
-    void SetMaterial(Material m, int mode, bool vertexColors = false)
+    /// <summary>Switches program when needed; a program gets this camera's scene values on its first use.</summary>
+    void Use(LitShader s)
+    {
+        if (ReferenceEquals(s, current)) return;
+        s.Begin();
+        current = s;
+        ForgetUniforms();
+        if (s.SceneStamp == sceneStamp) return;
+        s.SceneStamp = sceneStamp;
+        s.SetScene(eye, sunDirection, sunColor, skyAmbient, groundAmbient, RenderSettings.FogColor, fogDensity);
+    }
+
+    void SetMaterial(Material m, bool vertexColors = false)
     {
         float smooth = m.GetFloat("_Smoothness");
         if (smooth <= 0f) smooth = m.GetFloat("_Glossiness");
         if (smooth <= 0f) smooth = 0.3f;
         bool textured = m.MainTexture != null;
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(textured ? textures.Get(m.MainTexture!) : Rlgl.GetTextureIdDefault());
-        shader.SetSurface(m.Color, m.EffectiveEmission, mode, vertexColors || m.UseVertexColors, textured, m.DoubleSided, Math.Clamp(smooth, 0f, 1f));
+        Rlgl.EnableTexture(textured ? textures.Get(m.MainTexture!) : textures.White);
+        current!.SetSurface(m.Color, m.EffectiveEmission, vertexColors || m.UseVertexColors, m.DoubleSided, Math.Clamp(smooth, 0f, 1f));
     }
 
     public void Dispose()
@@ -147,6 +226,6 @@ sealed partial class SceneDrawer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         text.Dispose();
-        shader.Dispose();
+        shaders.Dispose();
     }
 }

@@ -8,6 +8,21 @@ namespace Qtv.Desktop.Rendering;
 sealed unsafe class TextureCache : IDisposable
 {
     readonly Dictionary<Texture, (Texture2D gpu, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    Texture2D white;
+
+    /// <summary>A complete 1x1 white texture for untextured materials (the shader always samples one).</summary>
+    public uint White
+    {
+        get
+        {
+            if (white.Id != 0) return white.Id;
+            var img = Raylib.GenImageColor(1, 1, new Raylib_cs.Color(255, 255, 255, 255));
+            white = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+            Raylib.SetTextureFilter(white, TextureFilter.Point);
+            return white.Id;
+        }
+    }
 
     public uint Get(Texture t)
     {
@@ -33,7 +48,7 @@ sealed unsafe class TextureCache : IDisposable
             gpu = Raylib.LoadTextureFromImage(img);
         }
         Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear); // trilinear doubles the texel work on software GL
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         textures[t] = (gpu, t.Version);
         return gpu.Id;
@@ -44,6 +59,7 @@ sealed unsafe class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var (gpu, _) in textures.Values) Raylib.UnloadTexture(gpu);
+        if (white.Id != 0) Raylib.UnloadTexture(white);
         textures.Clear();
     }
 }

@@ -156,6 +156,12 @@ public sealed class ConfigurableJoint : Joint
         }
     }
 
+    internal override void ForgetReference()
+    {
+        hasReference = false;
+        referenceOther = null;
+    }
+
     static Vector3 Unit(Vector3 v, Vector3 fallback) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
 }
 

@@ -47,6 +47,17 @@ public abstract class Joint : Component
 
     protected internal override void OnDisable() => Disconnect();
 
+    protected internal override void OnCloned(Component original)
+    {
+        constraints.Clear();
+        physics = null;
+        broken = false;
+        ForgetReference();
+    }
+
+    /// <summary>The copy of a joint captures its own reference pose.</summary>
+    internal virtual void ForgetReference() { }
+
     /// <summary>Creates the Jitter constraints between the two bodies.</summary>
     internal abstract void Build(Jitter2.World jw, RigidBody a, RigidBody b);
 

@@ -169,6 +169,7 @@ public sealed partial class PhysicsBody : Component
     {
         rb = null;
         physics = null;
+        ground = null;
         colliders.Clear();
         wheels.Clear();
         lastVersion = -1;

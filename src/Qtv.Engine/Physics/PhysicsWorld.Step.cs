@@ -115,6 +115,12 @@ public sealed partial class PhysicsWorld
             b.currentRotation = rotation;
             if (rb.IsActive || b.Transform.Version != b.lastVersion)
                 b.Transform.SetPositionAndRotation(position, rotation);
+            // A body that fell asleep is at rest: it keeps no leftover drift to resume with.
+            if (!rb.IsActive && (rb.Velocity.LengthSquared() > 0f || rb.AngularVelocity.LengthSquared() > 0f))
+            {
+                rb.Velocity = JVector.Zero;
+                rb.AngularVelocity = JVector.Zero;
+            }
             b.lastVersion = b.Transform.Version;
         }
     }

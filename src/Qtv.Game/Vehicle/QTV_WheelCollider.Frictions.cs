@@ -39,7 +39,7 @@ public sealed partial class QTV_WheelCollider
     /// Drift friction: the more the tyre slides, the lower both curves' peaks (front wheels lose forward grip with
     /// sideways slide too); a rear-driven car sliding on power gets a push that keeps the slide going.
     /// </summary>
-    void Drift()
+    internal void Drift()
     {
         var car = CarController!;
         car.driftMode = true;
