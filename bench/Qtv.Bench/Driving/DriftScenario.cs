@@ -6,8 +6,9 @@ using Qtv.Game.Vehicle;
 namespace Qtv.Bench.Driving;
 
 /// <summary>
-/// A gamepad player provokes a slide at 60 km/h (full lock, handbrake flick, full throttle), holds the turn with
-/// throttle for 5 s, then straightens and brakes. `--behavior NAME` picks the preset (balanced by default, so the
+/// A gamepad player provokes a slide at 60 km/h (full lock and a handbrake flick), holds it for 5 s with a light
+/// lock and the throttle ridden on the slip angle (the vehicle's counter-steer does the catching), then
+/// straightens and brakes. `--behavior NAME` picks the preset (balanced by default, so the
 /// stability program and traction control show; drift for the slide preset).
 /// </summary>
 sealed class DriftScenario : DriveScenario
@@ -24,6 +25,9 @@ sealed class DriftScenario : DriveScenario
             if (string.Equals(settings.behaviorTypes[i].behaviorName, wanted, StringComparison.OrdinalIgnoreCase))
                 settings.behaviorSelectedIndex = i;
     }
+
+    /// <summary>Body slip angle the scripted driver aims to hold, degrees.</summary>
+    const float HeldSlip = 25f;
 
     public override string Run(DriveRun run, BenchArgs args)
     {
@@ -42,10 +46,13 @@ sealed class DriftScenario : DriveScenario
         while (run.Time - start < 5.5f)
         {
             float t = run.Time - start;
-            pad.Set(throttle: t < 0.5f ? 0.4f : 1f, steer: 1f, handbrake: t < 0.5f);
+            float slip = SlipAngleDegrees(run);
+            // kick it out with full lock and the handbrake, then hold a light lock and ride the throttle on the angle
+            if (t < 0.5f) pad.Set(throttle: 0.4f, steer: 1f, handbrake: true);
+            else pad.Set(throttle: 0.6f + (HeldSlip - MathF.Abs(slip)) * 0.04f, steer: 0.35f);
             run.Advance();
             assists.Observe(run);
-            float slip = SlipAngleDegrees(run);
+            slip = SlipAngleDegrees(run);
             maxSlip = MathF.Max(maxSlip, MathF.Abs(slip));
             maxYaw = MathF.Max(maxYaw, MathF.Abs(run.YawRate));
             if (MathF.Abs(slip) > 10f) slideSeconds += DriveRun.Step;
