@@ -113,6 +113,8 @@ public sealed partial class PhysicsWorld
 
     static RigidBody? BodyOf(Collider c) => c.attachedBody?.rb ?? c.staticBody;
 
+    static bool Dormant(Collider c) => c.attachedBody?.rb is not { } rb || !rb.IsActive;
+
     void ReleasePair(int index)
     {
         var p = activePairs[index];
@@ -194,7 +196,8 @@ public sealed partial class PhysicsWorld
             if (i >= activePairs.Count) continue;
             var p = activePairs[i];
             if (!p.A.IsAlive() || !p.B.IsAlive()) { ReleasePair(i); continue; }
-            bool seen = p.LastSeen == stamp;
+            // Nothing tests an overlap whose bodies all sleep: a vehicle parked in a trigger is still inside it.
+            bool seen = p.LastSeen == stamp || (p.Trigger && p.Entered && Dormant(p.A) && Dormant(p.B));
             if (seen)
             {
                 p.SeenSteps++;

@@ -142,4 +142,24 @@ public class ContactTests(ITestOutputHelper output)
         Assert.Same(rubber, sphere.SharedMaterial);
         Assert.Equal("Rubber", sphere.Material.Name);
     }
+
+    [Fact]
+    public void A_body_asleep_inside_a_trigger_stays_inside()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Ground();
+        var zone = new SceneObject("Station");
+        zone.Transform.Position = new Vector3(0, 1, 0);
+        var trigger = zone.Add<BoxCollider>();
+        trigger.Size = new Vector3(6, 2, 6);
+        trigger.IsTrigger = true;
+        var log = zone.Add<ContactLog>();
+        var box = PhysicsScene.Box(new Vector3(0, 0.6f, 0), Vector3.One, 10f);
+        world.RunFor(4f);
+        Assert.True(box.IsSleeping);
+        Assert.Equal(new[] { "trigger enter" }, log.Events);
+        box.AddForce(new Vector3(0, 0, 20f), ForceMode.VelocityChange);
+        world.RunFor(1f);
+        Assert.Equal("trigger exit", log.Events[^1]);
+    }
 }
