@@ -148,7 +148,6 @@ public sealed partial class PhysicsWorld
                 // Jitter's normal pushes body 2 along it; seen from A it points from B toward A.
                 float towardA = ReferenceEquals(p.A, c1) ? -1f : 1f;
                 var body1 = arbiter.Body1;
-                var body2 = arbiter.Body2;
                 AddPoint(p, ref data.Contact0, data.UsageMask & ContactData.MaskContact0, body1, towardA);
                 AddPoint(p, ref data.Contact1, data.UsageMask & ContactData.MaskContact1, body1, towardA);
                 AddPoint(p, ref data.Contact2, data.UsageMask & ContactData.MaskContact2, body1, towardA);
@@ -160,7 +159,6 @@ public sealed partial class PhysicsWorld
                     var vB = PointVelocityBefore(BodyOf(p.B), point);
                     p.RelativeVelocityOfB = vB - vA;
                 }
-                _ = body2;
             }
         }
     }
@@ -223,16 +221,13 @@ public sealed partial class PhysicsWorld
         detectionStamp++;
     }
 
+    /// <summary>Sends the exit (for a pair that had entered), then returns the pair to the pool.</summary>
     void ReleaseAfterExit(PairState p, bool wasEntered)
     {
-        var a = p.A;
-        var b = p.B;
-        bool trigger = p.Trigger;
-        int index = activePairs.IndexOf(p);
         if (wasEntered) Send(p, 2);
-        index = activePairs.IndexOf(p);
+        // The exit call may itself have released pairs: find this one again.
+        int index = activePairs.IndexOf(p);
         if (index >= 0) ReleasePair(index);
-        _ = a; _ = b; _ = trigger;
     }
 
     /// <summary>phase 0 enter, 1 stay, 2 exit; each side's receiving object hears about the other.</summary>

@@ -71,9 +71,11 @@ public class ContactTests(ITestOutputHelper output)
         child.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
         child.Add<SphereCollider>().Radius = 0.2f;
         var log = body.Owner.Add<ContactLog>();
-        world.RunFor(1f);
-        Assert.Equal("enter", log.Events[0]);
-        Assert.True(log.Stays > 5);
+        world.RunFor(3f);
+        Assert.True(body.IsSleeping);
+        // Resting asleep is still touching: one enter, stays, no exit.
+        Assert.Equal(new[] { "enter" }, log.Events);
+        Assert.True(log.Stays > 100);
         body.UseGravity = false;
         body.Velocity = new Vector3(0, 5f, 0);
         world.RunFor(0.5f);
