@@ -88,7 +88,7 @@ public sealed partial class PhysicsBody : Component
         get => rb != null ? rb.Velocity.ToV() : velocity;
         set
         {
-            if (!IsFinite(value)) return;
+            if (!value.IsFinite()) return;
             velocity = value;
             if (rb != null && !isKinematic) { rb.Velocity = value.ToJ(); if (value != Vector3.Zero) rb.SetActivationState(true); }
         }
@@ -100,7 +100,7 @@ public sealed partial class PhysicsBody : Component
         get => rb != null ? rb.AngularVelocity.ToV() : angularVelocity;
         set
         {
-            if (!IsFinite(value)) return;
+            if (!value.IsFinite()) return;
             angularVelocity = value;
             if (rb != null && !isKinematic) { rb.AngularVelocity = ClampAngular(value).ToJ(); if (value != Vector3.Zero) rb.SetActivationState(true); }
         }
@@ -160,7 +160,6 @@ public sealed partial class PhysicsBody : Component
         return l > maxAngularVelocity && l > 0f ? w * (maxAngularVelocity / l) : w;
     }
 
-    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     protected internal override void OnEnable() => PhysicsWorld.Of(World).Register(this);
     protected internal override void OnDisable() => physics?.Unregister(this);

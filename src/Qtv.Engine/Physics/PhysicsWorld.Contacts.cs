@@ -47,6 +47,26 @@ public sealed partial class PhysicsWorld
 
     internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => shapeOwners.TryGetValue(shape.ShapeId, out collider!);
 
+    // Body pairs that never collide (joined by a joint); counted, as two joints may join the same pair.
+    readonly Dictionary<(ulong, ulong), int> ignoredPairs = new();
+
+    internal void IgnorePair(RigidBody a, RigidBody b, bool ignore)
+    {
+        var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+        ignoredPairs.TryGetValue(key, out int n);
+        n += ignore ? 1 : -1;
+        if (n > 0) ignoredPairs[key] = n;
+        else ignoredPairs.Remove(key);
+        a.SetActivationState(true);
+    }
+
+    bool BodiesIgnored(RigidBody a, RigidBody b)
+    {
+        if (ignoredPairs.Count == 0) return false;
+        var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+        return ignoredPairs.ContainsKey(key);
+    }
+
     bool PairAllowed(Collider a, Collider b)
     {
         if (!PhysicsLayers.CanCollide(a.Layer, b.Layer)) return false;
@@ -59,6 +79,7 @@ public sealed partial class PhysicsWorld
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+            if (sa.RigidBody != null && sb.RigidBody != null && owner.BodiesIgnored(sa.RigidBody, sb.RigidBody)) return false;
             if (!owner.TryGetCollider(sa, out var a) || !owner.TryGetCollider(sb, out var b)) return true;
             return owner.PairAllowed(a, b);
         }
