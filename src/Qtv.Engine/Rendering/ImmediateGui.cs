@@ -60,6 +60,8 @@ public static class ImmediateGui
     {
         commands.Clear();
         clients.Clear();
+        // a world of thousands of objects and no GUI component pays nothing for the pass
+        if (world.LiveImmediateGuiCount == 0) return;
         foreach (var root in world.Roots) Collect(root);
         if (clients.Count == 0) return;
         InPass = true;
