@@ -127,7 +127,7 @@ public class CameraRigLifecycleTests
         using var __ = scene;
         foreach (var r in car.Owner.FindAllInChildren<Qtv.Engine.Rendering.Renderer>(true)) r.Enabled = false;
         using var log = Log.Capture();
-        rig.StartRoutine(rig.AutoFocus());
+        rig.AutoFocus();
         scene.World.RunFor(3.5f);
         Assert.Equal(6f, rig.TPSDistance);
         Assert.Equal(2f, rig.TPSHeight);
