@@ -113,6 +113,8 @@ public sealed partial class PhysicsWorld
 
     static RigidBody? BodyOf(Collider c) => c.attachedBody?.rb ?? c.staticBody;
 
+    static bool Dormant(Collider c) => c.attachedBody?.rb is not { } rb || !rb.IsActive;
+
     void ReleasePair(int index)
     {
         var p = activePairs[index];
@@ -146,7 +148,6 @@ public sealed partial class PhysicsWorld
                 // Jitter's normal pushes body 2 along it; seen from A it points from B toward A.
                 float towardA = ReferenceEquals(p.A, c1) ? -1f : 1f;
                 var body1 = arbiter.Body1;
-                var body2 = arbiter.Body2;
                 AddPoint(p, ref data.Contact0, data.UsageMask & ContactData.MaskContact0, body1, towardA);
                 AddPoint(p, ref data.Contact1, data.UsageMask & ContactData.MaskContact1, body1, towardA);
                 AddPoint(p, ref data.Contact2, data.UsageMask & ContactData.MaskContact2, body1, towardA);
@@ -158,7 +159,6 @@ public sealed partial class PhysicsWorld
                     var vB = PointVelocityBefore(BodyOf(p.B), point);
                     p.RelativeVelocityOfB = vB - vA;
                 }
-                _ = body2;
             }
         }
     }
@@ -194,7 +194,8 @@ public sealed partial class PhysicsWorld
             if (i >= activePairs.Count) continue;
             var p = activePairs[i];
             if (!p.A.IsAlive() || !p.B.IsAlive()) { ReleasePair(i); continue; }
-            bool seen = p.LastSeen == stamp;
+            // Nothing tests an overlap whose bodies all sleep: a vehicle parked in a trigger is still inside it.
+            bool seen = p.LastSeen == stamp || (p.Trigger && p.Entered && Dormant(p.A) && Dormant(p.B));
             if (seen)
             {
                 p.SeenSteps++;
@@ -220,16 +221,13 @@ public sealed partial class PhysicsWorld
         detectionStamp++;
     }
 
+    /// <summary>Sends the exit (for a pair that had entered), then returns the pair to the pool.</summary>
     void ReleaseAfterExit(PairState p, bool wasEntered)
     {
-        var a = p.A;
-        var b = p.B;
-        bool trigger = p.Trigger;
-        int index = activePairs.IndexOf(p);
         if (wasEntered) Send(p, 2);
-        index = activePairs.IndexOf(p);
+        // The exit call may itself have released pairs: find this one again.
+        int index = activePairs.IndexOf(p);
         if (index >= 0) ReleasePair(index);
-        _ = a; _ = b; _ = trigger;
     }
 
     /// <summary>phase 0 enter, 1 stay, 2 exit; each side's receiving object hears about the other.</summary>
