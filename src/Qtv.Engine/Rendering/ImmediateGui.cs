@@ -60,7 +60,8 @@ public static class ImmediateGui
     {
         commands.Clear();
         clients.Clear();
-        foreach (var root in world.Roots) Collect(root);
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
         if (clients.Count == 0) return;
         InPass = true;
         try
