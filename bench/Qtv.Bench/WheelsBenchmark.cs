@@ -38,16 +38,27 @@ public sealed class WheelsBenchmark : IBenchmark
 
         int gc0 = GC.CollectionCount(0);
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        // Timed in ten chunks: the figure is the median chunk, which a busy machine's spikes do not move much.
+        const int Chunks = 10;
+        var chunkTimes = new double[Chunks];
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) physics.Step(0.02f);
+        for (int c = 0, done = 0; c < Chunks; c++)
+        {
+            int until = steps * (c + 1) / Chunks;
+            long start = Stopwatch.GetTimestamp();
+            for (; done < until; done++) physics.Step(0.02f);
+            chunkTimes[c] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Math.Max(1, steps / Chunks);
+        }
         sw.Stop();
+        Array.Sort(chunkTimes);
+        double median = (chunkTimes[Chunks / 2 - 1] + chunkTimes[Chunks / 2]) / 2;
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         int grounded = 0;
         foreach (var w in cars) foreach (var wheel in w) if (wheel.IsGrounded) grounded++;
         Console.WriteLine($"vehicles: {vehicles}, steps: {steps}, wheels grounded at the end: {grounded}/{vehicles * 4}");
         Console.WriteLine($"gen0 collections: {GC.CollectionCount(0) - gc0}, bytes allocated per step: {alloc / steps}");
-        Console.WriteLine($"us per step: {sw.Elapsed.TotalMicroseconds / steps:F1}");
-        Console.WriteLine($"us per vehicle-step: {sw.Elapsed.TotalMicroseconds / steps / vehicles:F2}");
+        Console.WriteLine($"us per step: mean {sw.Elapsed.TotalMicroseconds / steps:F1}, fastest chunk {chunkTimes[0]:F1}, median chunk {median:F1}");
+        Console.WriteLine($"us per vehicle-step: {median / vehicles:F2}");
         return 0;
     }
 

@@ -43,7 +43,7 @@ sealed class DriveRun
         Pedals.handbrakeInput = handbrake;
     }
 
-    public static string Header => "t,speed_kmh,engine_rpm,gear,direction,throttle,brake,steer,yaw_rate,slip_fl,slip_fr,slip_rl,slip_rr,x,z";
+    public static string Header => "t,speed_kmh,engine_rpm,gear,direction,throttle,brake,steer,yaw_rate,slip_fl,slip_fr,slip_rl,slip_rr,x,z,tcs,abs,esp";
 
     /// <summary>One frame of one physics step; a CSV row every 0.1 s.</summary>
     public void Advance()
@@ -62,8 +62,10 @@ sealed class DriveRun
         var c = Car;
         var p = Position;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Time:F1},{c.speed:F2},{c.engineRPM:F0},{c.currentGear},{c.direction},{c.throttleInput:F2},{c.brakeInput:F2},{c.steerInput:F2},{YawRate:F2},{Slip(c.FrontLeftWheelCollider):F3},{Slip(c.FrontRightWheelCollider):F3},{Slip(c.RearLeftWheelCollider):F3},{Slip(c.RearRightWheelCollider):F3},{p.X:F2},{p.Z:F2}"));
+            $"{Time:F1},{c.speed:F2},{c.engineRPM:F0},{c.currentGear},{c.direction},{c.throttleInput:F2},{c.brakeInput:F2},{c.steerInput:F2},{YawRate:F2},{Slip(c.FrontLeftWheelCollider):F3},{Slip(c.FrontRightWheelCollider):F3},{Slip(c.RearLeftWheelCollider):F3},{Slip(c.RearRightWheelCollider):F3},{p.X:F2},{p.Z:F2},{Flag(c.TCSAct)},{Flag(c.ABSAct)},{Flag(c.ESPAct)}"));
     }
+
+    static int Flag(bool acting) => acting ? 1 : 0;
 
     /// <summary>Combined tyre slip of the last ground contact (0 in the air).</summary>
     static float Slip(QTV_WheelCollider? wheel)

@@ -22,6 +22,7 @@ abstract class DriveScenario
     {
         new AccelScenario(), new BrakeScenario(), new CoastScenario(), new CircleScenario(),
         new ReverseScenario(), new SlopeScenario(), new LaunchManualScenario(),
+        new SlalomScenario(), new DriftScenario(),
     };
 
     public static DriveScenario? Find(string name)

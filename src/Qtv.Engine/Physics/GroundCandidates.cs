@@ -23,6 +23,9 @@ internal sealed class GroundCandidates
     long gatheredAt = long.MinValue;
     int geometryVersion = -1;
 
+    /// <summary>The world's geometry version when these candidates were gathered.</summary>
+    public int Version => geometryVersion;
+
     /// <summary>Re-gathers when needed, skipping the vehicle's own shapes: its body's and those of bodies below it (parts).</summary>
     public void Refresh(PhysicsWorld physics, Vector3 needMin, Vector3 needMax, PhysicsBody vehicle, float margin)
     {

@@ -30,11 +30,15 @@ public sealed partial class PhysicsWheel
         }
     }
 
-    /// <summary>One Gauss-Seidel pass over this wheel's contact: bump stop, brake with longitudinal grip, lateral grip, friction ellipse.</summary>
-    void Iterate(ref Vector3 v, ref Vector3 w, float invMass)
+    /// <summary>
+    /// One Gauss-Seidel pass over this wheel's contact: bump stop, brake with longitudinal grip, lateral grip, friction
+    /// ellipse. Returns how much the impulses changed, N·s.
+    /// </summary>
+    float Iterate(ref Vector3 v, ref Vector3 w, float invMass)
     {
-        if (!grounded) return;
+        if (!grounded) return 0f;
         float inertia = Inertia;
+        float fwdBefore = accFwd, sideBefore = accSide, brakeBefore = accBrake, normalBefore = accNormal;
 
         // Bump stop: a bottomed wheel may not sink further.
         if (bottomed)
@@ -104,6 +108,7 @@ public sealed partial class PhysicsWheel
                 accSide = ny;
             }
         }
+        return MathF.Abs(accFwd - fwdBefore) + MathF.Abs(accSide - sideBefore) + MathF.Abs(accBrake - brakeBefore) + MathF.Abs(accNormal - normalBefore);
     }
 
     /// <summary>Spins the rendered wheel, reports the solved slip and pushes dynamic ground back with the tyre's impulse.</summary>

@@ -41,13 +41,16 @@ public sealed partial class PhysicsWheel
         var wheels = b.wheels;
         if (!rb.IsActive)
         {
-            // A resting vehicle keeps its last ground hits until something wakes it.
-            return;
+            // A resting vehicle keeps its last ground hits until something wakes it: its inputs, a push, or the
+            // ground under it moving or changing.
+            if (!GroundStirs(physics, b)) return;
+            rb.SetActivationState(true);
         }
         ref var data = ref rb.Data;
         // Work on the velocity the solver will see this step: pending force and gravity included.
-        var v = rb.Velocity.ToV() + data.DeltaVelocity.ToV();
-        var w = rb.AngularVelocity.ToV() + data.DeltaAngularVelocity.ToV();
+        int substeps = physics.Substeps;
+        var v = rb.Velocity.ToV() + data.DeltaVelocity.ToV() * substeps;
+        var w = rb.AngularVelocity.ToV() + data.DeltaAngularVelocity.ToV() * substeps;
         var com = rb.Position.ToV();
         var invInertia = data.InverseInertiaWorld;
         float invMass = 1f / b.Mass;
@@ -69,15 +72,41 @@ public sealed partial class PhysicsWheel
         b.ground ??= new GroundCandidates();
         float margin = 0.25f + v.Length() * dt * 3f;
         b.ground.Refresh(physics, min, max, b, margin);
-        var pendingV = data.DeltaVelocity.ToV();
-        var pendingW = data.DeltaAngularVelocity.ToV();
+        var pendingV = data.DeltaVelocity.ToV() * substeps;
+        var pendingW = data.DeltaAngularVelocity.ToV() * substeps;
         for (int k = 0; k < count; k++) wheels[k].Prepare(physics, b.ground, com, ref v, ref w, pendingV, pendingW, invMass, in invInertia, sprungShare, dt);
+        // Passes stop early once a pass changes no impulse by more than a thousandth of a newton-second.
         for (int it = 0; it < Iterations; it++)
-            for (int k = 0; k < count; k++) wheels[k].Iterate(ref v, ref w, invMass);
+        {
+            float change = 0f;
+            for (int k = 0; k < count; k++) change += wheels[k].Iterate(ref v, ref w, invMass);
+            if (change < 1e-3f) break;
+        }
         for (int k = 0; k < count; k++) wheels[k].Finish(v, w, dt);
 
-        rb.Velocity = (v - data.DeltaVelocity.ToV()).ToJ();
-        rb.AngularVelocity = (w - data.DeltaAngularVelocity.ToV()).ToJ();
+        if (physics.Substeps == 1)
+        {
+            // Handing the change to the pending slot (applied in this very step) leaves the stored velocity alone,
+            // so a vehicle at rest can fall asleep.
+            data.DeltaVelocity = (v - rb.Velocity.ToV()).ToJ();
+            data.DeltaAngularVelocity = (w - rb.AngularVelocity.ToV()).ToJ();
+        }
+        else
+        {
+            rb.Velocity = (v - data.DeltaVelocity.ToV() * physics.Substeps).ToJ();
+            rb.AngularVelocity = (w - data.DeltaAngularVelocity.ToV() * physics.Substeps).ToJ();
+        }
+    }
+
+    static bool GroundStirs(PhysicsWorld physics, PhysicsBody b)
+    {
+        if (b.ground == null || b.ground.Version != physics.geometryVersion) return true;
+        foreach (var wheel in b.wheels)
+        {
+            var other = wheel.grounded ? wheel.hit.Collider?.AttachedBody : null;
+            if (other?.rb != null && other.rb.IsActive) return true;
+        }
+        return false;
     }
 
     void Prepare(PhysicsWorld physics, GroundCandidates ground, Vector3 com, ref Vector3 v, ref Vector3 w, Vector3 pendingV, Vector3 pendingW, float invMass, in JSymmetricMatrix invInertia, float sprungShare, float dt)
@@ -113,8 +142,13 @@ public sealed partial class PhysicsWheel
         contactPoint = ray.Point;
         applyPoint = contactPoint + up * forceAppPointDistance;
 
-        var steer = Quaternion.CreateFromAxisAngle(up, steerAngle * (MathF.PI / 180f));
-        var heading = Vector3.Transform(t.Forward, steer);
+        // Steering turns the wheel's forward toward its right (+X) about its up axis.
+        var heading = t.Forward;
+        if (steerAngle != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(steerAngle * (MathF.PI / 180f));
+            heading = heading * cos + t.Right * sin;
+        }
         fwd = heading - normal * Vector3.Dot(heading, normal);
         fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Normalize(Vector3.Cross(t.Right, normal));
         side = Vector3.Cross(normal, fwd);

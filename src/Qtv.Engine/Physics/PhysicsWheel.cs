@@ -132,6 +132,7 @@ public sealed partial class PhysicsWheel : Component
     protected internal override void OnCloned(Component original)
     {
         body = null;
+        groundBody = null;
         grounded = false;
         hit = default;
         angularVelocity = 0f;

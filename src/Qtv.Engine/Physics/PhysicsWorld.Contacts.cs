@@ -47,6 +47,26 @@ public sealed partial class PhysicsWorld
 
     internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => shapeOwners.TryGetValue(shape.ShapeId, out collider!);
 
+    // Body pairs that never collide (joined by a joint); counted, as two joints may join the same pair.
+    readonly Dictionary<(ulong, ulong), int> ignoredPairs = new();
+
+    internal void IgnorePair(RigidBody a, RigidBody b, bool ignore)
+    {
+        var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+        ignoredPairs.TryGetValue(key, out int n);
+        n += ignore ? 1 : -1;
+        if (n > 0) ignoredPairs[key] = n;
+        else ignoredPairs.Remove(key);
+        a.SetActivationState(true);
+    }
+
+    bool BodiesIgnored(RigidBody a, RigidBody b)
+    {
+        if (ignoredPairs.Count == 0) return false;
+        var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+        return ignoredPairs.ContainsKey(key);
+    }
+
     bool PairAllowed(Collider a, Collider b)
     {
         if (!PhysicsLayers.CanCollide(a.Layer, b.Layer)) return false;
@@ -59,6 +79,7 @@ public sealed partial class PhysicsWorld
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+            if (sa.RigidBody != null && sb.RigidBody != null && owner.BodiesIgnored(sa.RigidBody, sb.RigidBody)) return false;
             if (!owner.TryGetCollider(sa, out var a) || !owner.TryGetCollider(sb, out var b)) return true;
             return owner.PairAllowed(a, b);
         }
@@ -91,6 +112,8 @@ public sealed partial class PhysicsWorld
     }
 
     static RigidBody? BodyOf(Collider c) => c.attachedBody?.rb ?? c.staticBody;
+
+    static bool Dormant(Collider c) => c.attachedBody?.rb is not { } rb || !rb.IsActive;
 
     void ReleasePair(int index)
     {
@@ -125,7 +148,6 @@ public sealed partial class PhysicsWorld
                 // Jitter's normal pushes body 2 along it; seen from A it points from B toward A.
                 float towardA = ReferenceEquals(p.A, c1) ? -1f : 1f;
                 var body1 = arbiter.Body1;
-                var body2 = arbiter.Body2;
                 AddPoint(p, ref data.Contact0, data.UsageMask & ContactData.MaskContact0, body1, towardA);
                 AddPoint(p, ref data.Contact1, data.UsageMask & ContactData.MaskContact1, body1, towardA);
                 AddPoint(p, ref data.Contact2, data.UsageMask & ContactData.MaskContact2, body1, towardA);
@@ -137,7 +159,6 @@ public sealed partial class PhysicsWorld
                     var vB = PointVelocityBefore(BodyOf(p.B), point);
                     p.RelativeVelocityOfB = vB - vA;
                 }
-                _ = body2;
             }
         }
     }
@@ -173,7 +194,8 @@ public sealed partial class PhysicsWorld
             if (i >= activePairs.Count) continue;
             var p = activePairs[i];
             if (!p.A.IsAlive() || !p.B.IsAlive()) { ReleasePair(i); continue; }
-            bool seen = p.LastSeen == stamp;
+            // Nothing tests an overlap whose bodies all sleep: a vehicle parked in a trigger is still inside it.
+            bool seen = p.LastSeen == stamp || (p.Trigger && p.Entered && Dormant(p.A) && Dormant(p.B));
             if (seen)
             {
                 p.SeenSteps++;
@@ -199,16 +221,13 @@ public sealed partial class PhysicsWorld
         detectionStamp++;
     }
 
+    /// <summary>Sends the exit (for a pair that had entered), then returns the pair to the pool.</summary>
     void ReleaseAfterExit(PairState p, bool wasEntered)
     {
-        var a = p.A;
-        var b = p.B;
-        bool trigger = p.Trigger;
-        int index = activePairs.IndexOf(p);
         if (wasEntered) Send(p, 2);
-        index = activePairs.IndexOf(p);
+        // The exit call may itself have released pairs: find this one again.
+        int index = activePairs.IndexOf(p);
         if (index >= 0) ReleasePair(index);
-        _ = a; _ = b; _ = trigger;
     }
 
     /// <summary>phase 0 enter, 1 stay, 2 exit; each side's receiving object hears about the other.</summary>

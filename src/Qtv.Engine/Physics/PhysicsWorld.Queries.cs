@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         float len = direction.Length();
-        if (!(len > 1e-12f) || !(maxDistance > 0f) || !IsFinite(origin)) return false;
+        if (!(len > 1e-12f) || !(maxDistance > 0f) || !origin.IsFinite()) return false;
         var dir = direction / len;
         BeginQuery(ignore, layerMask, triggers, origin, dir, float.IsFinite(maxDistance) ? maxDistance : 1e7f);
         rayPre ??= RayPre;
@@ -250,7 +250,6 @@ public sealed partial class PhysicsWorld
         return new RaycastHit { Collider = c, Body = c.AttachedBody, Point = point, Normal = normal, Distance = distance };
     }
 
-    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     sealed class HitOrder : IComparer<RaycastHit>
     {

@@ -109,15 +109,33 @@ public sealed partial class PhysicsWorld
             if (w.LengthSquared() > max * max) rb.AngularVelocity = b.ClampAngular(w).ToJ();
             var rotation = Quaternion.Normalize(rb.Orientation.ToQ());
             var position = rb.Position.ToV() - Vector3.Transform(b.CenterOfMass, rotation);
+            if (!position.IsFinite() || !float.IsFinite(rotation.W))
+            {
+                // A blown-up body goes back to its last good pose at rest rather than spreading NaN through the scene.
+                Log.Warning($"PhysicsBody on '{b.Name}': the simulation diverged; the body is reset to its last pose.");
+                position = b.currentPosition;
+                rotation = b.currentRotation;
+                rb.Velocity = JVector.Zero;
+                rb.AngularVelocity = JVector.Zero;
+                rb.Position = (position + Vector3.Transform(b.CenterOfMass, rotation)).ToJ();
+                rb.Orientation = rotation.ToJ();
+            }
             b.previousPosition = b.currentPosition;
             b.previousRotation = b.currentRotation;
             b.currentPosition = position;
             b.currentRotation = rotation;
             if (rb.IsActive || b.Transform.Version != b.lastVersion)
                 b.Transform.SetPositionAndRotation(position, rotation);
+            // A body that fell asleep is at rest: it keeps no leftover drift to resume with.
+            if (!rb.IsActive && (rb.Velocity.LengthSquared() > 0f || rb.AngularVelocity.LengthSquared() > 0f))
+            {
+                rb.Velocity = JVector.Zero;
+                rb.AngularVelocity = JVector.Zero;
+            }
             b.lastVersion = b.Transform.Version;
         }
     }
+
 
     internal Vector3 RenderPositionOf(PhysicsBody b)
     {

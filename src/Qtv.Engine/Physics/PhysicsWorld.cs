@@ -117,7 +117,7 @@ public sealed partial class PhysicsWorld : IWorldModule
         body.rb = null;
         body.physics = null;
         // Its colliders fall back to the next body up, or become static.
-        foreach (var c in colliderScratch) if (c.IsActiveAndEnabled || c.physics == null) { c.physics = this; Attach(c); }
+        foreach (var c in colliderScratch) if (c.IsActiveAndEnabled) Attach(c);
         foreach (var w in body.wheels) w.body = null;
         body.wheels.Clear();
     }
@@ -311,7 +311,6 @@ public sealed partial class PhysicsWorld : IWorldModule
         }
         ApplyMass(body);
         PlaceBody(body);
-        body.shapesDirty = false;
     }
 
     void BuildShapes(PhysicsBody body)

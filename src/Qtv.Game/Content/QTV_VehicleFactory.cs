@@ -76,6 +76,9 @@ public static class QTV_VehicleFactory
         Sounds.QTV_SoundLibrary.AssignEngineClips(car);
         car.CreateWheelColliders();
         car.CheckCOMPosition();
+        // mounts of the vehicle camera's hood and wheel views
+        Cameras.QTV_HoodCamera.AddTo(car);
+        Cameras.QTV_WheelCamera.AddTo(car);
         // the wheel objects were made after the layer was set
         car.ApplyVehicleLayer();
         return car;

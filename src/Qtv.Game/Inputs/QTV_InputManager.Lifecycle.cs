@@ -6,6 +6,9 @@ namespace Qtv.Game.Inputs;
 
 public sealed partial class QTV_InputManager
 {
+    /// <summary>Builds the wrapper from the shipped description; tests hand in a broken one.</summary>
+    internal static Func<QTV_InputActions> CreateInputActions = static () => new QTV_InputActions();
+
     /// <summary>A second manager in the scene: it removes itself and reads, raises and owns nothing meanwhile.</summary>
     bool duplicate;
 
@@ -101,7 +104,7 @@ public sealed partial class QTV_InputManager
             {
                 if (inputActions == null)
                 {
-                    inputActions = new QTV_InputActions();
+                    inputActions = CreateInputActions();
                     EnableActions();
                 }
                 if (!eventsSubscribed) SubscribeToEvents();

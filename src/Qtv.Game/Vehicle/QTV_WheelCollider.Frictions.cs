@@ -1,5 +1,4 @@
 using Qtv.Engine.Mathematics;
-using Qtv.Engine.Physics;
 using Qtv.Engine.Scene;
 using static Qtv.Game.Vehicle.QTV_CarControllerV4;
 
@@ -39,7 +38,7 @@ public sealed partial class QTV_WheelCollider
     /// Drift friction: the more the tyre slides, the lower both curves' peaks (front wheels lose forward grip with
     /// sideways slide too); a rear-driven car sliding on power gets a push that keeps the slide going.
     /// </summary>
-    void Drift()
+    internal void Drift()
     {
         var car = CarController!;
         car.driftMode = true;

@@ -137,4 +137,74 @@ public class BodyTests
         world.StepFrames(1);
         Assert.False(box.IsSleeping);
     }
+
+    [Theory]
+    [InlineData(CollisionDetection.Continuous, true)]
+    [InlineData(CollisionDetection.Discrete, false)]
+    public void Continuous_collision_stops_a_fast_body_at_a_thin_wall(CollisionDetection mode, bool stopped)
+    {
+        var world = PhysicsScene.NewWorld();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0, 0, 10);
+        wall.Add<BoxCollider>().Size = new Vector3(4, 4, 0.1f);
+        var bullet = new SceneObject("Bullet");
+        bullet.Add<SphereCollider>().Radius = 0.05f;
+        var body = bullet.Add<PhysicsBody>();
+        body.Mass = 0.1f;
+        body.UseGravity = false;
+        body.CollisionDetection = mode;
+        body.Velocity = new Vector3(0, 0, 300f);
+        world.RunFor(0.2f);
+        Assert.Equal(stopped, bullet.Transform.Position.Z < 10f);
+    }
+
+    [Fact]
+    public void Identical_deterministic_worlds_give_identical_results()
+    {
+        Vector3 Run()
+        {
+            var world = PhysicsScene.NewWorld();
+            PhysicsScene.Ground();
+            var (car, wheels) = PhysicsScene.Car(new Vector3(0, PhysicsScene.CarRestHeight + 0.3f, 0));
+            for (int i = 0; i < 5; i++) PhysicsScene.Box(new Vector3(i * 0.3f - 5f, 1f + i * 1.1f, 3f), Vector3.One, 20f);
+            wheels[2].MotorTorque = wheels[3].MotorTorque = 500f;
+            wheels[0].SteerAngle = wheels[1].SteerAngle = -10f;
+            world.RunFor(3f);
+            return car.Transform.Position + car.Transform.Forward;
+        }
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void The_render_pose_blends_between_physics_steps()
+    {
+        var world = PhysicsScene.NewWorld();
+        var b = PhysicsScene.Box(new Vector3(0, 10, 0), Vector3.One, 1f);
+        b.UseGravity = false;
+        b.Interpolation = BodyInterpolation.Interpolate;
+        b.Velocity = new Vector3(1f, 0, 0);
+        world.StepFrames(2);
+        // Half a step of real time: no physics step runs, the rendered pose is half way between the last two.
+        world.Tick(0.01);
+        float x = b.Transform.Position.X;
+        Assert.Equal(x - 0.01f, b.RenderPosition.X, 3);
+        b.Interpolation = BodyInterpolation.None;
+        Assert.Equal(x, b.RenderPosition.X);
+    }
+
+    [Fact]
+    public void A_diverging_body_is_put_back_at_rest_with_a_log_line()
+    {
+        using var log = Qtv.Engine.Diagnostics.Log.Capture();
+        var world = PhysicsScene.NewWorld();
+        var b = PhysicsScene.Box(new Vector3(0, 10, 0), Vector3.One, 1f);
+        b.UseGravity = false;
+        world.StepFrames(1);
+        b.AddForce(new Vector3(3e38f, 0, 0), ForceMode.VelocityChange);
+        b.AddForce(new Vector3(3e38f, 0, 0), ForceMode.VelocityChange);
+        world.StepFrames(2);
+        Assert.True(float.IsFinite(b.Transform.Position.X));
+        Assert.Equal(new Vector3(0, 10, 0), b.Transform.Position);
+        Assert.True(log.Contains("diverged"));
+    }
 }

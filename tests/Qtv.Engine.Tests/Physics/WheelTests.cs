@@ -184,4 +184,49 @@ public class WheelTests(ITestOutputHelper output)
         Assert.True(platform.Velocity.Y < -0.5f, $"platform {platform.Velocity}");
         Assert.True(body.Transform.Position.Y - platform.Transform.Position.Y > 1.5f, "the car still stands on it");
     }
+
+    [Fact]
+    public void Copies_of_a_car_template_drive_on_their_own()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Ground();
+        var (body, _) = PhysicsScene.Car(new Vector3(0, PhysicsScene.CarRestHeight, 0));
+        var left = world.Instantiate(body.Owner, new Vector3(-10, PhysicsScene.CarRestHeight, 0), Quaternion.Identity);
+        var right = world.Instantiate(body.Owner, new Vector3(10, PhysicsScene.CarRestHeight, 0), Quaternion.Identity);
+        world.Destroy(body.Owner);
+        world.RunFor(1f);
+        foreach (var w in left.FindAllInChildren<PhysicsWheel>()) if (w.Transform.LocalPosition.Z < 0f) w.MotorTorque = 400f;
+        world.RunFor(2f);
+        Assert.True(left.Transform.Position.Z > 2f, "the left copy drives off");
+        Assert.InRange(right.Transform.Position.Z, -0.05f, 0.05f);
+        Assert.Equal(10f, right.Transform.Position.X, 1);
+        Assert.All(right.FindAllInChildren<PhysicsWheel>(), w => Assert.True(w.IsGrounded));
+        Assert.Single(right.Get<PhysicsBody>()!.Colliders);
+    }
+
+    [Fact]
+    public void A_parked_car_sleeps_and_wakes_for_its_driver_or_a_moving_floor()
+    {
+        var world = PhysicsScene.NewWorld();
+        var lift = PhysicsScene.Box(new Vector3(0, -1f, 0), new Vector3(8, 2, 8), 1000f, "Lift");
+        lift.IsKinematic = true;
+        var (body, wheels) = PhysicsScene.Car(new Vector3(0, PhysicsScene.CarRestHeight, 0));
+        world.RunFor(3f);
+        Assert.True(body.IsSleeping, "at rest it sleeps");
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        // The floor rises: the car goes up with it.
+        for (int i = 0; i < 50; i++)
+        {
+            lift.MovePosition(lift.Transform.Position + new Vector3(0, 0.01f, 0));
+            world.StepFrames(1);
+        }
+        Assert.InRange(body.Transform.Position.Y, PhysicsScene.CarRestHeight + 0.4f, PhysicsScene.CarRestHeight + 0.6f);
+
+        world.RunFor(3f);
+        Assert.True(body.IsSleeping);
+        wheels[2].MotorTorque = wheels[3].MotorTorque = 300f;
+        world.RunFor(1f);
+        Assert.True(PhysicsScene.ForwardSpeed(body) > 0.5f, "the driver wakes it");
+    }
 }

@@ -7,12 +7,12 @@ namespace Qtv.Game.Tests.Camera;
 
 public class CameraModeTests
 {
-    /// <summary>A parked car with hood and wheel mounts, every mode switched on.</summary>
+    /// <summary>A parked factory car (it has hood and wheel mounts), every mode switched on.</summary>
     static (SceneBuilder, QTV_Camera, Qtv.Game.Vehicle.QTV_CarControllerV4) ParkedCarWithMounts()
     {
         var (scene, rig, car) = WithCar(configure: r => r.useTopCameraMode = true);
-        QTV_HoodCamera.AddTo(car);
-        QTV_WheelCamera.AddTo(car);
+        Assert.Same(QTV_HoodCamera.AddTo(car), car.FindInChildren<QTV_HoodCamera>());
+        Assert.Same(QTV_WheelCamera.AddTo(car), car.FindInChildren<QTV_WheelCamera>());
         Hold(car);
         return (scene, rig, car);
     }
@@ -82,9 +82,11 @@ public class CameraModeTests
     [Fact]
     public void Modes_that_are_switched_off_or_lack_a_mount_are_skipped()
     {
-        // a factory car has no hood or wheel mount, and the top view is off by default
-        var (scene, rig, _) = WithCar();
+        // without its hood and wheel mounts, and with the top view off as by default
+        var (scene, rig, car) = WithCar();
         using var __ = scene;
+        scene.World.DestroyImmediate(car.FindInChildren<QTV_HoodCamera>()!.Owner);
+        scene.World.DestroyImmediate(car.FindInChildren<QTV_WheelCamera>()!.Owner);
         var seen = new List<CameraMode>();
         for (int i = 0; i < 3; i++) { rig.ChangeCamera(); seen.Add(rig.cameraMode); }
         Assert.Equal(new[] { CameraMode.FIXED, CameraMode.CINEMATIC, CameraMode.TPS }, seen);

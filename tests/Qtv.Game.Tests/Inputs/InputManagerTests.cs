@@ -146,7 +146,7 @@ public sealed class InputManagerTests : IDisposable
     static void ClearHandlers()
     {
         foreach (var e in typeof(QTV_InputManager).GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic))
-            if (typeof(Delegate).IsAssignableFrom(e.FieldType)) e.SetValue(null, null);
+            if (typeof(QTV_InputManager).GetEvent(e.Name) != null) e.SetValue(null, null);
     }
 
     [Fact]
@@ -318,6 +318,25 @@ public sealed class InputManagerTests : IDisposable
         var json = InputDescriptions.Vehicle!.Replace("\"name\": \"Replay\"", "\"name\": \"Rewind\"");
         var e = Assert.ThrowsAny<Exception>(() => new QTV_InputActions(json));
         Assert.Contains("Replay", e.Message);
+    }
+
+    [Fact]
+    public void A_description_that_cannot_be_built_is_logged_every_frame_and_the_manager_keeps_going()
+    {
+        var shipped = QTV_InputManager.CreateInputActions;
+        QTV_InputManager.CreateInputActions = static () => new QTV_InputActions("{ \"name\": \"QTV_InputActions\", \"maps\": [] }");
+        try
+        {
+            using var log = Log.Capture();
+            var manager = QTV_InputManager.Instance;
+            Hold(Key.W, 3);
+            Assert.Null(manager.inputActions);
+            Assert.False(manager.eventsSubscribed);
+            Assert.Equal(0f, manager.inputs.throttleInput);
+            // once at enabling, then once per frame
+            Assert.Equal(4, log.Count("QTV: Failed to initialize InputActions: "));
+        }
+        finally { QTV_InputManager.CreateInputActions = shipped; }
     }
 
     sealed class OptionalReceiver : QTV_InputActions.IOptionalActions
