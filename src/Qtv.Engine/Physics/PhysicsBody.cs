@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Physics;
@@ -26,7 +25,6 @@ public sealed partial class PhysicsBody : Component
     internal Vector3 movePosition;
     internal Quaternion moveRotation;
     internal bool moveRotationSet;
-    internal bool shapesDirty = true;
     internal GroundCandidates? ground;
 
     float mass = 1f;
@@ -69,11 +67,14 @@ public sealed partial class PhysicsBody : Component
         }
     }
 
+    /// <summary>Rebuilds the compound shape after colliders on child objects were moved relative to this one.</summary>
+    public void RefreshShapes() => physics?.RebuildBody(this);
+
     /// <summary>Goes back to the automatic centre of mass from the colliders.</summary>
     public void ResetCenterOfMass()
     {
         centerOfMassSet = false;
-        shapesDirty = true;
+        RefreshShapes();
     }
 
     internal bool CenterOfMassIsSet => centerOfMassSet;
@@ -172,7 +173,6 @@ public sealed partial class PhysicsBody : Component
         colliders.Clear();
         wheels.Clear();
         lastVersion = -1;
-        shapesDirty = true;
         pendingForce = pendingTorque = Vector3.Zero;
     }
 }
