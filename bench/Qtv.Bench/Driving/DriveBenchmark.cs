@@ -1,17 +1,31 @@
 using System.Numerics;
 using Qtv.Engine.Scene;
 using Qtv.Game.Content;
+using Qtv.Game.Vehicle;
 
 namespace Qtv.Bench.Driving;
 
 /// <summary>
-/// Headless scenario runs of the factory vehicle: `drive --scenario NAME [--vehicle sports] [--abs off]` prints one
+/// Headless scenario runs of the factory vehicle: `drive --scenario NAME [--vehicle sports] [--abs|--tcs|--esp on|off]` prints one
 /// CSV row per 0.1 s and a summary line last.
 /// </summary>
 public sealed class DriveBenchmark : IBenchmark
 {
     public string Name => "drive";
     public string Description => "scripted drives of the factory vehicle: --scenario accel|brake|coast|circle|reverse|slope|launch-manual|slalom|drift";
+
+    /// <summary>`--abs`, `--tcs`, `--esp` on|off: the vehicle then keeps its own assists whatever the preset says.</summary>
+    static void SetAssists(QTV_CarControllerV4 car, BenchArgs args)
+    {
+        bool? abs = Switch(args, "abs"), tcs = Switch(args, "tcs"), esp = Switch(args, "esp");
+        if (abs == null && tcs == null && esp == null) return;
+        car.overrideBehavior = true;
+        car.ABS = abs ?? car.ABS;
+        car.TCS = tcs ?? car.TCS;
+        car.ESP = esp ?? car.ESP;
+    }
+
+    static bool? Switch(BenchArgs args, string name) => args.Get(name) switch { "on" => true, "off" => false, _ => null };
 
     public int Run(BenchArgs args)
     {
@@ -31,8 +45,9 @@ public sealed class DriveBenchmark : IBenchmark
         var spec = args.String("vehicle", "sedan") == "sports" ? QTV_VehicleSpec.Sports : QTV_VehicleSpec.Sedan;
         var template = QTV_VehicleFactory.Build(spec);
         scenario.Configure(template, args);
+        SetAssists(template, args);
         var copy = world.Instantiate(template.Owner, Vector3.Transform(new Vector3(0f, 0.05f, 0f), rotation), rotation);
-        var car = copy.Get<Qtv.Game.Vehicle.QTV_CarControllerV4>()!;
+        var car = copy.Get<QTV_CarControllerV4>()!;
 
         Console.WriteLine(DriveRun.Header);
         var run = new DriveRun(world, car, Console.Out);

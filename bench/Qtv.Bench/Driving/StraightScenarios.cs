@@ -32,13 +32,6 @@ sealed class BrakeScenario : DriveScenario
     public override string Name => "brake";
     public override string Description => "from 100 km/h, full brake to a stop (--abs on|off)";
 
-    public override void Configure(QTV_CarControllerV4 car, BenchArgs args)
-    {
-        // the preset would switch ABS back on: this run decides it
-        car.overrideBehavior = true;
-        car.ABS = args.String("abs", "on") != "off";
-    }
-
     public override string Run(DriveRun run, BenchArgs args)
     {
         if (AccelerateTo(run, 100f, 30f) < 0f) return "summary: brake failed to reach 100 km/h";

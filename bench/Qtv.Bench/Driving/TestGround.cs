@@ -8,13 +8,13 @@ namespace Qtv.Bench.Driving;
 /// <summary>Grounds for headless driving: a flat asphalt square, a constant slope, a gently rolling terrain.</summary>
 static class TestGround
 {
-    /// <summary>A static asphalt slab whose top is at y = 0, <paramref name="size"/> metres square.</summary>
-    public static void Flat(float size = 2000f)
+    /// <summary>A static asphalt slab whose top is at y = 0: 2 km wide, running 10 km ahead of the origin (30 s flat out fits).</summary>
+    public static void Flat()
     {
         var ground = new SceneObject("Test Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.Transform.Position = new Vector3(0f, -0.5f, 4500f);
         var box = ground.Add<BoxCollider>();
-        box.Size = new Vector3(size, 1f, size);
+        box.Size = new Vector3(2000f, 1f, 11000f);
         box.SharedMaterial = QTV_GroundKinds.Asphalt;
     }
 

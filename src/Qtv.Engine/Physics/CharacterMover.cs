@@ -60,17 +60,11 @@ public sealed class CharacterMover : Component
         float vertical = delta.Y;
         float climbed = 0f;
         bool tryStep = stepOffset > 0f && horizontal.LengthSquared() > 1e-10f && (IsGrounded || vertical <= 0f);
-        if (tryStep) climbed = SweepMove(physics, ref centre, new Vector3(0f, stepOffset, 0f), ref contacts, cosLimit, slide: false);
+        if (tryStep) climbed = SweepMove(physics, ref centre, new Vector3(0f, stepOffset, 0f), ref contacts, cosLimit);
         SlideMove(physics, ref centre, horizontal, ref contacts, cosLimit);
         // Come back down by what was climbed plus the requested vertical motion.
         var down = new Vector3(0f, vertical - climbed, 0f);
-        if (down.Y < 0f && climbed > 0f)
-        {
-            var before = centre;
-            float moved = SweepMove(physics, ref centre, down, ref contacts, cosLimit, slide: false);
-            _ = moved;
-            _ = before;
-        }
+        if (down.Y < 0f && climbed > 0f) SweepMove(physics, ref centre, down, ref contacts, cosLimit);
         else SlideMove(physics, ref centre, down, ref contacts, cosLimit);
 
         IsGrounded = false;
@@ -112,7 +106,8 @@ public sealed class CharacterMover : Component
         }
     }
 
-    float SweepMove(PhysicsWorld physics, ref Vector3 centre, Vector3 delta, ref MoveContacts contacts, float cosLimit, bool slide)
+    /// <summary>Moves straight as far as the way is free; returns the distance moved.</summary>
+    float SweepMove(PhysicsWorld physics, ref Vector3 centre, Vector3 delta, ref MoveContacts contacts, float cosLimit)
     {
         float len = delta.Length();
         if (len < 1e-9f) return 0f;
@@ -125,7 +120,6 @@ public sealed class CharacterMover : Component
         float travel = MathF.Max(0f, hit.Distance - skinWidth);
         centre += dir * travel;
         Classify(hit.Normal, ref contacts, cosLimit);
-        _ = slide;
         return travel;
     }
 

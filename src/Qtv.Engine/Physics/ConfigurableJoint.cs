@@ -35,8 +35,11 @@ public sealed class ConfigurableJoint : Joint
     public SoftJointLimit HighAngularXLimit { get => highAngularXLimit; set { highAngularXLimit = value; Rebuild(); } }
     public SoftJointLimit AngularYLimit { get => angularYLimit; set { angularYLimit = value; Rebuild(); } }
     public SoftJointLimit AngularZLimit { get => angularZLimit; set { angularZLimit = value; Rebuild(); } }
-    /// <summary>Kept for callers that tune it; the solver treats both sides at their true masses.</summary>
-    public float ConnectedMassScale { get => connectedMassScale; set => connectedMassScale = value > 0f ? value : 1f; }
+    /// <summary>
+    /// Kept for callers that tune it (0 or more); Jitter's joints cannot scale one side's mass, so the solver treats
+    /// both bodies at their true masses.
+    /// </summary>
+    public float ConnectedMassScale { get => connectedMassScale; set => connectedMassScale = float.IsFinite(value) && value >= 0f ? value : connectedMassScale; }
 
     /// <summary>Sets all six motions at once (one rebuild).</summary>
     public void SetMotions(JointMotion x, JointMotion y, JointMotion z, JointMotion angularX, JointMotion angularY, JointMotion angularZ)

@@ -14,6 +14,7 @@ public abstract class Joint : Component
 {
     internal readonly List<Constraint> constraints = new();
     internal PhysicsWorld? physics;
+    RigidBody? joinedA, joinedB;
     PhysicsBody? connectedBody;
     Vector3 anchor;
     float breakForce = float.PositiveInfinity, breakTorque = float.PositiveInfinity;
@@ -26,6 +27,10 @@ public abstract class Joint : Component
     public float BreakForce { get => breakForce; set => breakForce = value > 0f ? value : float.PositiveInfinity; }
     /// <summary>The joint breaks when its torque exceeds this many N·m.</summary>
     public float BreakTorque { get => breakTorque; set => breakTorque = value > 0f ? value : float.PositiveInfinity; }
+
+    /// <summary>Whether the two joined bodies collide with each other (off by default, as a part and its vehicle overlap).</summary>
+    public bool EnableCollision { get => enableCollision; set { enableCollision = value; Rebuild(); } }
+    bool enableCollision;
 
     /// <summary>Raised once when the joint breaks, with the force that broke it (N).</summary>
     public event Action<Joint, float>? Broken;
@@ -51,6 +56,7 @@ public abstract class Joint : Component
     {
         constraints.Clear();
         physics = null;
+        joinedA = joinedB = null;
         broken = false;
         ForgetReference();
     }
@@ -82,11 +88,16 @@ public abstract class Joint : Component
         var other = connectedBody.IsAlive() && connectedBody!.rb != null ? connectedBody.rb : physics.jw.NullBody;
         Build(physics.jw, body.rb, other);
         if (!physics.joints.Contains(this)) physics.joints.Add(this);
+        if (!enableCollision && other != physics.jw.NullBody) physics.IgnorePair(body.rb, other, true);
+        joinedA = body.rb;
+        joinedB = other;
     }
 
     internal void Disconnect()
     {
         if (physics == null) return;
+        if (joinedA != null && joinedB != null) physics.IgnorePair(joinedA, joinedB, false);
+        joinedA = joinedB = null;
         foreach (var c in constraints)
         {
             var a = c.Body1;

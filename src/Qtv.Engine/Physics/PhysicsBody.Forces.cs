@@ -11,7 +11,7 @@ public sealed partial class PhysicsBody
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!Finite(force) || isKinematic) return;
+        if (!force.IsFinite() || isKinematic) return;
         switch (mode)
         {
             case ForceMode.Force: pendingForce += force; break;
@@ -25,7 +25,7 @@ public sealed partial class PhysicsBody
     /// <summary>A force at a world point: also turns the body about its centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
-        if (!Finite(force) || !Finite(worldPoint) || isKinematic) return;
+        if (!force.IsFinite() || !worldPoint.IsFinite() || isKinematic) return;
         var arm = worldPoint - CurrentCenterOfMass();
         AddForce(force, mode);
         var torque = Vector3.Cross(arm, force);
@@ -40,7 +40,7 @@ public sealed partial class PhysicsBody
     /// </summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!Finite(torque) || isKinematic) return;
+        if (!torque.IsFinite() || isKinematic) return;
         AddTorqueInternal(torque, mode, scaleByInertia: true);
         Wake(torque);
     }
@@ -56,7 +56,7 @@ public sealed partial class PhysicsBody
     /// <summary>Moves a kinematic body to a world position over the next physics step (a dynamic body teleports).</summary>
     public void MovePosition(Vector3 position)
     {
-        if (!Finite(position)) return;
+        if (!position.IsFinite()) return;
         if (!isKinematic || rb == null) { Transform.Position = position; return; }
         hasMoveTarget = true;
         movePosition = position;
@@ -119,5 +119,4 @@ public sealed partial class PhysicsBody
         if (rb != null && v != Vector3.Zero && !rb.IsActive) rb.SetActivationState(true);
     }
 
-    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Physics;
@@ -26,7 +25,6 @@ public sealed partial class PhysicsBody : Component
     internal Vector3 movePosition;
     internal Quaternion moveRotation;
     internal bool moveRotationSet;
-    internal bool shapesDirty = true;
     internal GroundCandidates? ground;
 
     float mass = 1f;
@@ -69,11 +67,14 @@ public sealed partial class PhysicsBody : Component
         }
     }
 
+    /// <summary>Rebuilds the compound shape after colliders on child objects were moved relative to this one.</summary>
+    public void RefreshShapes() => physics?.RebuildBody(this);
+
     /// <summary>Goes back to the automatic centre of mass from the colliders.</summary>
     public void ResetCenterOfMass()
     {
         centerOfMassSet = false;
-        shapesDirty = true;
+        RefreshShapes();
     }
 
     internal bool CenterOfMassIsSet => centerOfMassSet;
@@ -88,7 +89,7 @@ public sealed partial class PhysicsBody : Component
         get => rb != null ? rb.Velocity.ToV() : velocity;
         set
         {
-            if (!IsFinite(value)) return;
+            if (!value.IsFinite()) return;
             velocity = value;
             if (rb != null && !isKinematic) { rb.Velocity = value.ToJ(); if (value != Vector3.Zero) rb.SetActivationState(true); }
         }
@@ -100,7 +101,7 @@ public sealed partial class PhysicsBody : Component
         get => rb != null ? rb.AngularVelocity.ToV() : angularVelocity;
         set
         {
-            if (!IsFinite(value)) return;
+            if (!value.IsFinite()) return;
             angularVelocity = value;
             if (rb != null && !isKinematic) { rb.AngularVelocity = ClampAngular(value).ToJ(); if (value != Vector3.Zero) rb.SetActivationState(true); }
         }
@@ -160,7 +161,6 @@ public sealed partial class PhysicsBody : Component
         return l > maxAngularVelocity && l > 0f ? w * (maxAngularVelocity / l) : w;
     }
 
-    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     protected internal override void OnEnable() => PhysicsWorld.Of(World).Register(this);
     protected internal override void OnDisable() => physics?.Unregister(this);
@@ -173,7 +173,6 @@ public sealed partial class PhysicsBody : Component
         colliders.Clear();
         wheels.Clear();
         lastVersion = -1;
-        shapesDirty = true;
         pendingForce = pendingTorque = Vector3.Zero;
     }
 }

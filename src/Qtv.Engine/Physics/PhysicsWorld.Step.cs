@@ -109,6 +109,17 @@ public sealed partial class PhysicsWorld
             if (w.LengthSquared() > max * max) rb.AngularVelocity = b.ClampAngular(w).ToJ();
             var rotation = Quaternion.Normalize(rb.Orientation.ToQ());
             var position = rb.Position.ToV() - Vector3.Transform(b.CenterOfMass, rotation);
+            if (!position.IsFinite() || !float.IsFinite(rotation.W))
+            {
+                // A blown-up body goes back to its last good pose at rest rather than spreading NaN through the scene.
+                Log.Warning($"PhysicsBody on '{b.Name}': the simulation diverged; the body is reset to its last pose.");
+                position = b.currentPosition;
+                rotation = b.currentRotation;
+                rb.Velocity = JVector.Zero;
+                rb.AngularVelocity = JVector.Zero;
+                rb.Position = (position + Vector3.Transform(b.CenterOfMass, rotation)).ToJ();
+                rb.Orientation = rotation.ToJ();
+            }
             b.previousPosition = b.currentPosition;
             b.previousRotation = b.currentRotation;
             b.currentPosition = position;
@@ -124,6 +135,7 @@ public sealed partial class PhysicsWorld
             b.lastVersion = b.Transform.Version;
         }
     }
+
 
     internal Vector3 RenderPositionOf(PhysicsBody b)
     {

@@ -60,7 +60,10 @@ public static class ImmediateGui
     {
         commands.Clear();
         clients.Clear();
-        foreach (var root in world.Roots) Collect(root);
+        // a world of thousands of objects and no GUI component pays nothing for the pass
+        if (world.LiveImmediateGuiCount == 0) return;
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
         if (clients.Count == 0) return;
         InPass = true;
         try

@@ -35,6 +35,9 @@ public sealed partial class World
         TryEnable(c);
     }
 
+    /// <summary>Live components that draw in the immediate GUI pass; with none the pass skips its walk of the scene.</summary>
+    internal int LiveImmediateGuiCount { get; private set; }
+
     internal void TryEnable(Component c)
     {
         if (c.live || c.destroyed || !c.Enabled || c.owner == null || !c.owner.ActiveInHierarchy) return;
@@ -44,6 +47,7 @@ public sealed partial class World
         if (traits.PhysicsStep) c.physicsSlot = physicsCalls.Add(c);
         if (traits.Frame) c.frameSlot = frameCalls.Add(c);
         if (traits.AfterMovement) c.afterMovementSlot = afterMovementCalls.Add(c);
+        if (c is Rendering.IImmediateGui) LiveImmediateGuiCount++;
         if (!c.started) pendingStarts.Add(c);
         Call(c, static c => c.OnEnable());
     }
@@ -55,6 +59,7 @@ public sealed partial class World
         physicsCalls.Remove(c.physicsSlot); c.physicsSlot = -1;
         frameCalls.Remove(c.frameSlot); c.frameSlot = -1;
         afterMovementCalls.Remove(c.afterMovementSlot); c.afterMovementSlot = -1;
+        if (c is Rendering.IImmediateGui) LiveImmediateGuiCount--;
         c.StopAllRoutines();
         Call(c, static c => c.OnDisable());
     }

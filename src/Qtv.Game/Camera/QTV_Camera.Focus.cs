@@ -10,23 +10,28 @@ namespace Qtv.Game.Cameras;
 
 public sealed partial class QTV_Camera
 {
+    // Each starts a routine on the rig and returns it (none while the rig is not live). A second one started
+    // while another runs does not stop it: both write every frame until they end.
+
     /// <summary>Over 3 s, fits the chase distance and height to the target vehicle's size.</summary>
-    public IEnumerator AutoFocus()
+    public Routine? AutoFocus()
     {
         var vehicle = cameraTarget.playerVehicle;
         float size = vehicle.IsAlive() ? QTV_GetBounds.MaxBoundsExtent(vehicle!.Transform) : 0f;
-        return Focus(size, vehicle.IsAlive() ? vehicle!.Name : "no vehicle");
+        return Run(Focus(size, vehicle.IsAlive() ? vehicle!.Name : "no vehicle"));
     }
 
     /// <summary>Fits the chase view to one object.</summary>
-    public IEnumerator AutoFocus(Transform bounds1) => Focus(Extent(bounds1), NameOf(bounds1));
+    public Routine? AutoFocus(Transform bounds1) => Run(Focus(Extent(bounds1), NameOf(bounds1)));
 
     /// <summary>Fits the chase view to two objects together (a vehicle and its trailer).</summary>
-    public IEnumerator AutoFocus(Transform bounds1, Transform bounds2)
-        => Focus(Extent(bounds1) + Extent(bounds2), NameOf(bounds1));
+    public Routine? AutoFocus(Transform bounds1, Transform bounds2)
+        => Run(Focus(Extent(bounds1) + Extent(bounds2), NameOf(bounds1)));
 
-    public IEnumerator AutoFocus(Transform bounds1, Transform bounds2, Transform bounds3)
-        => Focus(Extent(bounds1) + Extent(bounds2) + Extent(bounds3), NameOf(bounds1));
+    public Routine? AutoFocus(Transform bounds1, Transform bounds2, Transform bounds3)
+        => Run(Focus(Extent(bounds1) + Extent(bounds2) + Extent(bounds3), NameOf(bounds1)));
+
+    Routine? Run(IEnumerator routine) => IsActiveAndEnabled ? StartRoutine(routine) : null;
 
     static float Extent(Transform? t) => t.IsAlive() ? QTV_GetBounds.MaxBoundsExtent(t!) : 0f;
 

@@ -32,6 +32,18 @@ public sealed partial class QTV_Camera
         QTV_InputManager.OnLookBack += QTV_InputManager_OnLookBack;
     }
 
+    /// <summary>
+    /// A rig made before the registry was not heard announcing itself: the registry of its own scene, when it
+    /// has no player camera yet, takes this one, and its player vehicle becomes the target.
+    /// </summary>
+    protected override void OnStart()
+    {
+        var registry = World.FindFirst<QTV_SceneManager>();
+        if (!registry.IsAlive() || registry!.activePlayerCamera.IsAlive()) return;
+        registry.activePlayerCamera = this;
+        if (!HasTarget && registry.activePlayerVehicle.IsAlive()) SetTarget(registry.activePlayerVehicle!);
+    }
+
     protected override void OnDisable()
     {
         QTV_CarControllerV4.OnQTVPlayerCollision -= QTV_CarControllerV4_OnQTVPlayerCollision;

@@ -19,7 +19,7 @@ public sealed partial class QTV_Camera
             return;
         }
         cameraTarget = new CameraTarget(vehicle);
-        if (TPSAutoFocus) StartRoutine(AutoFocus());
+        if (TPSAutoFocus) AutoFocus();
         CameraSetup();
         TPSLastRotation = vehicle.Transform.Rotation;
     }

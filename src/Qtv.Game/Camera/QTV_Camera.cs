@@ -123,6 +123,4 @@ public sealed partial class QTV_Camera : QTV_Core
 
     /// <summary>Receiver of the message "ToggleCamera": the camera renders only while true.</summary>
     public void ToggleCamera(bool state) => isRendering = state;
-
-    internal static void RaiseCameraSpawned(SceneObject cameraObject) => OnJVNCameraSpawned?.Invoke(cameraObject);
 }

@@ -8,14 +8,14 @@ public sealed partial class QTV_CarControllerV4
     /// <summary>Turbo pressure (0-30) from throttle and engine speed, its whistle, and the blow-off when pressure drops.</summary>
     void Turbo()
     {
+        // a turbo switched on after creation (an upgrade) gets its whistle and blow-off sources now
+        if (!turboSound.IsAlive() || !blowSound.IsAlive()) CreateTurboSounds();
         float dt = Time.FixedDeltaTime;
         float rpmShare = maxEngineRPM > 0f ? engineRPM / maxEngineRPM : 0f;
         float target = MathUtil.Clamp(MathF.Pow(throttleInput, 10f) * 30f + MathF.Pow(rpmShare, 10f) * 30f, 0f, 30f);
         if (!float.IsFinite(target)) target = 0f;
         turboBoost = MathUtil.Lerp(turboBoost, target, MathUtil.Clamp01(dt * 10f));
 
-        // a turbo switched on after creation gets its whistle and blow-off here
-        CreateTurboSounds();
         var whistle = turboSound;
         if (!whistle.IsAlive()) return;
         // the pressure falls faster than the whistle follows: that gap is the blow-off
@@ -27,8 +27,8 @@ public sealed partial class QTV_CarControllerV4
     /// <summary>Nitrous: burns while boost and throttle are held and some is left; refills three seconds after the last use.</summary>
     void NOS()
     {
+        if (!NOSSound.IsAlive() || !blowSound.IsAlive()) CreateNOSSounds();
         float dt = Time.FixedDeltaTime;
-        CreateNOSSounds();
         if (boostInput >= 0.8f && throttleInput >= 0.8f && NoS > 5f)
         {
             NoSRegenerateTime = 0f;

@@ -2,6 +2,7 @@ using System.Collections;
 using Qtv.Engine.Diagnostics;
 using Qtv.Engine.Mathematics;
 using Qtv.Engine.Scene;
+using Qtv.Game.Settings;
 
 namespace Qtv.Game.Vehicle;
 
@@ -50,11 +51,26 @@ public sealed partial class QTV_CarControllerV4
     public IEnumerator ChangeGear(int gear)
     {
         changingGear = true;
-        if (Settings is { useTelemetry: true }) Log.Info("Shifted to: " + gear.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var settings = Settings;
+        if (settings is { useTelemetry: true }) Log.Info("Shifted to: " + gear.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        PlayGearShiftingSound(settings);
         yield return Wait.Seconds(gearShiftingDelay);
         currentGear = gear == -1 ? 0 : gear;
         direction = NGear ? 0 : gear == -1 ? -1 : 1;
         changingGear = false;
+    }
+
+    public const string GearShiftingSoundName = "Gear Shifting AudioSource";
+
+    /// <summary>A one-shot clunk at the gearbox, a clip picked at random from the settings' list; silent when the list is empty.</summary>
+    void PlayGearShiftingSound(QTV_Settings? settings)
+    {
+        var clips = settings?.gearShiftingClips;
+        if (clips == null || clips.Length == 0) return;
+        var clip = clips[SeededRandom.Shared.Range(0, clips.Length)];
+        gearShiftingSound = NewAudioSource(settings!.audioMixer, Owner, gearSoundPosition, GearShiftingSoundName, 1f, 5f,
+            settings.maxGearShiftingSoundVolume, clip, false, true, true);
+        if (!gearShiftingSound.IsPlaying) gearShiftingSound.Play();
     }
 
     /// <summary>One gear up (from reverse into first); nothing in the last gear or during a change.</summary>

@@ -191,4 +191,20 @@ public class BodyTests
         b.Interpolation = BodyInterpolation.None;
         Assert.Equal(x, b.RenderPosition.X);
     }
+
+    [Fact]
+    public void A_diverging_body_is_put_back_at_rest_with_a_log_line()
+    {
+        using var log = Qtv.Engine.Diagnostics.Log.Capture();
+        var world = PhysicsScene.NewWorld();
+        var b = PhysicsScene.Box(new Vector3(0, 10, 0), Vector3.One, 1f);
+        b.UseGravity = false;
+        world.StepFrames(1);
+        b.AddForce(new Vector3(3e38f, 0, 0), ForceMode.VelocityChange);
+        b.AddForce(new Vector3(3e38f, 0, 0), ForceMode.VelocityChange);
+        world.StepFrames(2);
+        Assert.True(float.IsFinite(b.Transform.Position.X));
+        Assert.Equal(new Vector3(0, 10, 0), b.Transform.Position);
+        Assert.True(log.Contains("diverged"));
+    }
 }

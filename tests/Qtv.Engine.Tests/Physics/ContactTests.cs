@@ -71,9 +71,11 @@ public class ContactTests(ITestOutputHelper output)
         child.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
         child.Add<SphereCollider>().Radius = 0.2f;
         var log = body.Owner.Add<ContactLog>();
-        world.RunFor(1f);
-        Assert.Equal("enter", log.Events[0]);
-        Assert.True(log.Stays > 5);
+        world.RunFor(3f);
+        Assert.True(body.IsSleeping);
+        // Resting asleep is still touching: one enter, stays, no exit.
+        Assert.Equal(new[] { "enter" }, log.Events);
+        Assert.True(log.Stays > 100);
         body.UseGravity = false;
         body.Velocity = new Vector3(0, 5f, 0);
         world.RunFor(0.5f);
@@ -141,5 +143,25 @@ public class ContactTests(ITestOutputHelper output)
         Assert.True(maxUp > 3f, $"bounced up at {maxUp}");
         Assert.Same(rubber, sphere.SharedMaterial);
         Assert.Equal("Rubber", sphere.Material.Name);
+    }
+
+    [Fact]
+    public void A_body_asleep_inside_a_trigger_stays_inside()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Ground();
+        var zone = new SceneObject("Station");
+        zone.Transform.Position = new Vector3(0, 1, 0);
+        var trigger = zone.Add<BoxCollider>();
+        trigger.Size = new Vector3(6, 2, 6);
+        trigger.IsTrigger = true;
+        var log = zone.Add<ContactLog>();
+        var box = PhysicsScene.Box(new Vector3(0, 0.6f, 0), Vector3.One, 10f);
+        world.RunFor(4f);
+        Assert.True(box.IsSleeping);
+        Assert.Equal(new[] { "trigger enter" }, log.Events);
+        box.AddForce(new Vector3(0, 0, 20f), ForceMode.VelocityChange);
+        world.RunFor(1f);
+        Assert.Equal("trigger exit", log.Events[^1]);
     }
 }

@@ -11,7 +11,7 @@ public class JointTests(ITestOutputHelper output)
     static (PhysicsBody part, ConfigurableJoint joint) Part(PhysicsBody car)
     {
         var o = new SceneObject("Bonnet", car.Transform);
-        o.Transform.LocalPosition = new Vector3(0f, 0.4f, 1.6f);
+        o.Transform.LocalPosition = new Vector3(0f, 0.25f, 1.6f); // overlapping the body: joined bodies do not collide
         o.Add<BoxCollider>().Size = new Vector3(1.4f, 0.1f, 1f);
         var part = o.Add<PhysicsBody>();
         part.Mass = 20f;
@@ -31,7 +31,6 @@ public class JointTests(ITestOutputHelper output)
         PhysicsScene.Ground(0f, 2000f);
         var (car, wheels) = PhysicsScene.Car(new Vector3(0, PhysicsScene.CarRestHeight, -500f));
         var (part, joint) = Part(car);
-        part.Colliders[0].ExcludeLayers = 1 << car.Owner.Layer;
         world.RunFor(0.5f);
         var rest = LocalToCar(car, part);
         PhysicsScene.Launch(car, wheels, 100f / 3.6f);

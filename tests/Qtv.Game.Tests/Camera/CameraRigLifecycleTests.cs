@@ -62,6 +62,18 @@ public class CameraRigLifecycleTests
     }
 
     [Fact]
+    public void A_rig_made_before_the_registry_is_adopted_when_it_starts()
+    {
+        using var scene = new SceneBuilder().WithGround();
+        var rig = QTV_Camera.Create(scene.World);
+        scene.WithRegistry().WithVehicle(at: new Vector3(0f, 0.3f, 0f));
+        scene.World.RunFor(2f);
+        Assert.Same(rig, scene.Registry.activePlayerCamera);
+        Assert.Same(scene.Vehicle(), rig.cameraTarget.playerVehicle);
+        Assert.True(SeenFromCar(scene.Vehicle(), rig).Z < -3f);
+    }
+
+    [Fact]
     public void Without_a_target_the_rig_waits_in_place_and_a_missing_vehicle_changes_nothing()
     {
         using var scene = new SceneBuilder().WithGround().WithRegistry();
@@ -127,7 +139,7 @@ public class CameraRigLifecycleTests
         using var __ = scene;
         foreach (var r in car.Owner.FindAllInChildren<Qtv.Engine.Rendering.Renderer>(true)) r.Enabled = false;
         using var log = Log.Capture();
-        rig.StartRoutine(rig.AutoFocus());
+        rig.AutoFocus();
         scene.World.RunFor(3.5f);
         Assert.Equal(6f, rig.TPSDistance);
         Assert.Equal(2f, rig.TPSHeight);

@@ -165,7 +165,7 @@ public class ChaseViewBehaviourTests
         trailer.Transform.Position = new Vector3(0f, 0f, -8f);
         trailer.Add<Qtv.Engine.Rendering.MeshFilter>().SharedMesh = Qtv.Engine.Rendering.MeshShapes.Box(new Vector3(2f, 2f, 6f));
         trailer.Add<Qtv.Engine.Rendering.MeshRenderer>();
-        rig.StartRoutine(rig.AutoFocus(car.Transform, trailer.Transform));
+        rig.AutoFocus(car.Transform, trailer.Transform);
         scene.World.RunFor(3.2f);
         Assert.Equal((extent + 3f) * 2.7f, rig.TPSDistance, 1);
     }

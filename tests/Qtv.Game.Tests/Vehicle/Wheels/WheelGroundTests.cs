@@ -151,6 +151,31 @@ public class WheelGroundTests
     }
 
     [Fact]
+    public void A_mapping_to_a_ground_kind_the_table_lacks_gives_ground_0()
+    {
+        using var scene = new SceneBuilder().WithRegistry().WithVehicle(at: new Vector3(0f, 0.3f, 0f));
+        QTV_GroundMaterials.Instance!.terrainFrictions[0].splatmapIndexes[1].index = 99;
+        Terrain(Uniform(0f, 1f, 0f, 0f));
+        scene.World.RunFor(0.5f);
+        foreach (var w in scene.Vehicle().AllWheelColliders) Assert.Equal(0, w.groundIndex);
+    }
+
+    [Fact]
+    public void An_empty_ground_table_leaves_the_tyres_plain_grip()
+    {
+        using var scene = new SceneBuilder().WithGround(QTV_GroundKinds.Grass).WithRegistry().WithVehicle(at: new Vector3(0f, 0.3f, 0f));
+        QTV_GroundMaterials.Instance!.frictions = [];
+        scene.World.RunFor(0.5f);
+        var car = scene.Vehicle();
+        foreach (var w in car.AllWheelColliders)
+        {
+            Assert.Equal(0, w.groundIndex);
+            Assert.Equal(1f, w.WheelCollider!.ForwardFriction.Stiffness);
+        }
+        Assert.False(car.FrontLeftWheelCollider!.IsSkidding());
+    }
+
+    [Fact]
     public void Splat_map_coordinates_scale_the_position_into_the_alpha_map()
     {
         using var scene = new SceneBuilder().WithRegistry().WithVehicle();
