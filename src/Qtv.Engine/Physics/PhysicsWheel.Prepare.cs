@@ -33,8 +33,6 @@ public sealed partial class PhysicsWheel
         grounded = true;
         float rawCompression = reach - ray.Distance;
         compression = Math.Clamp(rawCompression, 0f, suspensionDistance);
-        bottomed = rawCompression > suspensionDistance;
-        normalBias = bottomed ? 0.2f * (rawCompression - suspensionDistance) / dt : 0f;
         normal = ray.Normal;
         contactPoint = ray.Point;
         applyPoint = contactPoint + up * forceAppPointDistance;
@@ -71,6 +69,13 @@ public sealed partial class PhysicsWheel
         rowFwd = new Row(fwd, armBody, invMass, invInertia, groundVelocity);
         rowSide = new Row(side, armBody, invMass, invInertia, groundVelocity);
         rowNormal = new Row(normal, armBody, invMass, invInertia, groundVelocity);
+
+        // Bump stop, speculative: once the travel left would be used up within this step, the wheel may close it
+        // but not pass it; past the stop it is pushed back out.
+        float gap = suspensionDistance - rawCompression;
+        float approach = -rowNormal.Speed(v, w);
+        bottomed = gap < MathF.Max(0f, approach) * dt;
+        normalBias = gap >= 0f ? -gap / dt : 0.2f * -gap / dt;
 
         // Slip from the velocities before friction; these also size the tyre's grip for this step.
         pointVelocity = v + Vector3.Cross(w, armBody) - groundVelocity;
