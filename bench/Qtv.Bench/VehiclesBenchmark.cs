@@ -56,9 +56,20 @@ public sealed class VehiclesBenchmark : IBenchmark
 
         int gc0 = GC.CollectionCount(0);
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        // timed in ten chunks: the figure is the median chunk, which a busy machine's spikes move little
+        const int Chunks = 10;
+        var chunkTimes = new double[Chunks];
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) Frame(world, mixer, audio, cars, pedals, 100 + i);
+        for (int c = 0; c < Chunks; c++)
+        {
+            int first = steps * c / Chunks, end = steps * (c + 1) / Chunks;
+            long start = Stopwatch.GetTimestamp();
+            for (int i = first; i < end; i++) Frame(world, mixer, audio, cars, pedals, 100 + i);
+            chunkTimes[c] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Math.Max(1, end - first);
+        }
         clock.Stop();
+        Array.Sort(chunkTimes);
+        double median = (chunkTimes[Chunks / 2 - 1] + chunkTimes[Chunks / 2]) / 2;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - alloc0;
 
         int grounded = 0, broken = 0;
@@ -72,8 +83,8 @@ public sealed class VehiclesBenchmark : IBenchmark
         Console.WriteLine($"vehicles: {count}, steps: {steps}, wheels grounded at the end: {grounded}/{count * 4}, mean speed {speed / Math.Max(1, count - broken):F1} km/h, broken: {broken}");
         Console.WriteLine($"sources: {mixer.Sources.Count}, voices published: {mixer.PublishedVoices}");
         Console.WriteLine($"gen0 collections: {GC.CollectionCount(0) - gc0}, bytes allocated per step: {allocated / steps}");
-        Console.WriteLine($"us per step: {clock.Elapsed.TotalMicroseconds / steps:F1}");
-        Console.WriteLine($"us per vehicle-step: {clock.Elapsed.TotalMicroseconds / steps / count:F2}");
+        Console.WriteLine($"us per step: mean {clock.Elapsed.TotalMicroseconds / steps:F1}, fastest chunk {chunkTimes[0]:F1}, median chunk {median:F1}");
+        Console.WriteLine($"us per vehicle-step: {median / count:F2}");
         world.Dispose();
         return 0;
     }

@@ -29,12 +29,16 @@ sealed partial class SceneDrawer
         Raylib.BeginScissorMode(x, top, w, h);
         Raylib.ClearBackground(RenderSettings.SkyHorizon.ToRay());
         float horizon = HorizonY(list, top, h);
-        var skyTop = RenderSettings.SkyTop.ToRay();
-        var skyLow = RenderSettings.SkyHorizon.ToRay();
-        var haze = Color.Lerp(RenderSettings.FogColor, RenderSettings.AmbientGround, 0.35f).ToRay();
         int hy = (int)Math.Clamp(horizon, top, top + h);
-        if (hy > top) Raylib.DrawRectangleGradientV(x, top, w, hy - top, skyTop, skyLow);
-        if (hy < top + h) Raylib.DrawRectangleGradientV(x, hy, w, top + h - hy, skyLow, haze);
+        if (hy > top)
+        {
+            // opaque: blending would make software GL read every sky pixel back; below the horizon the clear shows
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawRectangleGradientV(x, top, w, hy - top, RenderSettings.SkyTop.ToRay(), RenderSettings.SkyHorizon.ToRay());
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         Raylib.EndScissorMode();
     }
 

@@ -2,8 +2,6 @@ using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
-using Qtv.Engine.Diagnostics;
 using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Physics;
@@ -46,61 +44,6 @@ public sealed partial class PhysicsWorld
     }
 
     internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => shapeOwners.TryGetValue(shape.ShapeId, out collider!);
-
-    // Body pairs that never collide (joined by a joint); counted, as two joints may join the same pair.
-    readonly Dictionary<(ulong, ulong), int> ignoredPairs = new();
-
-    internal void IgnorePair(RigidBody a, RigidBody b, bool ignore)
-    {
-        var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
-        ignoredPairs.TryGetValue(key, out int n);
-        n += ignore ? 1 : -1;
-        if (n > 0) ignoredPairs[key] = n;
-        else ignoredPairs.Remove(key);
-        a.SetActivationState(true);
-    }
-
-    bool BodiesIgnored(RigidBody a, RigidBody b)
-    {
-        if (ignoredPairs.Count == 0) return false;
-        var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
-        return ignoredPairs.ContainsKey(key);
-    }
-
-    bool PairAllowed(Collider a, Collider b)
-    {
-        if (!PhysicsLayers.CanCollide(a.Layer, b.Layer)) return false;
-        if ((a.ExcludeLayers & (1 << b.Layer)) != 0 || (b.ExcludeLayers & (1 << a.Layer)) != 0) return false;
-        return true;
-    }
-
-    sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
-            if (sa.RigidBody != null && sb.RigidBody != null && owner.BodiesIgnored(sa.RigidBody, sb.RigidBody)) return false;
-            if (!owner.TryGetCollider(sa, out var a) || !owner.TryGetCollider(sb, out var b)) return true;
-            return owner.PairAllowed(a, b);
-        }
-    }
-
-    sealed class ContactFilter(PhysicsWorld owner) : INarrowPhaseFilter
-    {
-        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
-        {
-            if (owner.TryGetCollider(shapeA, out var a) && owner.TryGetCollider(shapeB, out var b) && (a.IsTrigger || b.IsTrigger))
-            {
-                if (penetration >= 0f)
-                {
-                    var p = owner.GetPair(a, b, true);
-                    p.LastSeen = owner.detectionStamp;
-                }
-                return false;
-            }
-            return owner.edgeFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
-        }
-    }
 
     void ForgetContactsOf(RigidBody rb)
     {
@@ -230,77 +173,4 @@ public sealed partial class PhysicsWorld
         if (index >= 0) ReleasePair(index);
     }
 
-    /// <summary>phase 0 enter, 1 stay, 2 exit; each side's receiving object hears about the other.</summary>
-    void Send(PairState p, int phase)
-    {
-        if (p.Trigger)
-        {
-            SendTrigger(p.A.ReceivingObject, p.B, phase);
-            SendTrigger(p.B.ReceivingObject, p.A, phase);
-            return;
-        }
-        Fill(p, seenFromA: true);
-        SendContact(p.A.ReceivingObject, phase);
-        Fill(p, seenFromA: false);
-        SendContact(p.B.ReceivingObject, phase);
-    }
-
-    void Fill(PairState p, bool seenFromA)
-    {
-        float s = seenFromA ? 1f : -1f;
-        contact.ThisCollider = seenFromA ? p.A : p.B;
-        contact.Collider = seenFromA ? p.B : p.A;
-        contact.Body = contact.Collider.AttachedBody;
-        contact.PointCount = p.PointCount;
-        for (int i = 0; i < p.PointCount; i++)
-        {
-            var cp = p.Points[i];
-            cp.Normal *= s;
-            contact.points[i] = cp;
-        }
-        var n = p.NormalSum.LengthSquared() > 1e-12f ? Vector3.Normalize(p.NormalSum) * s : Vector3.Zero;
-        contact.Normal = n;
-        contact.Impulse = p.ImpulseOnA * s;
-        contact.RelativeVelocity = p.RelativeVelocityOfB * s;
-    }
-
-    void SendContact(SceneObject target, int phase) => Deliver(target, new ContactCall(contact, phase));
-
-    static void SendTrigger(SceneObject target, Collider other, int phase) => Deliver(target, new TriggerCall(other, phase));
-
-    /// <summary>Calls every live component of the object; one throwing does not stop the others.</summary>
-    static void Deliver<TCall>(SceneObject target, TCall call) where TCall : struct, ICallback
-    {
-        if (!target.ActiveInHierarchy) return;
-        var list = target.components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.destroyed) continue;
-            try { call.Invoke(c); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name} on '{target.Name}': {e}"); }
-        }
-    }
-
-    interface ICallback { void Invoke(Component c); }
-
-    readonly struct ContactCall(Contact contact, int phase) : ICallback
-    {
-        public void Invoke(Component c)
-        {
-            if (phase == 0) c.OnContactEnter(contact);
-            else if (phase == 1) c.OnContactStay(contact);
-            else c.OnContactExit(contact);
-        }
-    }
-
-    readonly struct TriggerCall(Collider other, int phase) : ICallback
-    {
-        public void Invoke(Component c)
-        {
-            if (phase == 0) c.OnTriggerEnter(other);
-            else if (phase == 1) c.OnTriggerStay(other);
-            else c.OnTriggerExit(other);
-        }
-    }
 }

@@ -30,7 +30,7 @@ public sealed partial class DecalProjector
         long key = 17 + Transform.Version * 31L + (long)(size.X * 1000) * 7 + (long)(size.Y * 1000) * 13 + (long)(size.Z * 1000) * 19;
         foreach (var r in scene.renderers)
         {
-            if (r is not MeshRenderer mr || !r.Visible || mr.DrawnMesh is not { } m || !box.Intersects(r.WorldBounds)) continue;
+            if (!Receives(r, box, out var m)) continue;
             key = key * 1_000_003L + r.Transform.Version * 131L + m.Version + r.GetHashCode();
         }
         if (key == lastKey) return;
@@ -41,7 +41,7 @@ public sealed partial class DecalProjector
         var projDir = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, boxToWorld));
         foreach (var r in scene.renderers)
         {
-            if (r is not MeshRenderer mr || !r.Visible || mr.DrawnMesh is not { } m || !box.Intersects(r.WorldBounds)) continue;
+            if (!Receives(r, box, out var m)) continue;
             var toWorld = r.Transform.LocalToWorld;
             var toBox = toWorld * worldToBox;
             var verts = m.VertexSpan;
@@ -62,6 +62,18 @@ public sealed partial class DecalProjector
         projected.Triangles = outT.ToArray();
         projected.RecalculateBounds();
         ProjectedBounds = projected.Bounds;
+    }
+
+    /// <summary>A visible mesh with an opaque material whose box meets the decal's (strips and glass take no decals).</summary>
+    static bool Receives(Renderer r, Bounds box, out Mesh mesh)
+    {
+        mesh = null!;
+        if (r is not MeshRenderer mr || !r.Visible || mr.DrawnMesh is not { } m) return false;
+        bool opaque = false;
+        for (int s = 0; s < r.MaterialCount && !opaque; s++) opaque = r.GetSharedMaterial(s) is { IsTransparent: false };
+        if (!opaque || !box.Intersects(r.WorldBounds)) return false;
+        mesh = m;
+        return true;
     }
 
     void ClipTriangle(Vector3 a, Vector3 b, Vector3 c, Matrix4x4 toWorld, Matrix4x4 toBox, Matrix4x4 boxToWorld, Vector3 projDir, float minFacing)

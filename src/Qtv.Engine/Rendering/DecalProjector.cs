@@ -17,6 +17,7 @@ public sealed partial class DecalProjector : Component
 
     public Material? Material { get; set; }
     public Vector3 Size { get => size; set => size = Vector3.Max(value, new Vector3(1e-3f)); }
+    /// <summary>The box centre in the object's frame, metres (half the depth ahead puts the box in front of the projector).</summary>
     public Vector3 Pivot { get; set; } = new(0f, 0f, 0.5f);
     public float DrawDistance { get; set; } = 1000f;
     /// <summary>0..1 opacity of the whole decal.</summary>

@@ -62,7 +62,8 @@ public static class ImmediateGui
         clients.Clear();
         // a world of thousands of objects and no GUI component pays nothing for the pass
         if (world.LiveImmediateGuiCount == 0) return;
-        foreach (var root in world.Roots) Collect(root);
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
         if (clients.Count == 0) return;
         InPass = true;
         try

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Qtv.Engine.Audio;
 using Qtv.Engine.Mathematics;
 using Qtv.Engine.Scene;

@@ -19,7 +19,7 @@ public abstract partial class QTV_Core
         var v = carController;
         var models = new List<Transform?> { v.FrontLeftWheelTransform, v.FrontRightWheelTransform, v.RearLeftWheelTransform, v.RearRightWheelTransform };
         var extras = v.ExtraRearWheelsTransform;
-        if (extras != null && extras.Length > 0 && extras[0] != null) models.AddRange(extras);
+        if (extras != null && extras.Length > 0 && extras[0].IsAlive()) models.AddRange(extras);
         foreach (var m in models)
         {
             if (m.IsAlive()) continue;

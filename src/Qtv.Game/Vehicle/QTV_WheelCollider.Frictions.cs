@@ -1,5 +1,4 @@
 using Qtv.Engine.Mathematics;
-using Qtv.Engine.Physics;
 using Qtv.Engine.Scene;
 using static Qtv.Game.Vehicle.QTV_CarControllerV4;
 

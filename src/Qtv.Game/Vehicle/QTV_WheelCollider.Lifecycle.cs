@@ -58,7 +58,10 @@ public sealed partial class QTV_WheelCollider
         wheel.SteerAngle = 0f;
     }
 
-    protected override void OnPhysicsStep()
+    protected override void OnPhysicsStep() => PhysicsStep();
+
+    /// <summary>The wheel's work of one physics step; nothing while its vehicle is switched off.</summary>
+    internal void PhysicsStep()
     {
         var car = CarController;
         var wheel = WheelCollider;

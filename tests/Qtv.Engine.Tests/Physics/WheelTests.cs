@@ -229,4 +229,25 @@ public class WheelTests(ITestOutputHelper output)
         world.RunFor(1f);
         Assert.True(PhysicsScene.ForwardSpeed(body) > 0.5f, "the driver wakes it");
     }
+
+    [Fact]
+    public void Landing_from_a_jump_bottoms_the_suspension_without_sinking_the_wheels()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Ground();
+        var (body, wheels) = PhysicsScene.Car(new Vector3(0, PhysicsScene.CarRestHeight + 3f, 0));
+        // Fully compressed the wheel centre sits at the wheel object's origin, 0.2 m below the body's.
+        float lowest = float.MaxValue;
+        bool bottomed = false;
+        for (int i = 0; i < 150; i++)
+        {
+            world.StepFrames(1);
+            lowest = MathF.Min(lowest, body.Transform.Position.Y);
+            bottomed |= wheels[0].Compression >= wheels[0].SuspensionDistance - 1e-4f;
+        }
+        output.WriteLine($"lowest body height {lowest:F3}");
+        Assert.True(bottomed, "the landing uses all the travel");
+        Assert.True(lowest > 0.2f + 0.34f - 0.03f, $"sank to {lowest}");
+        Assert.InRange(body.Transform.Position.Y, PhysicsScene.CarRestHeight - 0.03f, PhysicsScene.CarRestHeight + 0.03f);
+    }
 }

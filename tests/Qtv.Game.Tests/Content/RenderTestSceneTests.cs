@@ -21,6 +21,10 @@ public class RenderTestSceneTests
         Assert.NotEmpty(list.Lights);
         Assert.Single(list.Texts);
         Assert.Contains(ImmediateGui.Commands, c => c.Text == "QTV · Render Test");
+        // every car sits on a contact shadow and wears a bonnet stripe
+        var decals = RenderScene.Of(world).Decals;
+        Assert.Equal(23, decals.Count);
+        foreach (var d in decals) Assert.True(d.ProjectedMesh is { VertexCount: > 0 }, d.Owner.Transform.Parent?.Name + "/" + d.Name + " projects nothing");
         world.Dispose();
     }
 }

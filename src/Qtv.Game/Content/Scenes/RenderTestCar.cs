@@ -36,12 +36,13 @@ static class RenderTestCar
         }
         Part(root, "Head Lamps", lamp, new Vector3(0f, 0.7f, 2.14f), headLamp);
         Part(root, "Tail Lamps", lamp, new Vector3(0f, 0.74f, -2.14f), tailLamp);
+        RenderTestScene.ContactShadow(root, 2.4f, 5.1f);
         var decal = root.AddChild("Bonnet Stripe", new Vector3(0f, 1.4f, 1.45f));
         decal.Transform.LocalRotation = QuaternionUtil.Euler(new Vector3(90f, 0, 0));
         var projector = decal.Add<DecalProjector>();
         projector.Material = sticker;
         projector.Size = new Vector3(0.5f, 1.3f, 1.2f);
-        projector.Pivot = new Vector3(0, 0, 0.5f);
+        projector.Pivot = new Vector3(0, 0, 0.5f); // box centre 0.5 m below the projector: it spans the bonnet, not the road
         return root;
     }
 

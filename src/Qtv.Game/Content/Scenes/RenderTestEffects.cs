@@ -14,7 +14,7 @@ static class RenderTestEffects
         smokeObject.Transform.SetPositionAndRotation(at, QuaternionUtil.Euler(new Vector3(-80f, 0, 0)));
         var smoke = smokeObject.Add<ParticleSystem>();
         smoke.SetSeed(7);
-        smoke.StartColor = new Color(0.32f, 0.33f, 0.36f, 0.4f);
+        smoke.StartColor = new Color(0.78f, 0.79f, 0.82f, 0.32f);
         smoke.StartSize = 0.7f;
         smoke.EndSizeMultiplier = 3.2f;
         smoke.StartSpeed = 1.4f;
@@ -27,7 +27,7 @@ static class RenderTestEffects
         smoke.Simulate(0f);
 
         var sparksObject = new SceneObject("Sparks", world);
-        sparksObject.Transform.SetPositionAndRotation(at + new Vector3(4.2f, 0.1f, 0.4f), QuaternionUtil.Euler(new Vector3(-90f, 0, 0)));
+        sparksObject.Transform.SetPositionAndRotation(at + new Vector3(7.8f, 0.1f, -0.2f), QuaternionUtil.Euler(new Vector3(-90f, 0, 0)));
         var sparks = sparksObject.Add<ParticleSystem>();
         sparks.SetSeed(11);
         sparks.StartColor = new Color(1f, 0.62f, 0.18f, 1f);

@@ -39,11 +39,12 @@ public static class RenderTestScene
 
         var red = new Material("Red Paint") { Color = new Color(0.78f, 0.08f, 0.07f) };
         red.SetFloat("_Smoothness", 0.8f);
-        Prop(world, "Red Box", MeshShapes.Box(new Vector3(1.4f, 1.4f, 1.4f), 2), new Vector3(-3.2f, 0.7f, 2.5f), red)
-            .Transform.Rotation = QuaternionUtil.Euler(new Vector3(0, 25f, 0));
+        var redBox = Prop(world, "Red Box", MeshShapes.Box(new Vector3(1.4f, 1.4f, 1.4f), 2), new Vector3(-3.2f, 0.7f, 2.5f), red);
+        redBox.Transform.Rotation = QuaternionUtil.Euler(new Vector3(0, 25f, 0));
+        ContactShadow(redBox.Owner, 2.2f, 2.2f);
         var blue = new Material("Blue Paint") { Color = new Color(0.1f, 0.3f, 0.85f) };
         blue.SetFloat("_Smoothness", 0.6f);
-        Prop(world, "Blue Rounded Box", MeshShapes.RoundedBox(new Vector3(1.6f, 1.1f, 2.4f), 0.3f), new Vector3(-0.6f, 0.55f, 3.5f), blue);
+        ContactShadow(Prop(world, "Blue Rounded Box", MeshShapes.RoundedBox(new Vector3(1.6f, 1.1f, 2.4f), 0.3f), new Vector3(-0.6f, 0.55f, 3.5f), blue).Owner, 2.2f, 3.0f);
         var glow = new Material("Glow") { Color = new Color(0.15f, 0.15f, 0.15f) };
         glow.SetColor(Material.EmissionColorProperty, new Color(0.2f, 0.9f, 1.4f));
         glow.EnableKeyword(Material.EmissionKeyword);
@@ -51,7 +52,7 @@ public static class RenderTestScene
         var glass = new Material("Glass", ShaderKind.TransparentLit) { Color = new Color(0.7f, 0.85f, 1f, 0.35f) };
         glass.SetFloat("_Smoothness", 0.95f);
         Prop(world, "Glass Box", MeshShapes.Box(new Vector3(1.2f, 1.8f, 1.2f)), new Vector3(3.6f, 0.9f, 4.2f), glass);
-        Prop(world, "Capsule", MeshShapes.Capsule(0.35f, 1.8f), new Vector3(-5.2f, 0.9f, 5f), new Material("Yellow") { Color = new Color(0.95f, 0.75f, 0.1f) });
+        ContactShadow(Prop(world, "Capsule", MeshShapes.Capsule(0.35f, 1.8f), new Vector3(-5.2f, 0.9f, 5f), new Material("Yellow") { Color = new Color(0.95f, 0.75f, 0.1f) }).Owner, 1.0f, 1.0f);
 
         var lamp = new SceneObject("Point Light", world);
         lamp.Transform.Position = new Vector3(0.6f, 1.8f, 1.2f);
@@ -61,7 +62,7 @@ public static class RenderTestScene
         l.Range = 7f;
         lamp.Add<LensFlare>().Brightness = 0.6f;
 
-        RenderTestEffects.AddSmokeAndSparks(world, new Vector3(-2.0f, 0.35f, 0.6f));
+        RenderTestEffects.AddSmokeAndSparks(world, new Vector3(-5.6f, 0.35f, 1.2f));
         RenderTestEffects.AddSkidmarkStrip(world);
         RenderTestEffects.AddLightTrail(world);
         RenderTestEffects.AddSign(world, new Vector3(0.8f, 0f, 7.5f));
@@ -72,6 +73,21 @@ public static class RenderTestScene
             if (i % 3 == 1) colour = new Color(0.85f, 0.45f, 0.05f);
             RenderTestCar.Build(world, "Car " + (i + 1), new Vector3(-13.5f + i * 3f, 0f, 13f + (i % 2) * 1.5f), 180f + (i - 4.5f) * 4f, colour);
         }
+    }
+
+    static Material? shadowMaterial;
+
+    /// <summary>A dark soft patch projected straight down onto the ground under an object: it sits on the road.</summary>
+    internal static void ContactShadow(SceneObject owner, float width, float length, float lift = 0.2f)
+    {
+        shadowMaterial ??= new Material("Contact Shadow", ShaderKind.Transparent) { Color = new Color(0f, 0f, 0f, 0.62f), MainTexture = RenderTestTextures.SoftShadow() };
+        var o = owner.AddChild("Contact Shadow");
+        o.Transform.Position = owner.Transform.Position with { Y = lift };
+        o.Transform.Rotation = QuaternionUtil.Euler(new Vector3(90f, owner.Transform.EulerAngles.Y, 0f));
+        var d = o.Add<DecalProjector>();
+        d.Material = shadowMaterial;
+        d.Size = new Vector3(width, length, lift * 2f);
+        d.Pivot = new Vector3(0f, 0f, lift); // metres: the box runs from the projector down to as far below the ground
     }
 
     internal static Renderer Prop(World world, string name, Mesh mesh, Vector3 at, Material material)

@@ -6,7 +6,7 @@ namespace Qtv.Game.Content.Scenes;
 /// <summary>The test scene's textures, painted in code.</summary>
 static class RenderTestTextures
 {
-    static Texture? asphalt, stripe;
+    static Texture? asphalt, stripe, shadow;
 
     /// <summary>Speckled grey with faint lane lines every tile; the material colour tints it.</summary>
     public static Texture Asphalt()
@@ -25,6 +25,25 @@ static class RenderTestTextures
             }
         t.SetPixels(px);
         return asphalt = t;
+    }
+
+    /// <summary>A soft dark ellipse, darkest in the middle: a contact shadow projected under an object.</summary>
+    public static Texture SoftShadow()
+    {
+        if (shadow != null) return shadow;
+        const int size = 32;
+        var t = new Texture(size, size, "Soft Shadow");
+        var px = new Color[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float a = MathUtil.Clamp01((1f - r) * 2.6f); // flat under the object, fading over the outer 40%
+                px[y * size + x] = new Color(1f, 1f, 1f, a * a * (3f - 2f * a));
+            }
+        t.SetPixels(px);
+        return shadow = t;
     }
 
     /// <summary>Two parallel stripes with soft edges, clear elsewhere.</summary>

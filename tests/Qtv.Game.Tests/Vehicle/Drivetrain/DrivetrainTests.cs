@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qtv.Engine.Diagnostics;
+using Qtv.Game.Settings;
 using Qtv.Game.Vehicle;
 
 namespace Qtv.Game.Tests.Vehicle.Drivetrain;
@@ -170,5 +171,81 @@ public class DrivetrainTests
         }
         float Compression(SceneBuilder s) => s.Vehicle().FrontLeftWheelCollider!.WheelCollider!.Compression;
         Assert.True(Compression(pressed) > Compression(slow) + 0.01f, $"{Compression(pressed)} vs {Compression(slow)}");
+    }
+}
+
+public class ChassisTests
+{
+    [Theory]
+    [InlineData(6900f, true, true)]    // 98.5 % of 7000 is 6895
+    [InlineData(6890f, true, false)]
+    [InlineData(6900f, false, false)]  // without the limiter the flag is left as it was
+    public void The_rev_limiter_cuts_the_gas_from_98_5_percent(float rpm, bool limiter, bool cut)
+    {
+        using var scene = DriveScene.Sedan(v => v.useRevLimiter = limiter);
+        var car = scene.Vehicle();
+        car.OverrideRPM(rpm);
+        scene.StepPhysics(1);
+        Assert.Equal(cut, car.cutGas);
+    }
+
+    [Theory]
+    [InlineData(QTV_CarControllerV4.COMAssisterTypes.Off, 0f)]
+    [InlineData(QTV_CarControllerV4.COMAssisterTypes.Slight, 0.1f)]
+    [InlineData(QTV_CarControllerV4.COMAssisterTypes.Medium, 0.2f)]
+    [InlineData(QTV_CarControllerV4.COMAssisterTypes.Opposite, -0.2f)]
+    public void The_centre_of_mass_assister_shifts_the_centre_sideways_with_the_yaw_rate(QTV_CarControllerV4.COMAssisterTypes type, float factor)
+    {
+        using var scene = DriveScene.Sedan(v => { v.overrideBehavior = true; v.COMAssister = type; });
+        var car = scene.Vehicle();
+        scene.StepPhysics(5);
+        car.Rigid!.AngularVelocity = new Vector3(0f, 1f, 0f);
+        float yaw = Vector3.Dot(car.Rigid.AngularVelocity, car.Transform.Up);
+        scene.StepPhysics(1);
+        // set at the start of the step from the yaw rate the body had then
+        Assert.Equal(car.COM!.LocalPosition.X + yaw * factor, car.Rigid.CenterOfMass.X, 1);
+        Assert.Equal(car.COM.LocalPosition.Y, car.Rigid.CenterOfMass.Y, 4);
+    }
+
+    [Fact]
+    public void Stiffer_anti_roll_bars_lean_the_body_less_in_a_steady_turn()
+    {
+        float Lean(float stiffness)
+        {
+            using var drive = PlayerDrive.OnAsphalt(configure: v =>
+            {
+                v.overrideBehavior = true;
+                v.antiRollFrontHorizontal = v.antiRollRearHorizontal = stiffness;
+            });
+            Assert.True(drive.AccelerateTo(45f));
+            drive.Hold(3f, throttle: 0.4f, steer: 0.35f);
+            // roll: how far the body's right axis tips out of the ground plane
+            return MathF.Abs(drive.Car.Transform.Right.Y);
+        }
+        float soft = Lean(0f), stiff = Lean(20000f);
+        Assert.True(stiff < soft * 0.8f, $"lean {stiff} with bars, {soft} without");
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]   // reversing turns the push the other way
+    public void The_presets_steering_torque_follows_the_raw_steer_input(float travel)
+    {
+        float YawAfterASecond(bool applyRelativeTorque)
+        {
+            using var scene = DriveScene.Sedan();
+            var settings = QTV_Settings.Instance!;
+            settings.behaviorTypes[settings.behaviorSelectedIndex].applyRelativeTorque = applyRelativeTorque;
+            var car = scene.Vehicle();
+            scene.StepPhysics(10);
+            car.Rigid!.Velocity = car.Transform.Forward * (travel * 10f);
+            // the raw input says full right; the shaped steer stays 0
+            car.inputs.steerInput = 1f;
+            scene.Drive(1f);
+            return car.Rigid.AngularVelocity.Y;
+        }
+        float without = YawAfterASecond(false), with = YawAfterASecond(true);
+        Assert.True(MathF.Abs(without) < 0.01f, $"yaw {without} without the preset's torque");
+        Assert.True(with * travel > 0.05f, $"yaw {with} travelling {travel}");
     }
 }

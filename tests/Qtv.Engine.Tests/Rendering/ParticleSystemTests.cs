@@ -1,0 +1,109 @@
+using System.Numerics;
+using Qtv.Engine.Rendering;
+using Qtv.Engine.Scene;
+
+namespace Qtv.Engine.Tests.Rendering;
+
+public class ParticleSystemTests
+{
+    static ParticleSystem NewSystem(World world, float rate = 20f, float lifetime = 1f)
+    {
+        var o = new SceneObject("Smoke", world);
+        var ps = o.Add<ParticleSystem>();
+        ps.SetSeed(3);
+        ps.StartLifetime = lifetime;
+        ps.Emission.RateOverTime = rate;
+        return ps;
+    }
+
+    [Fact]
+    public void A_looping_system_holds_rate_times_lifetime_and_dies_out_after_stop()
+    {
+        var world = new World { Store = null };
+        var ps = NewSystem(world);
+        Assert.True(ps.IsPlaying); // plays when enabled
+        world.RunFor(3f);
+        Assert.InRange(ps.ParticleCount, 18, 22);
+        ps.Stop();
+        Assert.False(ps.IsPlaying);
+        Assert.True(ps.ParticleCount > 0); // live particles finish their lives
+        world.RunFor(1.1f);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsAlive);
+        world.Dispose();
+    }
+
+    [Fact]
+    public void Switching_emission_off_stops_new_particles_but_keeps_playing()
+    {
+        var world = new World { Store = null };
+        var ps = NewSystem(world);
+        world.RunFor(0.5f);
+        ps.Emission.Enabled = false;
+        world.RunFor(1.1f);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.True(ps.IsPlaying);
+        ps.Emission.Enabled = true;
+        ps.Emission.RateOverTime = 50f;
+        world.RunFor(0.5f);
+        Assert.InRange(ps.ParticleCount, 22, 28);
+        world.Dispose();
+    }
+
+    [Theory]
+    [InlineData(5, 100, 5)]
+    [InlineData(40, 30, 30)] // the cap holds
+    public void A_burst_adds_particles_at_once_up_to_the_cap(int emit, int cap, int expected)
+    {
+        var world = new World { Store = null };
+        var ps = NewSystem(world, rate: 0f);
+        ps.MaxParticles = cap;
+        ps.Emit(emit);
+        Assert.Equal(expected, ps.ParticleCount);
+        world.Dispose();
+    }
+
+    [Fact]
+    public void A_one_shot_system_emits_for_its_duration_then_stops_by_itself()
+    {
+        var world = new World { Store = null };
+        var ps = NewSystem(world, rate: 40f, lifetime: 0.3f);
+        ps.Looping = false;
+        ps.Duration = 0.5f;
+        world.RunFor(0.5f);
+        Assert.True(ps.ParticleCount > 0);
+        world.RunFor(0.6f);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
+        world.Dispose();
+    }
+
+    [Fact]
+    public void World_space_particles_stay_behind_a_moving_emitter_local_ones_move_with_it()
+    {
+        var world = new World { Store = null };
+        var local = NewSystem(world, rate: 0f, lifetime: 10f);
+        var worldly = NewSystem(world, rate: 0f, lifetime: 10f);
+        worldly.SimulationSpace = ParticleSpace.World;
+        foreach (var ps in new[] { local, worldly }) { ps.StartSpeed = 0f; ps.ShapeRadius = 0f; ps.Emit(1); }
+        local.Transform.Position = new Vector3(10, 0, 0);
+        worldly.Transform.Position = new Vector3(10, 0, 0);
+        world.StepFrames(1);
+        Assert.Equal(10f, local.WorldPosition(local.Particles[0]).X, 3);
+        Assert.Equal(0f, worldly.WorldPosition(worldly.Particles[0]).X, 3);
+        world.Dispose();
+    }
+
+    [Fact]
+    public void A_cloned_system_has_its_own_emission_settings()
+    {
+        var world = new World { Store = null };
+        var template = SceneObject.CreateTemplate("Sparks");
+        template.Add<ParticleSystem>().Emission.RateOverTime = 10f;
+        var copy = world.Instantiate(template);
+        copy.Get<ParticleSystem>()!.Emission.Enabled = false;
+        Assert.True(template.Get<ParticleSystem>()!.Emission.Enabled);
+        Assert.NotNull(copy.Get<ParticleRenderer>());
+        world.Dispose();
+    }
+}
