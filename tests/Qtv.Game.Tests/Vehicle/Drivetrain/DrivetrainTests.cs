@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qtv.Engine.Diagnostics;
+using Qtv.Game.Settings;
 using Qtv.Game.Vehicle;
 
 namespace Qtv.Game.Tests.Vehicle.Drivetrain;
@@ -223,5 +224,28 @@ public class ChassisTests
         }
         float soft = Lean(0f), stiff = Lean(20000f);
         Assert.True(stiff < soft * 0.8f, $"lean {stiff} with bars, {soft} without");
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]   // reversing turns the push the other way
+    public void The_presets_steering_torque_follows_the_raw_steer_input(float travel)
+    {
+        float YawAfterASecond(bool applyRelativeTorque)
+        {
+            using var scene = DriveScene.Sedan();
+            var settings = QTV_Settings.Instance!;
+            settings.behaviorTypes[settings.behaviorSelectedIndex].applyRelativeTorque = applyRelativeTorque;
+            var car = scene.Vehicle();
+            scene.StepPhysics(10);
+            car.Rigid!.Velocity = car.Transform.Forward * (travel * 10f);
+            // the raw input says full right; the shaped steer stays 0
+            car.inputs.steerInput = 1f;
+            scene.Drive(1f);
+            return car.Rigid.AngularVelocity.Y;
+        }
+        float without = YawAfterASecond(false), with = YawAfterASecond(true);
+        Assert.True(MathF.Abs(without) < 0.01f, $"yaw {without} without the preset's torque");
+        Assert.True(with * travel > 0.05f, $"yaw {with} travelling {travel}");
     }
 }

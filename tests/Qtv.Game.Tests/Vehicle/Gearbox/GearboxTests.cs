@@ -175,4 +175,34 @@ public class GearboxTests
         scene.Drive(0.4f);
         Assert.Equal(1, car.direction);
     }
+
+    [Theory]
+    [InlineData(6)]    // one past the last gear
+    [InlineData(-2)]
+    public void Shifting_to_a_gear_outside_the_table_does_nothing(int gear)
+    {
+        using var scene = DriveScene.Sedan(v => v.automaticGear = false);
+        var car = scene.Vehicle();
+        scene.StepPhysics(2);
+        car.GearShiftTo(gear);
+        Assert.False(car.changingGear);
+        Assert.Equal((0, 1), (car.currentGear, car.direction));
+    }
+
+    [Fact]
+    public void A_launch_keeps_the_clutch_open_until_the_throttle_has_been_held_a_quarter_second_then_closes_it()
+    {
+        using var scene = DriveScene.Sedan();
+        var car = scene.Vehicle();
+        scene.StepPhysics(5);
+        scene.Drive(0.2f, throttle: 1f);
+        Assert.True(car.launched < 0.25f);
+        Assert.True(car.clutchInput > 0.9f, $"clutch {car.clutchInput} before the launch");
+        scene.Drive(0.2f, throttle: 1f);
+        Assert.True(car.launched >= 0.25f);
+        // from the clutch's inertia toward closed as the driven wheels pick up speed
+        Assert.InRange(car.clutchInput, 0f, car.clutchInertia + 0.05f);
+        scene.Drive(1f, throttle: 1f);
+        Assert.True(car.clutchInput < 0.05f, $"clutch {car.clutchInput} once rolling");
+    }
 }
