@@ -15,6 +15,9 @@ public sealed partial class PhysicsWheel
         accFwd = accSide = accBrake = accNormal = 0f;
         groundBody = null;
 
+        // The grip is sized from the slip the tyre rolled with: this step's drive impulse is not slip yet (the solve
+        // below answers it), and counted it would put a gripping driven wheel on the curve's falling side.
+        float spinBeforeDrive = angularVelocity;
         // Drive torque and hub damping act on the spin first; the tyre then balances it against the ground.
         angularVelocity += motorTorque * dt / inertia;
         angularVelocity /= 1f + dampingRate * dt / inertia;
@@ -93,14 +96,17 @@ public sealed partial class PhysicsWheel
 
         peakFwd = forward.Peak * forward.Stiffness * load * dt;
         peakSide = sideways.Peak * sideways.Stiffness * load * dt;
-        // Combined slip, each direction scaled to its own extremum: grip follows the curve at the total slip and is
-        // shared by each direction's part of it.
-        float sx = forwardSlip / MathF.Max(forward.ExtremumSlip, 1e-4f);
+        // Combined slip, each direction scaled to its own extremum. Short of the extremum the tyre can still give its
+        // peak (the soft rows below find the slip that carries the force); past it, grip follows the curve at the
+        // total slip, shared by each direction's part of it. A rolling wheel braked hard thus starts at its peak.
+        float sx = ForwardSlipScale * (spinBeforeDrive * radius - vLong) / denominator / MathF.Max(forward.ExtremumSlip, 1e-4f);
         float sy = sidewaysSlip / MathF.Max(sideways.ExtremumSlip, 1e-4f);
         float total = MathF.Sqrt(sx * sx + sy * sy);
         float shareX = total > 1e-6f ? MathF.Abs(sx) / total : 0f, shareY = total > 1e-6f ? MathF.Abs(sy) / total : 0f;
-        capFwd = forward.Evaluate(total * forward.ExtremumSlip) * forward.Stiffness * load * dt * shareX;
-        capSide = sideways.Evaluate(total * sideways.ExtremumSlip) * sideways.Stiffness * load * dt * shareY;
+        float gripX = total <= 1f ? forward.ExtremumValue : forward.Evaluate(total * forward.ExtremumSlip);
+        float gripY = total <= 1f ? sideways.ExtremumValue : sideways.Evaluate(total * sideways.ExtremumSlip);
+        capFwd = gripX * forward.Stiffness * load * dt * (total <= 1f ? 1f : shareX);
+        capSide = gripY * sideways.Stiffness * load * dt * (total <= 1f ? 1f : shareY);
 
         // Slowly moving, the contact holds like static friction (no creep, no jitter); faster, the curve alone decides.
         float speed = MathF.Max(MathF.Max(MathF.Abs(vLong), MathF.Abs(surface)), MathF.Abs(vSide));
