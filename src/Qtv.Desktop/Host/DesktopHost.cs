@@ -18,9 +18,13 @@ public sealed partial class DesktopHost
     public const string FallbackScene = Qtv.Game.Content.Scenes.RenderTestScene.Name;
 
     readonly HostOptions options;
-    readonly FrameTimes times = new();
+    readonly FrameTimes times;
 
-    public DesktopHost(HostOptions options) => this.options = options;
+    public DesktopHost(HostOptions options)
+    {
+        this.options = options;
+        times = new FrameTimes(options.Frames);
+    }
 
     public string Summary => times.Summary();
     public string PhaseSummary => times.PhaseSummary();

@@ -15,9 +15,6 @@ public sealed partial class PhysicsWheel
         accFwd = accSide = accBrake = accNormal = 0f;
         groundBody = null;
 
-        // The grip is sized from the slip the tyre rolled with: this step's drive impulse is not slip yet (the solve
-        // below answers it), and counted it would put a gripping driven wheel on the curve's falling side.
-        float spinBeforeDrive = angularVelocity;
         // Drive torque and hub damping act on the spin first; the tyre then balances it against the ground.
         angularVelocity += motorTorque * dt / inertia;
         angularVelocity /= 1f + dampingRate * dt / inertia;
@@ -96,28 +93,12 @@ public sealed partial class PhysicsWheel
 
         peakFwd = forward.Peak * forward.Stiffness * load * dt;
         peakSide = sideways.Peak * sideways.Stiffness * load * dt;
-        // Combined slip, each direction scaled to its own extremum. Short of the extremum the tyre can still give its
-        // peak (the soft rows below find the slip that carries the force); past it, grip follows the curve at the
-        // total slip, shared by each direction's part of it. A rolling wheel braked hard thus starts at its peak.
-        float sx = ForwardSlipScale * (spinBeforeDrive * radius - vLong) / denominator / MathF.Max(forward.ExtremumSlip, 1e-4f);
-        float sy = sidewaysSlip / MathF.Max(sideways.ExtremumSlip, 1e-4f);
-        float total = MathF.Sqrt(sx * sx + sy * sy);
-        float shareX = total > 1e-6f ? MathF.Abs(sx) / total : 0f, shareY = total > 1e-6f ? MathF.Abs(sy) / total : 0f;
-        float gripX = total <= 1f ? forward.ExtremumValue : forward.Evaluate(total * forward.ExtremumSlip);
-        float gripY = total <= 1f ? sideways.ExtremumValue : sideways.Evaluate(total * sideways.ExtremumSlip);
-        capFwd = gripX * forward.Stiffness * load * dt * (total <= 1f ? 1f : shareX);
-        capSide = gripY * sideways.Stiffness * load * dt * (total <= 1f ? 1f : shareY);
-
         // Slowly moving, the contact holds like static friction (no creep, no jitter); faster, the curve alone decides.
         float speed = MathF.Max(MathF.Max(MathF.Abs(vLong), MathF.Abs(surface)), MathF.Abs(vSide));
         float blend = Math.Clamp((speed - StaticSpeed) / (BlendSpeed - StaticSpeed), 0f, 1f);
-        capFwd = peakFwd + (capFwd - peakFwd) * blend;
-        capSide = peakSide + (capSide - peakSide) * blend;
-        // The curve's initial slope makes the contact a soft constraint, so the tyre never overshoots its slip.
-        float stiffX = forward.InitialSlope * forward.Stiffness * load * ForwardSlipScale / denominator;
-        float stiffY = sideways.InitialSlope * sideways.Stiffness * load * SidewaysSlipScale / denominator;
-        softFwd = stiffX > 1e-6f ? blend / (stiffX * dt) : 0f;
-        softSide = stiffY > 1e-6f ? blend / (stiffY * dt) : 0f;
+        staticBlend = blend;
+        slipDenominator = denominator;
+        UpdateGrip(v, w, dt);
         brakeLimit = (brakeTorque + rollingResistance * load * radius) * dt;
     }
 

@@ -16,8 +16,6 @@ public sealed partial class QTV_CarControllerV4
         if (!float.IsFinite(target)) target = 0f;
         turboBoost = MathUtil.Lerp(turboBoost, target, MathUtil.Clamp01(dt * 10f));
 
-        // a turbo switched on after creation gets its whistle and blow-off here
-        CreateTurboSounds();
         var whistle = turboSound;
         if (!whistle.IsAlive()) return;
         // the pressure falls faster than the whistle follows: that gap is the blow-off
@@ -31,7 +29,6 @@ public sealed partial class QTV_CarControllerV4
     {
         if (!NOSSound.IsAlive() || !blowSound.IsAlive()) CreateNOSSounds();
         float dt = Time.FixedDeltaTime;
-        CreateNOSSounds();
         if (boostInput >= 0.8f && throttleInput >= 0.8f && NoS > 5f)
         {
             NoSRegenerateTime = 0f;

@@ -30,7 +30,8 @@ public class VehicleFactoryTests
         for (int i = 0; i < 4; i++)
         {
             Assert.True(wheels[i].IsAlive());
-            Assert.Same(models[i], wheels[i]!.wheelModel);
+            // the wheel turns its model through a pivot placed above it at creation
+            Assert.Same(models[i], wheels[i]!.wheelModel!.GetChild(0));
             Assert.Equal(spec.WheelRadius, wheels[i]!.WheelCollider!.Radius, 3);
             Assert.Equal("Wheel Colliders", wheels[i]!.Transform.Parent!.Name);
         }
