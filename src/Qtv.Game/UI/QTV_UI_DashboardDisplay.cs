@@ -42,6 +42,9 @@ public partial class QTV_UI_DashboardDisplay : QTV_Core
     /// </summary>
     public static Func<bool>? IsInRoom { get; set; }
 
+    Routine? roomWait;
+    bool optionsShownInRoom;
+
     /// <summary>The gauge feeder on this object, looked up on first use.</summary>
     public QTV_DashboardInputs? Inputs
     {
@@ -72,9 +75,6 @@ public partial class QTV_UI_DashboardDisplay : QTV_Core
         StopRoutine(roomWait);
         roomWait = StartRoutine(ShowOptionsInRoom());
     }
-
-    Routine? roomWait;
-    bool optionsShownInRoom;
 
     IEnumerator ShowOptionsInRoom()
     {
