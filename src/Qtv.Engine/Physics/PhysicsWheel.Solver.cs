@@ -18,8 +18,8 @@ public sealed partial class PhysicsWheel
     RigidBody? groundBody;
     Row rowFwd, rowSide, rowNormal;
     float load, softFwd, softSide;
-    float capFwd, capSide, peakFwd, peakSide;
-    float accFwd, accSide, accBrake, accNormal, normalBias, brakeLimit;
+    internal float capFwd, capSide, peakFwd, peakSide, staticBlend, slipDenominator, stepTime;
+    internal float accFwd, accSide, accBrake, accNormal, normalBias, brakeLimit;
     bool bottomed;
 
     /// <summary>Solves every wheel-carrying body for one step: suspension, tyre friction, spin; before the world steps.</summary>
