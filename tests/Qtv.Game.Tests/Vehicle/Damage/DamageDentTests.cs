@@ -63,7 +63,8 @@ public class DamageDentTests
         {
             float distance = Vector3.Distance(before[i], local);
             float moved = Vector3.Distance(before[i], after[i]);
-            Assert.Equal(full * (1f - Math.Clamp(distance / radius, 0f, 1f)), moved, 4);
+            float expected = full * (1f - Math.Clamp(distance / radius, 0f, 1f));
+            Assert.True(MathF.Abs(expected - moved) < 1e-4f, $"vertex {i}: moved {moved}, expected {expected}");
         }
         Assert.Equal(full, Vector3.Distance(before[index], after[index]), 4);
     }

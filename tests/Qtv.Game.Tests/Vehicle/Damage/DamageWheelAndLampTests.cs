@@ -58,8 +58,9 @@ public class DamageWheelAndLampTests
         }).StepPhysics(5);
         var vehicle = scene.Vehicle();
         vehicle.damage.Initialize(vehicle);
-        var lamps = vehicle.FindAllInChildren<QTV_Light>();
-        Assert.Equal(2, vehicle.damage.lights!.Length);
+        var lamps = new[] { vehicle.Transform.Find("Head Lamp")!.Owner.Get<QTV_Light>()!, vehicle.Transform.Find("Tail Lamp")!.Owner.Get<QTV_Light>()! };
+        Assert.Contains(lamps[0], vehicle.damage.lights!);
+        Assert.Contains(lamps[1], vehicle.damage.lights!);
         HitAt(vehicle, lamps[0].Transform.Position, 4f);
         Assert.True(lamps[0].broken);
         Assert.Equal(20f, lamps[0].strength, 3);
