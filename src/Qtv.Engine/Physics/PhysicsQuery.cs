@@ -3,7 +3,11 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Physics;
 
-/// <summary>Queries against the current world's physics. World space, metres; directions need not be unit length.</summary>
+/// <summary>
+/// Queries against the current world's physics. World space, metres; directions need not be unit length. The first
+/// query of each frame or physics step picks up transforms written since the last step; later writes in the same
+/// frame are seen after the next step or after <see cref="PhysicsWorld.SyncTransforms"/>.
+/// </summary>
 public static class PhysicsQuery
 {
     static PhysicsWorld Physics
@@ -11,7 +15,7 @@ public static class PhysicsQuery
         get
         {
             var p = PhysicsWorld.Current;
-            p.SyncTransforms();
+            p.SyncForQueries();
             return p;
         }
     }
@@ -41,6 +45,10 @@ public static class PhysicsQuery
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.Everything,
         TriggerQuery triggers = TriggerQuery.Ignore)
         => Physics.OverlapSphere(center, radius, results, layerMask, triggers);
+
+    /// <summary>Whether any collider touches the sphere; allocates nothing.</summary>
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.Everything, TriggerQuery triggers = TriggerQuery.Ignore)
+        => Physics.CheckSphere(center, radius, layerMask, triggers);
 
     /// <summary>Colliders touching a sphere, in a new list (for set-up code; use the list overload on hot paths).</summary>
     public static List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = Layers.Everything, TriggerQuery triggers = TriggerQuery.Ignore)

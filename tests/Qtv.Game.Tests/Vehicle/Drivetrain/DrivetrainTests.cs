@@ -43,6 +43,23 @@ public class DrivetrainTests
     }
 
     [Fact]
+    public void Coasting_fast_with_the_clutch_open_lets_the_engine_fall_below_idle()
+    {
+        using var scene = DriveScene.Sedan(v => v.automaticClutch = false);
+        var car = scene.Vehicle();
+        car.OverrideRPM(3000f);
+        car.DisableOverrideRPM();
+        for (int i = 0; i < 150; i++)
+        {
+            car.clutchInput = 1f;
+            car.Rigid!.Velocity = new Vector3(0f, car.Rigid.Velocity.Y, 20f);
+            scene.Drive(0.02f);
+        }
+        // above 15 km/h there is no idle to hold: the free-revving target is 0
+        Assert.True(car.engineRPM < car.minEngineRPM * 0.5f, $"engine at {car.engineRPM}");
+    }
+
+    [Fact]
     public void Raw_engine_speed_stays_between_zero_and_the_limit_under_full_throttle()
     {
         using var scene = DriveScene.Sedan(v => v.useRevLimiter = false);
@@ -109,6 +126,21 @@ public class DrivetrainTests
         scene.StepPhysics(1);
         Assert.Equal(frontBrakes, car.FrontLeftWheelCollider!.WheelCollider!.BrakeTorque > 0f);
         Assert.Equal(rearBrakes, car.RearLeftWheelCollider!.WheelCollider!.BrakeTorque > 0f);
+    }
+
+    [Fact]
+    public void Pulling_the_handbrake_after_the_foot_brake_leaves_no_brake_on_the_front_wheels()
+    {
+        using var scene = DriveScene.Sedan(v => { v.overrideBehavior = true; v.ABS = false; });
+        var car = scene.Vehicle();
+        car.brakeInput = 1f;
+        scene.StepPhysics(1);
+        Assert.True(car.FrontLeftWheelCollider!.WheelCollider!.BrakeTorque > 1000f);
+        car.brakeInput = 0f;
+        car.handbrakeInput = 1f;
+        scene.StepPhysics(1);
+        Assert.Equal(0f, car.FrontLeftWheelCollider.WheelCollider.BrakeTorque);
+        Assert.True(car.RearLeftWheelCollider!.WheelCollider!.BrakeTorque > 1000f);
     }
 
     [Fact]
