@@ -20,7 +20,7 @@ public sealed partial class PhysicsWheel
         angularVelocity /= 1f + dampingRate * dt / inertia;
 
         float reach = suspensionDistance + radius;
-        if (!ground.Raycast(origin, -up, reach, GroundLayers, out var ray) || ray.Collider == null)
+        if (!ground.Raycast(origin, -up, reach, GroundLayers, Owner.Layer, out var ray) || ray.Collider == null)
         {
             grounded = false;
             hit = default;
