@@ -41,7 +41,7 @@ public sealed partial class PhysicsWheel
         float fwdBefore = accFwd, sideBefore = accSide, brakeBefore = accBrake, normalBefore = accNormal;
 
         // Bump stop: a bottomed wheel may not sink further.
-        if (bottomed)
+        if (bottomed && rowNormal.InverseMass > 0f)
         {
             float lambda = -(rowNormal.Speed(v, w) - normalBias) / rowNormal.InverseMass;
             float old = accNormal;
@@ -57,7 +57,7 @@ public sealed partial class PhysicsWheel
         // force); if the brake cannot hold that, it slips at its limit and the tyre turns the wheel instead.
         float vLong = rowFwd.Speed(v, w);
         bool held = false;
-        if (brakeLimit > 0f)
+        if (brakeLimit > 0f && rowFwd.InverseMass + softFwd > 1e-9f)
         {
             float lambda = -(vLong + softFwd * accFwd) / (rowFwd.InverseMass + softFwd);
             float newAcc = Math.Clamp(accFwd + lambda, -capFwd, capFwd);
@@ -89,6 +89,7 @@ public sealed partial class PhysicsWheel
             angularVelocity -= d * radius / inertia;
         }
 
+        if (rowSide.InverseMass + softSide > 1e-9f)
         {
             float lambda = -(rowSide.Speed(v, w) + softSide * accSide) / (rowSide.InverseMass + softSide);
             float old = accSide;

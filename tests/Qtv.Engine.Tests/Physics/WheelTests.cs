@@ -269,4 +269,21 @@ public class WheelTests(ITestOutputHelper output)
         Assert.True(wheels[0].GetGroundHit(out var hit));
         Assert.Equal("Ground", hit.Collider!.Name);
     }
+
+    [Fact]
+    public void A_car_held_kinematic_spins_its_driven_wheels_in_place()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Ground();
+        var (body, wheels) = PhysicsScene.Car(new Vector3(0, PhysicsScene.CarRestHeight, 0));
+        world.RunFor(1f);
+        var start = body.Transform.Position;
+        body.IsKinematic = true;
+        wheels[2].MotorTorque = wheels[3].MotorTorque = 800f;
+        world.RunFor(1f);
+        Assert.Equal(start, body.Transform.Position);
+        Assert.True(wheels[2].Rpm > 300f, $"rpm {wheels[2].Rpm}");
+        Assert.True(wheels[2].GetGroundHit(out var hit) && hit.ForwardSlip > 1f);
+        Assert.Equal(0f, wheels[0].Rpm, 1);
+    }
 }
