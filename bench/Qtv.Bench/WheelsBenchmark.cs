@@ -9,7 +9,7 @@ namespace Qtv.Bench;
 public sealed class WheelsBenchmark : IBenchmark
 {
     public string Name => "wheels";
-    public string Description => "--vehicles 200 --steps 1000: cars on a terrain, single-threaded: us per vehicle-step";
+    public string Description => "--vehicles 200 --steps 1000 [--deterministic]: cars on a terrain, single-threaded: us per vehicle-step";
 
     public int Run(BenchArgs args)
     {
@@ -19,6 +19,7 @@ public sealed class WheelsBenchmark : IBenchmark
         world.Time.FixedDeltaTime = 0.02f;
         var physics = PhysicsWorld.Of(world);
         physics.MultiThreaded = false;
+        physics.Deterministic = args.Has("deterministic");
         BuildTerrain();
         var cars = new List<PhysicsWheel[]>();
         int columns = (int)MathF.Ceiling(MathF.Sqrt(vehicles * 2f));

@@ -9,10 +9,12 @@ public static partial class Program
     public static int Main(string[] args)
     {
         Log.ToConsole = true;
-        var options = HostOptions.Parse(args);
+        // the demo's automation options first: the host reads what is left
+        var options = HostOptions.Parse(Qtv.Game.Demo.QTV_DemoOptions.TakeFrom(args));
         if (options.ShowHelp)
         {
             Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(Qtv.Game.Demo.QTV_DemoOptions.Usage);
             return 0;
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))

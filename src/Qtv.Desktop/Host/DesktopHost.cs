@@ -18,9 +18,13 @@ public sealed partial class DesktopHost
     public const string FallbackScene = Qtv.Game.Content.Scenes.RenderTestScene.Name;
 
     readonly HostOptions options;
-    readonly FrameTimes times = new();
+    readonly FrameTimes times;
 
-    public DesktopHost(HostOptions options) => this.options = options;
+    public DesktopHost(HostOptions options)
+    {
+        this.options = options;
+        times = new FrameTimes(options.Frames);
+    }
 
     public string Summary => times.Summary();
     public string PhaseSummary => times.PhaseSummary();
@@ -89,21 +93,29 @@ public sealed partial class DesktopHost
 
             frame++;
             bool lastFrame = options.Frames > 0 && frame >= options.Frames;
-            Raylib.BeginDrawing();
-            drawer.Draw(scene.Frame, Screen.Width, Screen.Height);
-            services.DrawOverlay(world, Screen.Width, Screen.Height);
-            GuiDrawer.Draw(drawer.Text);
-            if (lastFrame && options.ScreenshotPath != null && !Screenshot.Write(options.ScreenshotPath)) status = 1;
-            double t2 = clock.Elapsed.TotalMilliseconds;
-            Raylib.EndDrawing();
+            if (!DrawFrame(world, scene, drawer, services, lastFrame ? options.ScreenshotPath : null, clock, out double t2)) status = 1;
             double t3 = clock.Elapsed.TotalMilliseconds;
             times.AddPhases(t1 - t0, t2 - t1, t3 - t2, drawer.DrawCalls);
             times.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
             if (lastFrame) break;
             pacer.Wait(clock, frameStart, world.Time.TargetFrameRate);
         }
-        if (options.Frames == 0 && options.ScreenshotPath != null) Log.Warning("qtv: --screenshot needs --frames to know which frame to keep; none written.");
+        // closed by the player or the game: the last frame is drawn once more to be kept
+        if (options.Frames == 0 && options.ScreenshotPath != null && !DrawFrame(world, scene, drawer, services, options.ScreenshotPath, clock, out _)) status = 1;
         return status;
+    }
+
+    /// <summary>Draws the world's draw lists, the services' overlays and the immediate GUI; false when a wanted screenshot failed.</summary>
+    static bool DrawFrame(World world, RenderScene scene, SceneDrawer drawer, DesktopServices services, string? screenshot, Stopwatch clock, out double drawnAtMs)
+    {
+        Raylib.BeginDrawing();
+        drawer.Draw(scene.Frame, Screen.Width, Screen.Height);
+        services.DrawOverlay(world, Screen.Width, Screen.Height);
+        GuiDrawer.Draw(drawer.Text);
+        bool ok = screenshot == null || Screenshot.Write(screenshot);
+        drawnAtMs = clock.Elapsed.TotalMilliseconds;
+        Raylib.EndDrawing();
+        return ok;
     }
 
     /// <summary>Start-up hooks are found in loaded assemblies only: load ours before the first scene.</summary>

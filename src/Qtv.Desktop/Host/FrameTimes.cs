@@ -6,9 +6,12 @@ namespace Qtv.Desktop.Host;
 public sealed class FrameTimes
 {
     // the first frames compile shaders and code: they say nothing about the steady frame
-    const int WarmUpFrames = 10;
+    readonly int WarmUpFrames;
     readonly List<double> samples = new(4096);
     int seen;
+
+    /// <param name="plannedFrames">frames the run will last (0: until closed); short runs skip fewer.</param>
+    public FrameTimes(int plannedFrames = 0) => WarmUpFrames = plannedFrames > 0 ? Math.Min(10, plannedFrames / 4) : 10;
 
     public void Add(double ms)
     {

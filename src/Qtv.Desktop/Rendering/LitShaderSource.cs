@@ -22,13 +22,19 @@ static class LitShaderSource
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 viewPos;
+        uniform vec4 fog;              // rgb, density per metre
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        out float fragFog;
         void main()
         {
             fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            // fog per vertex: it changes slowly across a triangle, and every pixel saved counts in software GL
+            float f = fog.w * length(viewPos - fragPosition);
+            fragFog = exp2(-1.4427 * f * f);
             fragNormal = mat3(matNormal) * vertexNormal;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
@@ -49,6 +55,7 @@ static class LitShaderSource
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        in float fragFog;
         out vec4 finalColor;
 
         uniform sampler2D texture0;
@@ -77,10 +84,8 @@ static class LitShaderSource
             float a = clamp(1.0 - dot(d, d), 0.0, 1.0);
             finalColor = vec4(fragColor.rgb * baseColor.rgb, fragColor.a * baseColor.a * a * a);
         #else
-            vec3 toEye = viewPos - fragPosition;
-            float eyeDist = length(toEye);
         #ifdef LIT
-            vec3 v = toEye / max(eyeDist, 1e-4);
+            vec3 v = normalize(viewPos - fragPosition);
             vec3 n = normalize(fragNormal);
             n *= 1.0 - 2.0 * doubleSided * step(dot(n, v), 0.0);
             vec3 diffuse = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
@@ -105,10 +110,9 @@ static class LitShaderSource
         #else
             vec3 colour = albedo.rgb + emission;
         #endif
-            float f = fog.w * eyeDist;
-            colour = mix(fog.rgb, colour, exp2(-1.4427 * f * f));
+            colour = mix(fog.rgb, colour, fragFog);
             // soft shoulder instead of a hard clip for bright lamps
-            colour = colour / (1.0 + max(vec3(0.0), colour - 0.8) * 0.6);
+            colour = min(colour, 0.8 + (colour - 0.8) * 0.55);
             finalColor = vec4(colour, albedo.a);
         #endif
         }

@@ -58,31 +58,30 @@ public sealed class ConfigurableJoint : Joint
         ay = Vector3.Normalize(ay - ax * Vector3.Dot(ay, ax));
         if (!float.IsFinite(ay.X)) ay = Vector3.Normalize(Vector3.Cross(ax, MathF.Abs(ax.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
         var az = Vector3.Cross(ax, ay);
-        var anchorWorld = WorldAnchor.ToJ();
-        BuildLinear(jw, a, b, ax, ay, az, anchorWorld);
+        BuildLinear(jw, a, b, ax, ay, az, WorldAnchor.ToJ(), WorldConnectedAnchor.ToJ());
         BuildAngular(jw, a, b, ax, ay, az);
     }
 
-    void BuildLinear(Jitter2.World jw, RigidBody a, RigidBody b, Vector3 ax, Vector3 ay, Vector3 az, JVector anchorWorld)
+    void BuildLinear(Jitter2.World jw, RigidBody a, RigidBody b, Vector3 ax, Vector3 ay, Vector3 az, JVector anchorWorld, JVector connectedWorld)
     {
         int locked = (xMotion == JointMotion.Locked ? 1 : 0) + (yMotion == JointMotion.Locked ? 1 : 0) + (zMotion == JointMotion.Locked ? 1 : 0);
-        if (locked == 3) { FirmBallSocket(jw, a, b); return; }
+        if (locked == 3) { Socket(jw, a, b, firm: true); return; }
         if (locked == 2)
         {
             var (freeAxis, motion) = xMotion != JointMotion.Locked ? (ax, xMotion) : yMotion != JointMotion.Locked ? (ay, yMotion) : (az, zMotion);
             var limit = motion == JointMotion.Limited ? Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(-linearLimit.Limit, linearLimit.Limit) : Jitter2.Dynamics.Constraints.LinearLimit.Full;
-            Add<PointOnLine>(jw, a, b).Initialize(freeAxis.ToJ(), anchorWorld, anchorWorld, limit);
+            Add<PointOnLine>(jw, a, b).Initialize(freeAxis.ToJ(), anchorWorld, connectedWorld, limit);
             return;
         }
         if (locked == 1)
         {
             var lockedAxis = xMotion == JointMotion.Locked ? ax : yMotion == JointMotion.Locked ? ay : az;
-            Add<PointOnPlane>(jw, a, b).Initialize(lockedAxis.ToJ(), anchorWorld, anchorWorld);
+            Add<PointOnPlane>(jw, a, b).Initialize(lockedAxis.ToJ(), anchorWorld, connectedWorld);
             return;
         }
         bool anyLimited = xMotion == JointMotion.Limited || yMotion == JointMotion.Limited || zMotion == JointMotion.Limited;
         if (anyLimited)
-            Add<DistanceLimit>(jw, a, b).Initialize(anchorWorld, anchorWorld, Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(0f, Math.Max(0f, linearLimit.Limit)));
+            Add<DistanceLimit>(jw, a, b).Initialize(anchorWorld, connectedWorld, Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(0f, Math.Max(0f, linearLimit.Limit)));
     }
 
     void BuildAngular(Jitter2.World jw, RigidBody a, RigidBody b, Vector3 ax, Vector3 ay, Vector3 az)

@@ -8,7 +8,7 @@ public sealed class FixedJoint : Joint
 {
     internal override void Build(Jitter2.World jw, RigidBody a, RigidBody b)
     {
-        FirmBallSocket(jw, a, b);
+        Socket(jw, a, b, firm: true);
         FirmFixedAngle(jw, a, b);
     }
 }

@@ -63,8 +63,11 @@ internal sealed class GroundCandidates
         proxies.Clear();
     }
 
-    /// <summary>The nearest hit along a unit direction within reach, on the listed shapes.</summary>
-    public bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, out RaycastHit hit)
+    /// <summary>
+    /// The nearest hit along a unit direction within reach, on the listed shapes whose layer is in the mask and which
+    /// do not exclude <paramref name="casterLayer"/> (props that let wheels pass through).
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, int casterLayer, out RaycastHit hit)
     {
         hit = default;
         float best = float.MaxValue;
@@ -75,7 +78,7 @@ internal sealed class GroundCandidates
         for (int i = 0; i < shapes.Count; i++)
         {
             var c = colliders[i];
-            if ((layerMask & (1 << c.Layer)) == 0) continue;
+            if ((layerMask & (1 << c.Layer)) == 0 || (c.ExcludeLayers & (1 << casterLayer)) != 0) continue;
             var shape = shapes[i];
             float lambda;
             Vector3 n;

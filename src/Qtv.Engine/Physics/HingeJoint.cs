@@ -41,7 +41,7 @@ public sealed class HingeJoint : Joint
     internal override void Build(Jitter2.World jw, RigidBody a, RigidBody b)
     {
         var worldAxis = Transform.TransformDirection(axis).ToJ();
-        Add<BallSocket>(jw, a, b).Initialize(WorldAnchor.ToJ());
+        Socket(jw, a, b, firm: false);
         var limit = useLimits
             ? new AngularLimit(JAngle.FromDegree(limits.Min), JAngle.FromDegree(limits.Max))
             : AngularLimit.Full;

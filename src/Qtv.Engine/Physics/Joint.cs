@@ -23,6 +23,37 @@ public abstract class Joint : Component
     public PhysicsBody? ConnectedBody { get => connectedBody; set { connectedBody = value; Rebuild(); } }
     /// <summary>The joint point in this object's local frame, metres.</summary>
     public Vector3 Anchor { get => anchor; set { anchor = value; Rebuild(); } }
+    /// <summary>
+    /// Where the joint meets the connected body, in that body's local frame (world space when joined to the world).
+    /// While <see cref="AutoConfigureConnectedAnchor"/> is on it follows <see cref="Anchor"/>, so nothing is pulled.
+    /// </summary>
+    public Vector3 ConnectedAnchor
+    {
+        get
+        {
+            if (!autoConnectedAnchor || owner == null) return connectedAnchor;
+            var world = WorldAnchor;
+            return connectedBody.IsAlive() ? connectedBody!.Transform.InverseTransformPoint(world) : world;
+        }
+        set { connectedAnchor = value; autoConnectedAnchor = false; Rebuild(); }
+    }
+
+    /// <summary>On (the default): the connected anchor is taken where the anchor is when the joint connects.</summary>
+    public bool AutoConfigureConnectedAnchor
+    {
+        get => autoConnectedAnchor;
+        set
+        {
+            if (autoConnectedAnchor == value) return;
+            if (!value && owner != null) connectedAnchor = ConnectedAnchor;
+            autoConnectedAnchor = value;
+            Rebuild();
+        }
+    }
+
+    Vector3 connectedAnchor;
+    bool autoConnectedAnchor = true;
+
     /// <summary>The joint breaks (and removes itself) when its force exceeds this many newtons.</summary>
     public float BreakForce { get => breakForce; set => breakForce = value > 0f ? value : float.PositiveInfinity; }
     /// <summary>The joint breaks when its torque exceeds this many N·m.</summary>
@@ -148,17 +179,32 @@ public abstract class Joint : Component
 
     internal Vector3 WorldAnchor => Transform.TransformPoint(anchor);
 
-    // Locked axes hold firmer than Jitter's defaults: parts must not wobble on a braking car.
-    internal const float FirmSoftness = 0.00002f, FirmBias = 0.3f;
+    /// <summary>The connected anchor in world space.</summary>
+    internal Vector3 WorldConnectedAnchor
+    {
+        get
+        {
+            if (autoConnectedAnchor) return WorldAnchor;
+            return connectedBody.IsAlive() ? connectedBody!.Transform.TransformPoint(connectedAnchor) : connectedAnchor;
+        }
+    }
 
-    internal BallSocket FirmBallSocket(Jitter2.World jw, RigidBody a, RigidBody b)
+    /// <summary>A ball socket between the anchor and the connected anchor; firm for locked joints.</summary>
+    internal BallSocket Socket(Jitter2.World jw, RigidBody a, RigidBody b, bool firm)
     {
         var c = Add<BallSocket>(jw, a, b);
         c.Initialize(WorldAnchor.ToJ());
-        c.Softness = FirmSoftness;
-        c.Bias = FirmBias;
+        if (!autoConnectedAnchor) c.Anchor2 = WorldConnectedAnchor.ToJ();
+        if (firm)
+        {
+            c.Softness = FirmSoftness;
+            c.Bias = FirmBias;
+        }
         return c;
     }
+
+    // Locked axes hold firmer than Jitter's defaults: parts must not wobble on a braking car.
+    internal const float FirmSoftness = 0.00002f, FirmBias = 0.3f;
 
     internal FixedAngle FirmFixedAngle(Jitter2.World jw, RigidBody a, RigidBody b)
     {

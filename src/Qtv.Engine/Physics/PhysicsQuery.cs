@@ -42,6 +42,10 @@ public static class PhysicsQuery
         TriggerQuery triggers = TriggerQuery.Ignore)
         => Physics.OverlapSphere(center, radius, results, layerMask, triggers);
 
+    /// <summary>Whether any collider touches the sphere; allocates nothing.</summary>
+    public static bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.Everything, TriggerQuery triggers = TriggerQuery.Ignore)
+        => Physics.CheckSphere(center, radius, layerMask, triggers);
+
     /// <summary>Colliders touching a sphere, in a new list (for set-up code; use the list overload on hot paths).</summary>
     public static List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask = Layers.Everything, TriggerQuery triggers = TriggerQuery.Ignore)
     {

@@ -41,7 +41,7 @@ public sealed partial class PhysicsWheel
         float fwdBefore = accFwd, sideBefore = accSide, brakeBefore = accBrake, normalBefore = accNormal;
 
         // Bump stop: a bottomed wheel may not sink further.
-        if (bottomed)
+        if (bottomed && rowNormal.InverseMass > 0f)
         {
             float lambda = -(rowNormal.Speed(v, w) - normalBias) / rowNormal.InverseMass;
             float old = accNormal;
@@ -49,11 +49,15 @@ public sealed partial class PhysicsWheel
             rowNormal.Apply(ref v, ref w, accNormal - old, invMass);
         }
 
+        // The grip follows the slip as the passes change it, so a braked or driven wheel settles where the curve
+        // balances its torque instead of overshooting past the peak.
+        UpdateGrip(v, w, stepTime);
+
         // Longitudinal, with the brake: first try the wheel held still by the brake (the body alone takes the tyre
         // force); if the brake cannot hold that, it slips at its limit and the tyre turns the wheel instead.
         float vLong = rowFwd.Speed(v, w);
         bool held = false;
-        if (brakeLimit > 0f)
+        if (brakeLimit > 0f && rowFwd.InverseMass + softFwd > 1e-9f)
         {
             float lambda = -(vLong + softFwd * accFwd) / (rowFwd.InverseMass + softFwd);
             float newAcc = Math.Clamp(accFwd + lambda, -capFwd, capFwd);
@@ -85,6 +89,7 @@ public sealed partial class PhysicsWheel
             angularVelocity -= d * radius / inertia;
         }
 
+        if (rowSide.InverseMass + softSide > 1e-9f)
         {
             float lambda = -(rowSide.Speed(v, w) + softSide * accSide) / (rowSide.InverseMass + softSide);
             float old = accSide;
@@ -109,6 +114,33 @@ public sealed partial class PhysicsWheel
             }
         }
         return MathF.Abs(accFwd - fwdBefore) + MathF.Abs(accSide - sideBefore) + MathF.Abs(accBrake - brakeBefore) + MathF.Abs(accNormal - normalBefore);
+    }
+
+    /// <summary>
+    /// Sets the tyre's law for the coming pass from the current slip. Combined slip, each direction scaled to its own
+    /// extremum: the force follows the curve at the total slip, shared by each direction's part of it. Each row is a
+    /// soft constraint whose stiffness is the curve's secant at that slip, so a pass that settles sits exactly on the
+    /// curve (a braked or driven wheel balances its torque where the curve says). Slowly moving, the contact turns
+    /// rigid up to the peak grip: static friction, no creep.
+    /// </summary>
+    void UpdateGrip(Vector3 v, Vector3 w, float dt)
+    {
+        stepTime = dt;
+        float vLong = rowFwd.Speed(v, w), vSide = rowSide.Speed(v, w);
+        float exX = MathF.Max(forward.ExtremumSlip, 1e-4f), exY = MathF.Max(sideways.ExtremumSlip, 1e-4f);
+        float sx = ForwardSlipScale * (angularVelocity * radius - vLong) / slipDenominator / exX;
+        float sy = SidewaysSlipScale * vSide / slipDenominator / exY;
+        float total = MathF.Sqrt(sx * sx + sy * sy);
+        // Curve value per unit of normalised slip (the secant); twice the extremum value at zero slip.
+        float secantX = total > 1e-4f ? forward.Evaluate(total * exX) / total : 2f * forward.ExtremumValue;
+        float secantY = total > 1e-4f ? sideways.Evaluate(total * exY) / total : 2f * sideways.ExtremumValue;
+        // Newtons per m/s of slip speed along each row.
+        float stiffX = secantX * forward.Stiffness * load / exX * ForwardSlipScale / slipDenominator;
+        float stiffY = secantY * sideways.Stiffness * load / exY * SidewaysSlipScale / slipDenominator;
+        softFwd = stiffX > 1e-6f ? staticBlend / (stiffX * dt) : 0f;
+        softSide = stiffY > 1e-6f ? staticBlend / (stiffY * dt) : 0f;
+        capFwd = peakFwd;
+        capSide = peakSide;
     }
 
     /// <summary>Spins the rendered wheel, reports the solved slip and pushes dynamic ground back with the tyre's impulse.</summary>

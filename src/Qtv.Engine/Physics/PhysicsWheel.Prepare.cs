@@ -20,7 +20,7 @@ public sealed partial class PhysicsWheel
         angularVelocity /= 1f + dampingRate * dt / inertia;
 
         float reach = suspensionDistance + radius;
-        if (!ground.Raycast(origin, -up, reach, GroundLayers, out var ray) || ray.Collider == null)
+        if (!ground.Raycast(origin, -up, reach, GroundLayers, Owner.Layer, out var ray) || ray.Collider == null)
         {
             grounded = false;
             hit = default;
@@ -93,25 +93,12 @@ public sealed partial class PhysicsWheel
 
         peakFwd = forward.Peak * forward.Stiffness * load * dt;
         peakSide = sideways.Peak * sideways.Stiffness * load * dt;
-        // Combined slip, each direction scaled to its own extremum: grip follows the curve at the total slip and is
-        // shared by each direction's part of it.
-        float sx = forwardSlip / MathF.Max(forward.ExtremumSlip, 1e-4f);
-        float sy = sidewaysSlip / MathF.Max(sideways.ExtremumSlip, 1e-4f);
-        float total = MathF.Sqrt(sx * sx + sy * sy);
-        float shareX = total > 1e-6f ? MathF.Abs(sx) / total : 0f, shareY = total > 1e-6f ? MathF.Abs(sy) / total : 0f;
-        capFwd = forward.Evaluate(total * forward.ExtremumSlip) * forward.Stiffness * load * dt * shareX;
-        capSide = sideways.Evaluate(total * sideways.ExtremumSlip) * sideways.Stiffness * load * dt * shareY;
-
         // Slowly moving, the contact holds like static friction (no creep, no jitter); faster, the curve alone decides.
         float speed = MathF.Max(MathF.Max(MathF.Abs(vLong), MathF.Abs(surface)), MathF.Abs(vSide));
         float blend = Math.Clamp((speed - StaticSpeed) / (BlendSpeed - StaticSpeed), 0f, 1f);
-        capFwd = peakFwd + (capFwd - peakFwd) * blend;
-        capSide = peakSide + (capSide - peakSide) * blend;
-        // The curve's initial slope makes the contact a soft constraint, so the tyre never overshoots its slip.
-        float stiffX = forward.InitialSlope * forward.Stiffness * load * ForwardSlipScale / denominator;
-        float stiffY = sideways.InitialSlope * sideways.Stiffness * load * SidewaysSlipScale / denominator;
-        softFwd = stiffX > 1e-6f ? blend / (stiffX * dt) : 0f;
-        softSide = stiffY > 1e-6f ? blend / (stiffY * dt) : 0f;
+        staticBlend = blend;
+        slipDenominator = denominator;
+        UpdateGrip(v, w, dt);
         brakeLimit = (brakeTorque + rollingResistance * load * radius) * dt;
     }
 

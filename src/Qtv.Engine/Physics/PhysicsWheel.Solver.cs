@@ -18,8 +18,8 @@ public sealed partial class PhysicsWheel
     RigidBody? groundBody;
     Row rowFwd, rowSide, rowNormal;
     float load, softFwd, softSide;
-    float capFwd, capSide, peakFwd, peakSide;
-    float accFwd, accSide, accBrake, accNormal, normalBias, brakeLimit;
+    internal float capFwd, capSide, peakFwd, peakSide, staticBlend, slipDenominator, stepTime;
+    internal float accFwd, accSide, accBrake, accNormal, normalBias, brakeLimit;
     bool bottomed;
 
     /// <summary>Solves every wheel-carrying body for one step: suspension, tyre friction, spin; before the world steps.</summary>
@@ -29,7 +29,7 @@ public sealed partial class PhysicsWheel
         for (int i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
-            if (b.wheels.Count == 0 || b.IsKinematic) continue;
+            if (b.wheels.Count == 0) continue;
             SolveBody(physics, b, dt);
         }
     }
@@ -38,7 +38,9 @@ public sealed partial class PhysicsWheel
     {
         var rb = b.rb!;
         var wheels = b.wheels;
-        if (!rb.IsActive)
+        // A kinematic body (held in place) still turns its wheels against the ground, but nothing moves it.
+        bool held = b.IsKinematic;
+        if (!rb.IsActive && !held)
         {
             // A resting vehicle keeps its last ground hits until something wakes it: its inputs, a push, or the
             // ground under it moving or changing.
@@ -48,11 +50,11 @@ public sealed partial class PhysicsWheel
         ref var data = ref rb.Data;
         // Work on the velocity the solver will see this step: pending force and gravity included.
         int substeps = physics.Substeps;
-        var v = rb.Velocity.ToV() + data.DeltaVelocity.ToV() * substeps;
-        var w = rb.AngularVelocity.ToV() + data.DeltaAngularVelocity.ToV() * substeps;
+        var v = held ? rb.Velocity.ToV() : rb.Velocity.ToV() + data.DeltaVelocity.ToV() * substeps;
+        var w = held ? rb.AngularVelocity.ToV() : rb.AngularVelocity.ToV() + data.DeltaAngularVelocity.ToV() * substeps;
         var com = rb.Position.ToV();
-        var invInertia = data.InverseInertiaWorld;
-        float invMass = 1f / b.Mass;
+        var invInertia = held ? default : data.InverseInertiaWorld;
+        float invMass = held ? 0f : 1f / b.Mass;
         float gravity = physics.Gravity.Length();
         int count = wheels.Count;
         float sprungShare = b.Mass * gravity / count;
@@ -71,8 +73,8 @@ public sealed partial class PhysicsWheel
         b.ground ??= new GroundCandidates();
         float margin = 0.25f + v.Length() * dt * 3f;
         b.ground.Refresh(physics, min, max, b, margin);
-        var pendingV = data.DeltaVelocity.ToV() * substeps;
-        var pendingW = data.DeltaAngularVelocity.ToV() * substeps;
+        var pendingV = held ? Vector3.Zero : data.DeltaVelocity.ToV() * substeps;
+        var pendingW = held ? Vector3.Zero : data.DeltaAngularVelocity.ToV() * substeps;
         for (int k = 0; k < count; k++) wheels[k].Prepare(physics, b.ground, com, ref v, ref w, pendingV, pendingW, invMass, in invInertia, sprungShare, dt);
         // Passes stop early once a pass changes no impulse by more than a thousandth of a newton-second.
         for (int it = 0; it < Iterations; it++)
@@ -83,6 +85,7 @@ public sealed partial class PhysicsWheel
         }
         for (int k = 0; k < count; k++) wheels[k].Finish(v, w, dt);
 
+        if (held) return;
         if (physics.Substeps == 1)
         {
             // Handing the change to the pending slot (applied in this very step) leaves the stored velocity alone,

@@ -65,7 +65,10 @@ public sealed partial class PhysicsWheel : Component
     public float RollingResistance { get => rollingResistance; set => rollingResistance = float.IsFinite(value) ? Math.Max(0f, value) : rollingResistance; }
     float rollingResistance = 0.015f;
 
-    /// <summary>Layers the ground cast sees (all but "Ignore Raycast" by default).</summary>
+    /// <summary>
+    /// Layers the ground cast sees (all but "Ignore Raycast" by default). Colliders whose excluded layers hold this
+    /// wheel object's layer are passed through as well.
+    /// </summary>
     public int GroundLayers { get; set; } = Layers.Everything & ~(1 << 2);
 
     /// <summary>Spin speed in revolutions per minute, positive rolling forward.</summary>

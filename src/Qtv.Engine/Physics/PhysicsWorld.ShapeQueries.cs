@@ -55,6 +55,16 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>Whether any collider touches a sphere (nothing is collected).</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.Everything, TriggerQuery triggers = TriggerQuery.Ignore)
+    {
+        int n = OverlapSphere(center, radius, overlapResults, layerMask, triggers);
+        overlapResults.Clear();
+        return n > 0;
+    }
+
+    readonly List<Collider> overlapResults = new();
+
     /// <summary>Colliders touching a sphere, appended to <paramref name="results"/> (cleared first), each once. Returns the count.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.Everything,
         TriggerQuery triggers = TriggerQuery.Ignore)

@@ -58,7 +58,7 @@ public sealed class CameraDrawList
     public Color Background { get; internal set; }
     public float FarClip { get; internal set; }
 
-    /// <summary>Front faces are the other winding for this camera (mirrored projection or the global switch).</summary>
+    /// <summary>Front faces are the other winding for this camera (the global switch as its hooks set it).</summary>
     public bool InvertCulling { get; internal set; }
 
     public Vector3 SunDirection { get; internal set; }

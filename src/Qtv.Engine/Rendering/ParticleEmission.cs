@@ -10,7 +10,7 @@ public sealed class ParticleEmission
 
     internal ParticleEmission CopyFor(ParticleSystem o)
     {
-        var e = new ParticleEmission(o) { Enabled = Enabled, RateOverTime = RateOverTime, RateOverDistance = RateOverDistance };
+        var e = new ParticleEmission(o) { Enabled = Enabled, RateOverTime = RateOverTime, RateOverTimeMultiplier = RateOverTimeMultiplier, RateOverDistance = RateOverDistance };
         e.bursts.AddRange(bursts);
         return e;
     }
@@ -18,6 +18,13 @@ public sealed class ParticleEmission
     public bool Enabled { get; set; } = true;
     /// <summary>Particles per second while emitting.</summary>
     public float RateOverTime { get; set; } = 10f;
+    /// <summary>Scales <see cref="RateOverTime"/> (how hard a hit was, how fast a scrape goes); 0 or more.</summary>
+    public float RateOverTimeMultiplier
+    {
+        get => rateMultiplier;
+        set => rateMultiplier = float.IsFinite(value) ? Math.Max(0f, value) : rateMultiplier;
+    }
+    float rateMultiplier = 1f;
     /// <summary>Particles per metre the emitter moves.</summary>
     public float RateOverDistance { get; set; }
 

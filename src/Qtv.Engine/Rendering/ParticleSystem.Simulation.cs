@@ -29,7 +29,7 @@ public sealed partial class ParticleSystem
         var here = Transform.Position;
         if (IsEmitting)
         {
-            float rate = Math.Max(0f, Emission.RateOverTime);
+            float rate = Math.Max(0f, Emission.RateOverTime) * Emission.RateOverTimeMultiplier;
             float travelled = Vector3.Distance(here, lastEmitterPosition);
             emitDebt += rate * dt + Math.Max(0f, Emission.RateOverDistance) * travelled;
             int n = (int)emitDebt;

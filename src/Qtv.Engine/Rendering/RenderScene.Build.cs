@@ -35,7 +35,8 @@ public sealed partial class RenderScene
         list.Clear = c.ClearFlags;
         list.Background = c.BackgroundColor;
         list.FarClip = c.FarClip;
-        list.InvertCulling = RenderSettings.InvertCulling ^ c.ProjectionMirrors;
+        // as its hooks left it: a mirror flips the projection and inverts culling around its own render
+        list.InvertCulling = RenderSettings.InvertCulling;
         ExtractPlanes(view * proj, planes);
         CollectLights(c, list);
         int maxLights = LightsPerItemForQuality(QualityLevels.Current);
@@ -181,12 +182,16 @@ public sealed partial class RenderScene
             if (!string.IsNullOrEmpty(t.Text) && (mask & (1 << t.Owner.Layer)) != 0 && InFrustum(new Bounds(t.Transform.Position, Vector3.One * 0.1f)))
                 list.Texts.Add(t);
         float dt = world.Time.UnscaledDeltaTime;
+        // one camera drives the fade (the main one, else the first): a mirror must not fade the player's flares
+        var main = MainCamera;
+        bool drivesFade = main == null ? Frame.Count == 1 : main == c;
         foreach (var f in flares)
         {
             var p = f.Transform.Position;
             bool visible = InFrustum(new Bounds(p, Vector3.One * 0.01f)) && Vector3.Dot(p - list.Position, list.Forward) > 0f;
             float target = visible ? Math.Max(0f, f.Brightness) : 0f;
-            f.DrawnBrightness = MathUtil.MoveTowards(f.DrawnBrightness, target, Math.Max(0.01f, f.FadeSpeed) * Math.Max(dt, 1f / 60f) * Math.Max(1f, target));
+            if (drivesFade)
+                f.DrawnBrightness = MathUtil.MoveTowards(f.DrawnBrightness, target, Math.Max(0.01f, f.FadeSpeed) * Math.Max(dt, 1f / 60f) * Math.Max(1f, target));
             if (f.DrawnBrightness > 0.001f && visible)
                 list.Flares.Add(new FlareDraw { Position = p, Color = f.Color, Brightness = f.DrawnBrightness, Flare = f.Flare });
         }

@@ -21,7 +21,10 @@ public static class RenderSettings
     /// <summary>Exponential-squared fog density per metre.</summary>
     public static float FogDensity { get; set; } = 0.0025f;
 
-    /// <summary>Set while a camera with a mirrored projection renders: front faces are the other winding.</summary>
+    /// <summary>
+    /// Front faces are the other winding while this is set. A camera with a mirrored projection sets it in its
+    /// before-render hook and clears it after (the projection alone does not: the two together draw right).
+    /// </summary>
     public static bool InvertCulling { get; set; }
 
     /// <summary>A direction for the sun when the scene has no directional light.</summary>

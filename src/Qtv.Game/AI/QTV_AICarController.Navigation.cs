@@ -42,8 +42,13 @@ public sealed partial class QTV_AICarController
     void Obstacles(QTV_CarControllerV4 vehicle)
     {
         var t = vehicle.Transform;
-        // the ray starts just ahead of the nose so it never hits the vehicle itself
-        if (noseOffset < 0f) noseOffset = QTV_GetBounds.GetBounds(t).Extents.Z + 0.3f;
+        // the ray starts just ahead of the nose so it never hits the vehicle itself; the box is the world's, so
+        // its larger horizontal half-size is the half-length whichever way the vehicle faced when first asked
+        if (noseOffset < 0f)
+        {
+            var extents = QTV_GetBounds.GetBounds(t).Extents;
+            noseOffset = MathF.Max(extents.X, extents.Z) + 0.3f;
+        }
         float range = obstacleDistance + vehicle.speed * 0.5f;
         var origin = t.Position + t.Up * 0.6f + t.Forward * noseOffset;
         if (!PhysicsQuery.Raycast(origin, t.Forward, out var hit, range, obstacleLayers)) return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Qtv.Engine.Physics;
 using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
+using Qtv.Game.Content.Vehicles;
 using Qtv.Game.Settings;
 using Qtv.Game.Vehicle;
 
@@ -39,24 +40,18 @@ public static class QTV_VehicleFactory
     public static QTV_CarControllerV4 Build(QTV_VehicleSpec spec)
     {
         var root = SceneObject.CreateTemplate(spec.Name);
-
-        var paint = new Material(spec.Name + " Paint") { Color = spec.Paint };
-        var glass = new Material(spec.Name + " Glass") { Color = new Engine.Mathematics.Color(0.1f, 0.12f, 0.15f) };
-        float bodyBottom = spec.GroundClearance;
-        var bodyCentre = new Vector3(0f, bodyBottom + spec.BodySize.Y * 0.5f, 0f);
-        AddBox(root, "Body", bodyCentre, spec.BodySize, paint, rounded: true);
-        var cabinCentre = new Vector3(0f, bodyBottom + spec.BodySize.Y + spec.CabinSize.Y * 0.5f, -spec.CabinSetBack);
-        AddBox(root, "Cabin", cabinCentre, spec.CabinSize, glass, rounded: true);
+        var shape = new VehicleBodyShape(spec);
+        var materials = new VehicleMaterials(spec);
+        var steeringWheel = VehicleBodyParts.Build(root, shape, materials);
 
         var models = root.AddChild("Wheel Models");
-        var tyre = new Material(spec.Name + " Tyre") { Color = new Engine.Mathematics.Color(0.05f, 0.05f, 0.05f) };
-        var rim = new Material(spec.Name + " Rim") { Color = new Engine.Mathematics.Color(0.7f, 0.7f, 0.72f) };
-        var wheelMesh = MeshShapes.Wheel(spec.WheelRadius, spec.WheelWidth, name: spec.Name + " Wheel");
-        float x = spec.Track * 0.5f, z = spec.WheelBase * 0.5f, y = spec.WheelRadius;
-        var fl = AddWheelModel(models, "Front Left Wheel", new Vector3(-x, y, z), wheelMesh, tyre, rim);
-        var fr = AddWheelModel(models, "Front Right Wheel", new Vector3(x, y, z), wheelMesh, tyre, rim);
-        var rl = AddWheelModel(models, "Rear Left Wheel", new Vector3(-x, y, -z), wheelMesh, tyre, rim);
-        var rr = AddWheelModel(models, "Rear Right Wheel", new Vector3(x, y, -z), wheelMesh, tyre, rim);
+        var wheelMesh = MeshShapes.Wheel(spec.WheelRadius, spec.WheelWidth, segments: 20, name: spec.Name + " Wheel");
+        // the outer face of each tyre sits just inside the body's side
+        float x = MathF.Min(spec.Track * 0.5f, shape.HalfWidth - spec.WheelWidth * 0.5f - 0.02f), z = spec.WheelBase * 0.5f, y = spec.WheelRadius;
+        var fl = AddWheelModel(models, "Front Left Wheel", new Vector3(-x, y, z), wheelMesh, materials);
+        var fr = AddWheelModel(models, "Front Right Wheel", new Vector3(x, y, z), wheelMesh, materials);
+        var rl = AddWheelModel(models, "Rear Left Wheel", new Vector3(-x, y, -z), wheelMesh, materials);
+        var rr = AddWheelModel(models, "Rear Right Wheel", new Vector3(x, y, -z), wheelMesh, materials);
 
         // as a scene editor adds the component: body, "COM" marker, curves and layer
         var car = root.Add<QTV_CarControllerV4>();
@@ -66,11 +61,19 @@ public static class QTV_VehicleFactory
         car.FrontRightWheelTransform = fr;
         car.RearLeftWheelTransform = rl;
         car.RearRightWheelTransform = rr;
+        car.SteeringWheel = steeringWheel;
         car.wheelTypeChoise = spec.Drive;
         car.maxEngineTorque = spec.MaxEngineTorque;
         car.maxEngineTorqueAtRPM = spec.MaxEngineTorqueAtRPM;
         car.maxEngineRPM = spec.MaxEngineRPM;
         car.gearShiftUpRPM = spec.MaxEngineRPM - 500f;
+        car.gearShiftDownRPM = MathF.Min(car.gearShiftDownRPM, spec.MaxEngineRPM * 0.5f);
+        car.totalGears = spec.TotalGears;
+        car.finalRatio = spec.FinalRatio;
+        car.brakeTorque = spec.BrakeTorque;
+        car.steerAngle = spec.SteerAngle;
+        car.maxspeed = spec.MaxSpeed;
+        car.InitGears();
         // the default torque curve is empty: without this the vehicle has no drive at all
         car.ReCreateEngineTorqueCurve();
         Sounds.QTV_SoundLibrary.AssignEngineClips(car);
@@ -84,35 +87,25 @@ public static class QTV_VehicleFactory
         return car;
     }
 
-    static void AddBox(SceneObject parent, string name, Vector3 centre, Vector3 size, Material material, bool rounded)
-    {
-        var o = parent.AddChild(name, centre);
-        o.Add<MeshFilter>().SharedMesh = rounded
-            ? MeshShapes.RoundedBox(size, MathF.Min(0.12f, size.Y * 0.25f), segments: 6, name: name)
-            : MeshShapes.Box(size, name: name);
-        o.Add<MeshRenderer>().SharedMaterial = material;
-        o.Add<BoxCollider>().Size = size;
-    }
-
-    static Transform AddWheelModel(SceneObject parent, string name, Vector3 at, Mesh mesh, Material tyre, Material rim)
+    static Transform AddWheelModel(SceneObject parent, string name, Vector3 at, Mesh mesh, VehicleMaterials materials)
     {
         var o = parent.AddChild(name, at);
         o.Add<MeshFilter>().SharedMesh = mesh;
-        o.Add<MeshRenderer>().SharedMaterials = new Material?[] { tyre, rim };
+        o.Add<MeshRenderer>().SharedMaterials = new Material?[] { materials.Tyre, materials.Rim };
         return o.Transform;
     }
 
     /// <summary>The demo's vehicles, in menu order.</summary>
     internal static QTV_DemoVehicles CreateDemoVehicles() => new()
     {
-        vehicles = new[] { Build(QTV_VehicleSpec.Sedan), Build(QTV_VehicleSpec.Sports) },
+        vehicles = QTV_VehicleSpec.All.Select(Build).ToArray(),
     };
 
     /// <summary>Wheel models a wheel choice can swap in: the two factory wheels, as templates.</summary>
     internal static QTV_ChangableWheels CreateChangableWheels()
     {
         var list = new List<QTV_ChangableWheels.ChangableWheels>();
-        foreach (var spec in new[] { QTV_VehicleSpec.Sedan, QTV_VehicleSpec.Sports })
+        foreach (var spec in QTV_VehicleSpec.All)
         {
             var o = SceneObject.CreateTemplate(spec.Name + " Wheel");
             o.Add<MeshFilter>().SharedMesh = MeshShapes.Wheel(spec.WheelRadius, spec.WheelWidth, name: spec.Name + " Wheel");

@@ -29,10 +29,37 @@ public sealed record QTV_VehicleSpec
     public Qtv.Game.Vehicle.QTV_CarControllerV4.WheelType Drive { get; init; } = Qtv.Game.Vehicle.QTV_CarControllerV4.WheelType.RWD;
     public Color Paint { get; init; } = new(0.75f, 0.08f, 0.06f);
 
-    /// <summary>A family saloon: rear-wheel drive, 300 N·m.</summary>
+    // ---- shape: the lower body is lofted along z, the greenhouse sits on it --------------------------------
+    /// <summary>Metres the top of the nose sits below the waist line.</summary>
+    public float NoseDrop { get; init; } = 0.14f;
+    /// <summary>Metres the top of the tail sits below the waist line.</summary>
+    public float TailDrop { get; init; } = 0.06f;
+    /// <summary>Metres of run of the windscreen and of the rear window, along z.</summary>
+    public float WindscreenRun { get; init; } = 0.75f;
+    public float RearWindowRun { get; init; } = 0.5f;
+    /// <summary>Share of the cabin's base width left at the roof.</summary>
+    public float RoofTaper { get; init; } = 0.82f;
+    /// <summary>2 or 4.</summary>
+    public int Doors { get; init; } = 4;
+    /// <summary>An open load bed behind the cabin (a pickup): the tailgate is its trunk.</summary>
+    public bool HasBed { get; init; }
+    public Color BumperColor { get; init; } = new(0.12f, 0.12f, 0.13f);
+    public Color RimColor { get; init; } = new(0.72f, 0.73f, 0.76f);
+
+    // ---- drivetrain ----------------------------------------------------------------------------------------
+    public int TotalGears { get; init; } = 6;
+    public float FinalRatio { get; init; } = 3.23f;
+    /// <summary>N·m per wheel at full brake.</summary>
+    public float BrakeTorque { get; init; } = 2000f;
+    /// <summary>Degrees at standstill.</summary>
+    public float SteerAngle { get; init; } = 40f;
+    /// <summary>km/h.</summary>
+    public float MaxSpeed { get; init; } = 240f;
+
+    /// <summary>A family saloon: four doors, rear-wheel drive, 300 N·m, six gears.</summary>
     public static QTV_VehicleSpec Sedan { get; } = new();
 
-    /// <summary>A light, low sports car: 420 N·m at 6000 rpm, all-wheel drive, shorter wheel base.</summary>
+    /// <summary>A light, low two-door sports car: 420 N·m at 6000 rpm, all-wheel drive, seven gears, shorter wheel base.</summary>
     public static QTV_VehicleSpec Sports { get; } = new()
     {
         Name = "QTV Sports",
@@ -50,5 +77,55 @@ public sealed record QTV_VehicleSpec
         MaxEngineRPM = 7800f,
         Drive = Qtv.Game.Vehicle.QTV_CarControllerV4.WheelType.AWD,
         Paint = new Color(0.1f, 0.25f, 0.8f),
+        NoseDrop = 0.2f,
+        TailDrop = 0.04f,
+        WindscreenRun = 0.85f,
+        RearWindowRun = 0.75f,
+        RoofTaper = 0.78f,
+        Doors = 2,
+        BumperColor = new Color(0.06f, 0.06f, 0.07f),
+        RimColor = new Color(0.2f, 0.2f, 0.22f),
+        TotalGears = 7,
+        FinalRatio = 3.55f,
+        BrakeTorque = 2600f,
+        SteerAngle = 38f,
+        MaxSpeed = 270f,
     };
+
+    /// <summary>A heavy pickup: tall, long, an open bed, 620 N·m low in the rev range, all-wheel drive, four gears.</summary>
+    public static QTV_VehicleSpec Pickup { get; } = new()
+    {
+        Name = "QTV Pickup",
+        Mass = 2400f,
+        BodySize = new Vector3(1.98f, 0.92f, 5.3f),
+        CabinSize = new Vector3(1.84f, 0.74f, 1.95f),
+        CabinSetBack = -0.45f,
+        GroundClearance = 0.36f,
+        WheelRadius = 0.43f,
+        WheelWidth = 0.31f,
+        WheelBase = 3.3f,
+        Track = 1.7f,
+        MaxEngineTorque = 620f,
+        MaxEngineTorqueAtRPM = 3000f,
+        MaxEngineRPM = 5000f,
+        Drive = Qtv.Game.Vehicle.QTV_CarControllerV4.WheelType.AWD,
+        Paint = new Color(0.16f, 0.3f, 0.2f),
+        NoseDrop = 0.06f,
+        TailDrop = 0f,
+        WindscreenRun = 0.5f,
+        RearWindowRun = 0.12f,
+        RoofTaper = 0.9f,
+        Doors = 4,
+        HasBed = true,
+        BumperColor = new Color(0.55f, 0.56f, 0.58f),
+        RimColor = new Color(0.45f, 0.46f, 0.48f),
+        TotalGears = 4,
+        FinalRatio = 4.1f,
+        BrakeTorque = 3400f,
+        SteerAngle = 34f,
+        MaxSpeed = 170f,
+    };
+
+    /// <summary>The demo's vehicles, in menu order.</summary>
+    public static IReadOnlyList<QTV_VehicleSpec> All { get; } = [Sedan, Sports, Pickup];
 }

@@ -18,11 +18,22 @@ public sealed partial class QTV_Exhaust
     {
         var o = vehicle.Owner.AddChild("Exhaust", localPosition);
         o.Layer = vehicle.Owner.Layer;
-        o.SetActive(false);
         // the pipe's +Z is the direction the gas leaves: backward
         o.Transform.LocalRotation = QuaternionUtil.Euler(0f, 180f, 0f);
+        return AddTo(o, withFlame);
+    }
 
-        var smoke = o.Add<ParticleSystem>();
+    /// <summary>
+    /// Makes a tail-pipe object already placed below a vehicle an exhaust. Its +Z is the direction the gas leaves
+    /// (turn it to face backward); smoke and the optional flame are added to it.
+    /// </summary>
+    public static QTV_Exhaust AddTo(SceneObject pipe, bool withFlame = true)
+    {
+        var o = pipe;
+        bool wasActive = o.ActiveSelf;
+        o.SetActive(false);
+
+        var smoke = o.Get<ParticleSystem>() ?? o.Add<ParticleSystem>();
         smoke.StartColor = new Color(0.55f, 0.56f, 0.58f, 0.25f);
         smoke.EndColor = new Color(0.6f, 0.6f, 0.62f, 0f);
         smoke.StartLifetime = 1.5f;
@@ -37,12 +48,12 @@ public sealed partial class QTV_Exhaust
         smoke.MaxParticles = 200;
         smoke.Emission.RateOverTime = 5f;
 
-        var exhaust = o.Add<QTV_Exhaust>();
+        var exhaust = o.Get<QTV_Exhaust>() ?? o.Add<QTV_Exhaust>();
         // the pipe's smoke is small; the sizes scale the particle system's start size
         exhaust.minSize = 0.15f;
         exhaust.maxSize = 0.4f;
-        if (withFlame) exhaust.flame = AddFlame(o);
-        o.SetActive(true);
+        if (withFlame && !exhaust.flame.IsAlive()) exhaust.flame = AddFlame(o);
+        o.SetActive(wasActive);
         return exhaust;
     }
 

@@ -59,6 +59,40 @@ public sealed partial class QTV_Light
         return trail;
     }
 
+    /// <summary>
+    /// Makes a lamp object already placed below a vehicle (a template or a live vehicle) a working lamp of
+    /// <paramref name="type"/>: adds its light (and flare), reuses a lamp component it already carries, turns it
+    /// to face forward at the front or backward at the rear, and lets its own renderer, if any, glow as the glass.
+    /// </summary>
+    public static QTV_Light AddTo(SceneObject lampObject, LightType type)
+    {
+        bool wasActive = lampObject.ActiveSelf;
+        var before = lampObject.Get<QTV_Light>();
+        bool wasCreated = before != null && before.IsActiveAndEnabled;
+        lampObject.SetActive(false);
+        var look = LookOf(type);
+        var lamp = Equip(lampObject, type, look);
+        lamp.CheckRotation();
+        var vehicle = lamp.CarController;
+        if (vehicle.IsAlive()) vehicle!._allLights = null;
+        var glass = lampObject.Get<Renderer>();
+        if (glass != null)
+        {
+            lamp.emission = [new QTV_Emission { lightRenderer = glass, noTexture = true, multiplier = 1f }];
+            lamp.useEmissionTexture = true;
+        }
+        lampObject.SetActive(wasActive);
+        if (wasCreated && lamp.IsActiveAndEnabled)
+        {
+            // a lamp created before it had a light sets itself up again, reading the lit intensity, and starts dark
+            var light = lamp.LightSource!;
+            light.Intensity = look.Intensity;
+            lamp.Initialize();
+            light.Intensity = 0f;
+        }
+        return lamp;
+    }
+
     static QTV_Light CreateLampObject(QTV_CarControllerV4 vehicle, Vector3 localPosition, LightType type, LampLook look)
     {
         var o = vehicle.Owner.AddChild(look.Name, localPosition);
@@ -67,16 +101,20 @@ public sealed partial class QTV_Light
         o.SetActive(false);
         if (localPosition.Z <= 0f && type is not LightType.Interior and not LightType.External)
             o.Transform.LocalRotation = QuaternionUtil.Euler(0f, 180f, 0f);
+        return Equip(o, type, look);
+    }
 
-        var light = o.Add<Light>();
+    static QTV_Light Equip(SceneObject o, LightType type, LampLook look)
+    {
+        var light = o.Get<Light>() ?? o.Add<Light>();
         light.Kind = look.Kind;
         light.Color = look.Color;
         light.Intensity = look.Intensity;
         light.Range = look.Range;
         light.SpotAngle = look.SpotAngle;
-        if (look.Flare) o.Add<LensFlare>();
+        if (look.Flare && o.Get<LensFlare>() == null) o.Add<LensFlare>();
 
-        var lamp = o.Add<QTV_Light>();
+        var lamp = o.Get<QTV_Light>() ?? o.Add<QTV_Light>();
         lamp.lightType = type;
         lamp.flare = look.Flare ? LampFlare : null;
         return lamp;

@@ -121,4 +121,29 @@ public class JointTests(ITestOutputHelper output)
         world.RunFor(0.5f);
         Assert.True(lamp.Transform.Position.Y < 2f);
     }
+
+    [Fact]
+    public void A_machine_swings_on_a_kinematic_hinge_body_about_its_connected_anchor()
+    {
+        var world = PhysicsScene.NewWorld();
+        var hinge = new SceneObject("Hinge_Hammer");
+        hinge.Transform.Position = new Vector3(1f, 5f, 0f);
+        var hingeBody = hinge.Add<PhysicsBody>();
+        hingeBody.IsKinematic = true;
+        hingeBody.UseGravity = false;
+        var hammer = PhysicsScene.Box(new Vector3(0f, 3f, 0f), new Vector3(0.3f, 4f, 0.3f), 50f, "Hammer");
+        var joint = hammer.Owner.Add<ConfigurableJoint>();
+        joint.Anchor = new Vector3(0f, 2f, 0f);
+        joint.SetMotions(JointMotion.Locked, JointMotion.Locked, JointMotion.Locked, JointMotion.Free, JointMotion.Locked, JointMotion.Locked);
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.ConnectedAnchor = Vector3.Zero;
+        joint.ConnectedBody = hingeBody;
+        hammer.AddForce(new Vector3(0f, 0f, 100f), ForceMode.Impulse);
+        world.RunFor(2f);
+        // The hammer's top is pulled onto the hinge point and stays there while it swings about X.
+        var top = hammer.Transform.TransformPoint(new Vector3(0f, 2f, 0f));
+        output.WriteLine($"top {top} pos {hammer.Transform.Position}");
+        Assert.True(Vector3.Distance(top, new Vector3(1f, 5f, 0f)) < 0.05f);
+        Assert.True(MathF.Abs(hammer.Transform.Right.X) > 0.99f, "it turns only about its X axis");
+    }
 }

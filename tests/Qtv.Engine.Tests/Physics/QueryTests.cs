@@ -82,6 +82,8 @@ public class QueryTests
         Assert.Single(found);
         Assert.Same(ball, found[0].AttachedBody);
         Assert.Empty(PhysicsQuery.OverlapSphere(new Vector3(0, 10, 0), 1f));
+        Assert.True(PhysicsQuery.CheckSphere(new Vector3(0, 0, 4.4f), 0.2f));
+        Assert.False(PhysicsQuery.CheckSphere(new Vector3(0, 0, 4.4f), 0.2f, ~1));
         _ = world;
     }
 

@@ -250,4 +250,40 @@ public class WheelTests(ITestOutputHelper output)
         Assert.True(lowest > 0.2f + 0.34f - 0.03f, $"sank to {lowest}");
         Assert.InRange(body.Transform.Position.Y, PhysicsScene.CarRestHeight - 0.03f, PhysicsScene.CarRestHeight + 0.03f);
     }
+
+    [Fact]
+    public void Wheels_pass_through_props_that_exclude_the_wheel_layer()
+    {
+        var world = PhysicsScene.NewWorld();
+        int wheelLayer = Layers.Define("PhysicsTestWheels");
+        PhysicsScene.Ground();
+        var (_, wheels) = PhysicsScene.Car(new Vector3(0, PhysicsScene.CarRestHeight, 0));
+        foreach (var w in wheels) w.Owner.Layer = wheelLayer;
+        // A cone right under the front-left tyre, open to wheels.
+        var cone = new SceneObject("Cone");
+        cone.Transform.Position = new Vector3(-0.8f, 0.1f, 1.35f);
+        var c = cone.Add<BoxCollider>();
+        c.Size = new Vector3(0.2f, 0.2f, 0.2f);
+        c.ExcludeLayers = 1 << wheelLayer;
+        world.RunFor(1f);
+        Assert.True(wheels[0].GetGroundHit(out var hit));
+        Assert.Equal("Ground", hit.Collider!.Name);
+    }
+
+    [Fact]
+    public void A_car_held_kinematic_spins_its_driven_wheels_in_place()
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Ground();
+        var (body, wheels) = PhysicsScene.Car(new Vector3(0, PhysicsScene.CarRestHeight, 0));
+        world.RunFor(1f);
+        var start = body.Transform.Position;
+        body.IsKinematic = true;
+        wheels[2].MotorTorque = wheels[3].MotorTorque = 800f;
+        world.RunFor(1f);
+        Assert.Equal(start, body.Transform.Position);
+        Assert.True(wheels[2].Rpm > 300f, $"rpm {wheels[2].Rpm}");
+        Assert.True(wheels[2].GetGroundHit(out var hit) && hit.ForwardSlip > 1f);
+        Assert.Equal(0f, wheels[0].Rpm, 1);
+    }
 }

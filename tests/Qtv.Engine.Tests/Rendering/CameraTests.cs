@@ -41,17 +41,21 @@ public class CameraTests
     }
 
     [Fact]
-    public void A_mirrored_projection_inverts_culling_for_that_camera_only()
+    public void A_mirror_inverting_culling_around_its_render_affects_that_camera_only()
     {
         var world = new World { Store = null };
         var main = NewCamera("Main", 0f, "MainCamera");
         var mirror = NewCamera("Mirror", 1f);
         mirror.ResetProjectionMatrix();
         mirror.ProjectionMatrix = Matrix4x4.CreateScale(-1f, 1f, 1f) * mirror.ProjectionMatrix;
+        mirror.BeforeRender += _ => RenderSettings.InvertCulling = true;
+        mirror.AfterRender += _ => RenderSettings.InvertCulling = false;
         world.StepFrames(1);
         var frame = RenderScene.Of(world).Frame;
         Assert.False(frame[0].InvertCulling);
         Assert.True(frame[1].InvertCulling);
+        Assert.True(mirror.ProjectionMirrors);
+        Assert.False(RenderSettings.InvertCulling);
         world.Dispose();
     }
 

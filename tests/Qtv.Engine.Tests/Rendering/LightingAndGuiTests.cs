@@ -79,6 +79,26 @@ public class LightingAndGuiTests
         world.Dispose();
     }
 
+    [Fact]
+    public void A_flare_fades_in_while_the_main_camera_sees_it_whatever_a_mirror_sees()
+    {
+        var world = SceneWithCube(out _);
+        var mirror = new SceneObject("Mirror", world).Add<Camera>();
+        mirror.Depth = 1;
+        mirror.Transform.SetPositionAndRotation(new Vector3(0, 0, -10), QuaternionUtil.Euler(new Vector3(0, 180f, 0)));
+        var flare = new SceneObject("Lamp Flare", world).Add<LensFlare>();
+        flare.Brightness = 0.8f;
+        flare.FadeSpeed = 4f;
+        world.RunFor(1f);
+        Assert.Equal(0.8f, flare.DrawnBrightness, 3);
+        Assert.Single(RenderScene.Of(world).Frame[0].Flares);
+        Assert.Empty(RenderScene.Of(world).Frame[1].Flares);
+        flare.Transform.Position = new Vector3(0, 0, -20); // behind the main camera
+        world.RunFor(1f);
+        Assert.Equal(0f, flare.DrawnBrightness, 3);
+        world.Dispose();
+    }
+
     sealed class Prompt : Component, IImmediateGui
     {
         public int Passes;

@@ -11,7 +11,7 @@ namespace Qtv.Game.Tests.Vehicle;
 
 public class VehicleFactoryTests
 {
-    public static TheoryData<QTV_VehicleSpec> Specs => new() { QTV_VehicleSpec.Sedan, QTV_VehicleSpec.Sports };
+    public static TheoryData<QTV_VehicleSpec> Specs => new() { QTV_VehicleSpec.Sedan, QTV_VehicleSpec.Sports, QTV_VehicleSpec.Pickup };
 
     [Theory]
     [MemberData(nameof(Specs))]
@@ -138,8 +138,8 @@ public class VehicleFactoryTests
     {
         QTV_BuiltInContent.ReloadAll();
         var demo = QTV_DemoVehicles.Instance!;
-        Assert.Equal(new[] { "QTV Sedan", "QTV Sports" }, demo.vehicles.Select(v => v.Name));
+        Assert.Equal(new[] { "QTV Sedan", "QTV Sports", "QTV Pickup" }, demo.vehicles.Select(v => v.Name));
         Assert.All(demo.vehicles, v => Assert.True(v.Owner.IsTemplate));
-        Assert.Equal(2, QTV_ChangableWheels.Instance!.wheels.Length);
+        Assert.Equal(3, QTV_ChangableWheels.Instance!.wheels.Length);
     }
 }

@@ -43,6 +43,23 @@ public class DrivetrainTests
     }
 
     [Fact]
+    public void Coasting_fast_with_the_clutch_open_lets_the_engine_fall_below_idle()
+    {
+        using var scene = DriveScene.Sedan(v => v.automaticClutch = false);
+        var car = scene.Vehicle();
+        car.OverrideRPM(3000f);
+        car.DisableOverrideRPM();
+        for (int i = 0; i < 150; i++)
+        {
+            car.clutchInput = 1f;
+            car.Rigid!.Velocity = new Vector3(0f, car.Rigid.Velocity.Y, 20f);
+            scene.Drive(0.02f);
+        }
+        // above 15 km/h there is no idle to hold: the free-revving target is 0
+        Assert.True(car.engineRPM < car.minEngineRPM * 0.5f, $"engine at {car.engineRPM}");
+    }
+
+    [Fact]
     public void Raw_engine_speed_stays_between_zero_and_the_limit_under_full_throttle()
     {
         using var scene = DriveScene.Sedan(v => v.useRevLimiter = false);

@@ -104,4 +104,14 @@ public class WholeVehicleTests
         drive.Hold(2f, throttle: 0.5f);
         Assert.True(drive.ForwardSpeed > 1f, "drives forward again");
     }
+
+    [Fact]
+    public void Steady_driving_allocates_nothing_per_step()
+    {
+        using var drive = PlayerDrive.OnAsphalt(configure: v => v.automaticGear = false);
+        drive.Hold(3f, throttle: 0.5f, steer: 0.1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        drive.Hold(2f, throttle: 0.5f, steer: 0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -27,7 +27,7 @@ public class LightsAllocationTests
         var camera = new SceneObject("Main Camera") { Tag = Qtv.Engine.Rendering.Camera.MainCameraTag }.Add<Qtv.Engine.Rendering.Camera>();
         camera.Transform.Position = car.Transform.Position + new Vector3(0f, 1f, 8f);
         var frames = new List<Action>();
-        foreach (var lamp in car.AllLights)
+        foreach (var lamp in lights.WorkingLamps)
         {
             lamp.HandleMainCameraChanged(camera);
             frames.Add(FrameOf(lamp));

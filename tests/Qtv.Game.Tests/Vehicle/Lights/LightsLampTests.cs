@@ -163,7 +163,7 @@ public class LightsLampTests
     {
         using var lights = new LightsScene(Standard);
         var car = lights.Car.Transform;
-        foreach (var lamp in lights.Car.AllLights)
+        foreach (var lamp in lights.WorkingLamps)
         {
             float along = Vector3.Dot(lamp.Transform.Forward, car.Forward);
             bool front = car.InverseTransformPoint(lamp.Transform.Position).Z > 0f;

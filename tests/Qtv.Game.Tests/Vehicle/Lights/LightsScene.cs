@@ -41,7 +41,10 @@ sealed class LightsScene : IDisposable
         }
     }
 
-    public QTV_Light[] Lamps(LightType type) => Array.FindAll(Car.AllLights, l => l.lightType == type);
+    /// <summary>The vehicle's lamps that carry a light (a bare lamp component does nothing).</summary>
+    public QTV_Light[] WorkingLamps => Array.FindAll(Car.AllLights, l => l.LightSource != null);
+
+    public QTV_Light[] Lamps(LightType type) => Array.FindAll(WorkingLamps, l => l.lightType == type);
     public QTV_Light Lamp(LightType type) => Lamps(type)[0];
 
     public static float Intensity(QTV_Light lamp) => lamp.LightSource!.Intensity;

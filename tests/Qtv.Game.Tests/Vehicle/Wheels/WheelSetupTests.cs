@@ -50,7 +50,8 @@ public class WheelSetupTests
         var copy = scene.World.Instantiate(template.Owner, new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
         var car = copy.Get<QTV_CarControllerV4>()!;
         Assert.Equal(6, car.AllWheelColliders.Length);
-        Assert.Equal("Extra Right Wheel", car.ExtraRearWheelsCollider![1].wheelModel!.Name);
+        // each wheel turns its model through a pivot named after it
+        Assert.Equal("Pivot_Extra Right Wheel", car.ExtraRearWheelsCollider![1].wheelModel!.Name);
 
         // a rear-driven car drives only its two main rear wheels; the extras keep their own (unset) switches
         car.wheelTypeChoise = WheelType.RWD;

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Qtv.Engine.Rendering;
+using Raylib_cs;
+using Color = Qtv.Engine.Mathematics.Color;
+using Mesh = Qtv.Engine.Rendering.Mesh;
+
+namespace Qtv.Desktop.Rendering;
+
+/// <summary>
+/// A vertex array with position, uv, normal and colour buffers and a 16-bit index buffer. It holds either a whole
+/// mesh (every sub-mesh as a range) or, for a mesh past the index limit, a slice of one sub-mesh whose vertices
+/// are gathered through <see cref="gather"/>.
+/// </summary>
+sealed unsafe class GpuMeshPart : IDisposable
+{
+    const int GlFloat = 0x1406;
+    uint vao, vboPos, vboUv, vboNormal, vboColor, ebo;
+    int count;
+    int[] subOffsets = [], subCounts = [];
+    int onlySubMesh = -1;
+    int[]? gather;
+
+    // reused staging
+    static Vector3[] pos = [], nrm = [];
+    static Vector2[] uvs = [];
+    static Color[] col = [];
+    static ushort[] indexStage = [];
+
+    public static GpuMeshPart Whole(Mesh mesh, LitShader shader)
+    {
+        var p = new GpuMeshPart { count = mesh.VertexCount };
+        int subs = mesh.SubMeshCount, total = mesh.TotalIndexCount, at = 0;
+        p.subOffsets = new int[subs]; p.subCounts = new int[subs];
+        Stage(ref indexStage, total);
+        for (int s = 0; s < subs; s++)
+        {
+            var idx = mesh.GetIndexSpan(s);
+            p.subOffsets[s] = at; p.subCounts[s] = idx.Length;
+            foreach (int k in idx) indexStage[at++] = (uint)k < (uint)p.count ? (ushort)k : (ushort)0;
+        }
+        p.Upload(mesh, shader, indexStage.AsSpan(0, total));
+        return p;
+    }
+
+    /// <summary>Cuts each sub-mesh into parts whose triangles use at most <see cref="MeshBuilder.MaxVertices"/> vertices.</summary>
+    public static void Split(Mesh mesh, LitShader shader, List<GpuMeshPart> into)
+    {
+        var local = new int[mesh.VertexCount];
+        Array.Fill(local, -1);
+        var globals = new List<int>(MeshBuilder.MaxVertices);
+        var indices = new List<ushort>(MeshBuilder.MaxVertices * 2);
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var idx = mesh.GetIndexSpan(s);
+            for (int i = 0; i + 2 < idx.Length; i += 3)
+            {
+                if (globals.Count + 3 > MeshBuilder.MaxVertices) Flush(mesh, shader, s, local, globals, indices, into);
+                for (int c = 0; c < 3; c++)
+                {
+                    int g = (uint)idx[i + c] < (uint)mesh.VertexCount ? idx[i + c] : 0;
+                    if (local[g] < 0) { local[g] = globals.Count; globals.Add(g); }
+                    indices.Add((ushort)local[g]);
+                }
+            }
+            Flush(mesh, shader, s, local, globals, indices, into);
+        }
+    }
+
+    static void Flush(Mesh mesh, LitShader shader, int subMesh, int[] local, List<int> globals, List<ushort> indices, List<GpuMeshPart> into)
+    {
+        if (indices.Count > 0)
+        {
+            var p = new GpuMeshPart { count = globals.Count, onlySubMesh = subMesh, gather = globals.ToArray() };
+            p.subOffsets = [0]; p.subCounts = [indices.Count];
+            p.Upload(mesh, shader, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(indices));
+            into.Add(p);
+        }
+        foreach (int g in globals) local[g] = -1;
+        globals.Clear();
+        indices.Clear();
+    }
+
+    void Upload(Mesh mesh, LitShader shader, ReadOnlySpan<ushort> idx)
+    {
+        bool dynamic = mesh.IsDynamic;
+        Gather(mesh, out var p, out var u, out var n, out var c);
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        fixed (Vector3* d = p) vboPos = Attribute(d, count * 12, shader.AttrPosition, 3, dynamic);
+        fixed (Vector2* d = u) vboUv = Attribute(d, count * 8, shader.AttrTexCoord, 2, dynamic);
+        fixed (Vector3* d = n) vboNormal = Attribute(d, count * 12, shader.AttrNormal, 3, dynamic);
+        fixed (Color* d = c) vboColor = Attribute(d, count * 16, shader.AttrColor, 4, dynamic);
+        fixed (ushort* d = idx) ebo = idx.Length > 0 ? Rlgl.LoadVertexBufferElement(d, idx.Length * 2, dynamic) : 0;
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Refill(Mesh mesh)
+    {
+        Gather(mesh, out var p, out var u, out var n, out var c);
+        fixed (Vector3* d = p) Rlgl.UpdateVertexBuffer(vboPos, d, count * 12, 0);
+        fixed (Vector2* d = u) Rlgl.UpdateVertexBuffer(vboUv, d, count * 8, 0);
+        fixed (Vector3* d = n) Rlgl.UpdateVertexBuffer(vboNormal, d, count * 12, 0);
+        fixed (Color* d = c) Rlgl.UpdateVertexBuffer(vboColor, d, count * 16, 0);
+    }
+
+    /// <summary>This part's vertex channels: the mesh's own spans when whole and complete, else gathered or filled in.</summary>
+    void Gather(Mesh m, out ReadOnlySpan<Vector3> p, out ReadOnlySpan<Vector2> u, out ReadOnlySpan<Vector3> n, out ReadOnlySpan<Color> c)
+    {
+        int vc = m.VertexCount;
+        bool hasUv = m.UvSpan.Length == vc, hasN = m.NormalSpan.Length == vc, hasC = m.ColorSpan.Length == vc;
+        if (gather == null && hasUv && hasN && hasC)
+        {
+            p = m.VertexSpan; u = m.UvSpan; n = m.NormalSpan; c = m.ColorSpan;
+            return;
+        }
+        Stage(ref pos, count); Stage(ref uvs, count); Stage(ref nrm, count); Stage(ref col, count);
+        for (int i = 0; i < count; i++)
+        {
+            int g = gather == null ? i : gather[i];
+            pos[i] = m.VertexSpan[g];
+            uvs[i] = hasUv ? m.UvSpan[g] : default;
+            nrm[i] = hasN ? m.NormalSpan[g] : Vector3.UnitY;
+            col[i] = hasC ? m.ColorSpan[g] : Color.White;
+        }
+        p = pos.AsSpan(0, count); u = uvs.AsSpan(0, count); n = nrm.AsSpan(0, count); c = col.AsSpan(0, count);
+    }
+
+    static void Stage<T>(ref T[] buffer, int n)
+    {
+        if (buffer.Length < n) buffer = new T[Math.Max(n, buffer.Length * 2)];
+    }
+
+    static uint Attribute(void* data, int bytes, int location, int components, bool dynamic)
+    {
+        uint id = Rlgl.LoadVertexBuffer(data, bytes, dynamic);
+        Rlgl.SetVertexAttribute((uint)location, components, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute((uint)location);
+        return id;
+    }
+
+    public void Draw(int subMesh)
+    {
+        int s = onlySubMesh < 0 ? subMesh : 0;
+        if (onlySubMesh >= 0 && onlySubMesh != subMesh) return;
+        if (vao == 0 || (uint)s >= (uint)subCounts.Length || subCounts[s] == 0) return;
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.DrawVertexArrayElements(subOffsets[s], subCounts[s], null);
+    }
+
+    public void Dispose()
+    {
+        if (vao != 0) Rlgl.UnloadVertexArray(vao);
+        if (vboPos != 0) Rlgl.UnloadVertexBuffer(vboPos);
+        if (vboUv != 0) Rlgl.UnloadVertexBuffer(vboUv);
+        if (vboNormal != 0) Rlgl.UnloadVertexBuffer(vboNormal);
+        if (vboColor != 0) Rlgl.UnloadVertexBuffer(vboColor);
+        if (ebo != 0) Rlgl.UnloadVertexBuffer(ebo);
+        vao = vboPos = vboUv = vboNormal = vboColor = ebo = 0;
+    }
+}

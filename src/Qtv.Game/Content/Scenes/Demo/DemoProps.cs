@@ -1,0 +1,207 @@
+using System.Numerics;
+using Qtv.Engine.Mathematics;
+using Qtv.Engine.Physics;
+using Qtv.Engine.Rendering;
+using Qtv.Engine.Scene;
+using Qtv.Game.Settings;
+
+namespace Qtv.Game.Content.Scenes.Demo;
+
+/// <summary>
+/// What stands about the demo ground: a jump ramp on the dirt field, concrete blocks, a cone slalom and a stack of
+/// crates that fly when hit, tyre walls outside the bends, trees, the start gantry and the pit building.
+/// </summary>
+static class DemoProps
+{
+    static readonly Material Concrete = Smooth(new Material("Concrete") { Color = new Color(0.62f, 0.61f, 0.58f) }, 0.1f);
+    static readonly Material Wood = new("Crate Wood") { Color = new Color(0.62f, 0.45f, 0.25f) };
+    static readonly Material ConeOrange = Smooth(new Material("Cone") { Color = new Color(0.95f, 0.4f, 0.05f) }, 0.4f);
+    static readonly Material TyreRubber = new("Tyre Wall") { Color = new Color(0.07f, 0.07f, 0.075f) };
+    static readonly Material Foliage = new("Trees") { Color = Color.White, UseVertexColors = true };
+    static readonly Material Steel = Smooth(new Material("Gantry Steel") { Color = new Color(0.8f, 0.8f, 0.82f) }, 0.6f);
+    static readonly Material Banner = new("Gantry Banner") { Color = new Color(0.08f, 0.12f, 0.3f) };
+    static readonly Material Building = new("Pit Building") { Color = new Color(0.85f, 0.84f, 0.8f) };
+    static readonly Material Roof = Smooth(new Material("Pit Roof") { Color = new Color(0.55f, 0.12f, 0.1f) }, 0.3f);
+
+    public static void Build(World world, DemoTrack track, TerrainCollider terrain)
+    {
+        var root = new SceneObject("Props", world);
+        BuildRamp(root);
+        ground = terrain;
+        BuildBlocks(root);
+        BuildCones(root);
+        BuildCrates(root);
+        BuildTyreWalls(root, track);
+        DemoTrees.Build(root, track, terrain);
+        BuildGantry(root, track);
+        BuildPits(root);
+        ground = null;
+    }
+
+    static TerrainCollider? ground;
+
+    /// <summary>The ground's height under (x, z): props stand on the terrain, not at a fixed height.</summary>
+    static float GroundAt(float x, float z) => ground?.SampleHeight(new Vector3(x, 0f, z)) ?? 0f;
+
+    /// <summary>A wedge 5 m wide climbing 1.7 m over 10 m, facing north, on the flat pad in the dirt field.</summary>
+    static void BuildRamp(SceneObject root)
+    {
+        const float width = 5f, length = 10f, height = 1.7f;
+        var b = new MeshBuilder();
+        var l0 = new Vector3(-width / 2, 0, -length / 2); var r0 = new Vector3(width / 2, 0, -length / 2);
+        var l1 = new Vector3(-width / 2, height, length / 2); var r1 = new Vector3(width / 2, height, length / 2);
+        var lb = new Vector3(-width / 2, 0, length / 2); var rb = new Vector3(width / 2, 0, length / 2);
+        var slope = Vector3.Normalize(new Vector3(0, length, -height));
+        b.Face(l0, l1, r1, r0, slope);
+        b.Face(lb, rb, r1, l1, Vector3.UnitZ);
+        Triangle(b, l0, lb, l1, -Vector3.UnitX);
+        Triangle(b, r0, rb, r1, Vector3.UnitX);
+        var mesh = b.ToMesh("Ramp");
+        var o = Prop(root, "Ramp", mesh, new Vector3(DemoTerrain.RampPad.X, 0f, DemoTerrain.RampPad.Y), Concrete);
+        var collider = o.Add<TriangleMeshCollider>();
+        collider.SetMesh(mesh.VertexSpan, mesh.GetIndexSpan(0));
+        collider.SharedMaterial = QTV_GroundKinds.Asphalt;
+    }
+
+    static void Triangle(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 normal)
+    {
+        int k = b.Vertex(p0, normal, Vector2.Zero);
+        b.Vertex(p1, normal, Vector2.UnitX);
+        b.Vertex(p2, normal, Vector2.One);
+        b.Triangle(k, k + 1, k + 2, normal);
+    }
+
+    static void BuildBlocks(SceneObject root)
+    {
+        var size = new Vector3(3f, 0.9f, 0.8f);
+        var mesh = MeshShapes.RoundedBox(size, 0.08f, 4, "Concrete Block");
+        for (int i = 0; i < 6; i++)
+        {
+            float x = -95f + i * 4.5f, z = 40f + (i % 2) * 1.5f;
+            var at = new Vector3(x, GroundAt(x, z) + size.Y * 0.5f, z);
+            var o = Prop(root, "Concrete Block", mesh, at, Concrete);
+            o.Transform.Rotation = QuaternionUtil.Euler(0f, (i - 2.5f) * 6f, 0f);
+            o.Add<BoxCollider>().Size = size;
+        }
+    }
+
+    /// <summary>Ten cones in a line down the dirt field, light enough to knock over.</summary>
+    static void BuildCones(SceneObject root)
+    {
+        var b = new MeshBuilder();
+        b.Tube(0.17f, 0.03f, -0.36f, 0.36f, 14, outward: true);
+        b.Disc(0f, 0.17f, -0.36f, 14, -Vector3.UnitX);
+        var cone = b.ToMesh("Cone");
+        var upright = QuaternionUtil.Euler(0f, 0f, 90f);
+        for (int i = 0; i < 10; i++)
+        {
+            float z = -110f + i * 12f;
+            var at = new Vector3(-80f, GroundAt(-80f, z) + 0.38f, z);
+            var o = Prop(root, "Cone", cone, at, ConeOrange);
+            o.Transform.Rotation = upright;
+            var box = o.Add<BoxCollider>();
+            box.Size = new Vector3(0.72f, 0.3f, 0.3f);
+            o.Add<PhysicsBody>().Mass = 4f;
+            SetPropLayer(o);
+        }
+    }
+
+    static void BuildCrates(SceneObject root)
+    {
+        var size = new Vector3(1.1f, 1.1f, 1.1f);
+        var mesh = MeshShapes.Box(size, 2, "Crate");
+        int k = 0;
+        for (int level = 0; level < 3; level++)
+            for (int i = 0; i < 3 - level; i++, k++)
+            {
+                var at = new Vector3(-40f + i * 1.15f + level * 0.57f, GroundAt(-40f, 10f) + size.Y * (level + 0.5f) + 0.01f, 10f);
+                var o = Prop(root, "Crate " + k, mesh, at, Wood);
+                o.Add<BoxCollider>().Size = size;
+                o.Add<PhysicsBody>().Mass = 35f;
+                SetPropLayer(o);
+            }
+    }
+
+    /// <summary>Stacks of old tyres on the outside of the tight bends, one static block each.</summary>
+    static void BuildTyreWalls(SceneObject root, DemoTrack track)
+    {
+        var stack = new MeshBuilder();
+        var tyre = MeshShapes.Wheel(0.36f, 0.26f, 0.2f, 14);
+        for (int level = 0; level < 3; level++)
+            VehicleTyre(stack, tyre, new Vector3(0f, 0.13f + level * 0.26f, 0f));
+        var mesh = stack.ToMesh("Tyre Stack");
+        int n = track.Count;
+        for (int i = 0; i < n; i += 3)
+        {
+            var t0 = track.Tangents[i]; var t1 = track.Tangents[(i + 3) % n];
+            float bend = Vector3.Cross(t0, t1).Y / 6f;
+            if (MathF.Abs(bend) < 1f / 45f) continue;
+            float outside = bend > 0f ? -1f : 1f;
+            var at = track.Points[i] + track.Right(i) * outside * (DemoTrack.Width * 0.5f + 5f);
+            var o = Prop(root, "Tyre Wall", mesh, at, TyreRubber);
+            var box = o.Add<BoxCollider>();
+            box.Size = new Vector3(0.72f, 0.8f, 0.72f);
+            box.Center = new Vector3(0f, 0.4f, 0f);
+        }
+    }
+
+    static void VehicleTyre(MeshBuilder into, Mesh tyre, Vector3 at)
+        => Vehicles.VehicleBodyParts.Append(into, tyre, Matrix4x4.CreateRotationZ(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(at));
+
+    /// <summary>A gantry across the start line with the program's name on it.</summary>
+    static void BuildGantry(SceneObject root, DemoTrack track)
+    {
+        int i = track.Advance(0, 30f);
+        var p = track.Points[i];
+        var right = track.Right(i);
+        float half = DemoTrack.Width * 0.5f + 1.2f;
+        var post = MeshShapes.Box(new Vector3(0.35f, 6.4f, 0.35f), 1, "Gantry Post");
+        foreach (float side in stackalloc float[] { -1f, 1f })
+        {
+            var o = Prop(root, "Gantry Post", post, p + right * side * half + new Vector3(0f, 3.2f, 0f), Steel);
+            o.Add<BoxCollider>().Size = new Vector3(0.35f, 6.4f, 0.35f);
+        }
+        var yaw = QuaternionUtil.LookRotation(track.Tangents[i]);
+        var banner = Prop(root, "Gantry Banner", MeshShapes.Box(new Vector3(2f * half + 0.4f, 1.3f, 0.3f), 1, "Gantry Banner"), p + new Vector3(0f, 6f, 0f), Banner);
+        banner.Transform.Rotation = yaw;
+        var label = root.AddChild("Gantry Text", p + new Vector3(0f, 6f, 0f) - track.Tangents[i] * 0.4f);
+        var text = label.Add<WorldText>();
+        text.Text = "QTV  ·  START";
+        text.FontSize = 7f;
+        text.Bold = true;
+        text.Color = new Color(1f, 0.85f, 0.2f);
+    }
+
+    /// <summary>A low pit building west of the start straight.</summary>
+    static void BuildPits(SceneObject root)
+    {
+        var size = new Vector3(8f, 4f, 42f);
+        // sunk to the lowest ground under it, so no corner floats
+        float y = MathF.Min(MathF.Min(GroundAt(-184f, -61f), GroundAt(-176f, -61f)), MathF.Min(GroundAt(-184f, -19f), GroundAt(-176f, -19f))) - 0.3f;
+        var o = Prop(root, "Pit Building", MeshShapes.Box(size, 2, "Pit Building"), new Vector3(-180f, y + size.Y * 0.5f, -40f), Building);
+        o.Add<BoxCollider>().Size = size;
+        Prop(root, "Pit Roof", MeshShapes.Box(new Vector3(10f, 0.4f, 44f), 2, "Pit Roof"), new Vector3(-179f, y + size.Y, -40f), Roof);
+    }
+
+    static SceneObject Prop(SceneObject root, string name, Mesh mesh, Vector3 at, Material material)
+    {
+        var o = root.AddChild(name, at);
+        o.Add<MeshFilter>().SharedMesh = mesh;
+        o.Add<MeshRenderer>().SharedMaterial = material;
+        return o;
+    }
+
+    static void SetPropLayer(SceneObject o)
+    {
+        var name = QTV_Settings.Instance?.PropLayer;
+        if (!string.IsNullOrEmpty(name) && Layers.NameToLayer(name) is var layer and >= 0) o.Layer = layer;
+    }
+
+    static Material Smooth(Material m, float s)
+    {
+        m.SetFloat("_Smoothness", s);
+        return m;
+    }
+
+    internal static Material TreeMaterial => Foliage;
+}

@@ -1,0 +1,45 @@
+using System.Globalization;
+using Qtv.Engine.Diagnostics;
+using Qtv.Engine.Scene;
+using Qtv.Game.Inputs;
+using Qtv.Game.Vehicle;
+
+namespace Qtv.Game.Demo;
+
+/// <summary>
+/// Carries the automation options into the scene: the player vehicle drives on the fixed inputs through its
+/// input override (again whenever the player vehicle changes), and the vehicle camera starts in the asked mode.
+/// </summary>
+public sealed class QTV_DemoAutomation : QTV_Core
+{
+    public QTV_DemoOptions options = QTV_DemoOptions.Current;
+    /// <summary>The record the player vehicle reads while overridden; owned here.</summary>
+    public readonly QTV_Inputs inputs = new();
+    QTV_CarControllerV4? driven;
+    bool cameraSet;
+
+    protected override void OnFrame()
+    {
+        var registry = QTVSceneManager;
+        if (!registry.IsAlive()) return;
+        if (options.Drive) KeepDriving(registry.activePlayerVehicle);
+        if (!cameraSet && options.CameraMode is { } mode && registry.activePlayerCamera.IsAlive())
+        {
+            cameraSet = true;
+            registry.activePlayerCamera!.ChangeCamera(mode);
+            Log.Info($"QTV_DemoAutomation: the camera starts in {mode}.");
+        }
+    }
+
+    void KeepDriving(QTV_CarControllerV4? vehicle)
+    {
+        inputs.throttleInput = options.Throttle;
+        inputs.brakeInput = options.Brake;
+        inputs.steerInput = options.Steer;
+        inputs.handbrakeInput = options.Handbrake;
+        if (!vehicle.IsAlive() || (vehicle == driven && vehicle!.overrideInputs)) return;
+        driven = vehicle;
+        vehicle!.OverrideInputs(inputs);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"QTV_DemoAutomation: {vehicle.Name} drives on throttle {options.Throttle:0.##}, steer {options.Steer:0.##}, brake {options.Brake:0.##}."));
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Qtv.Engine.Mathematics;
+using Qtv.Engine.Physics;
+using Qtv.Engine.Scene;
+using Qtv.Game.AI;
+using Qtv.Game.Cameras;
+using Qtv.Game.Content;
+using Qtv.Game.Content.Scenes.Demo;
+using Qtv.Game.Demo;
+using Qtv.Game.Inputs;
+using Qtv.Game.Vehicle;
+
+namespace Qtv.Game.Tests.Content;
+
+/// <summary>The "Demo" scene as the desktop program loads it, headless: who is in it, what they stand on, and the laps.</summary>
+public sealed class DemoSceneTests : IDisposable
+{
+    readonly World world = new();
+
+    public DemoSceneTests()
+    {
+        QTV_BuiltInContent.ReloadAll();
+        QTV_DemoOptions.Current = new QTV_DemoOptions();
+        SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
+        world.LoadScene(DemoScene.Name);
+        world.StepFrames(3);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    QTV_SceneManager Registry => world.FindFirst<QTV_SceneManager>()!;
+
+    [Fact]
+    public void The_scene_holds_the_player_nine_computer_drivers_the_registry_input_manager_and_camera()
+    {
+        var vehicles = world.FindAll<QTV_CarControllerV4>();
+        var drivers = world.FindAll<QTV_AICarController>();
+        Assert.Equal(10, vehicles.Count);
+        Assert.Equal(9, drivers.Count);
+        Assert.Single(world.FindAll<QTV_SceneManager>());
+        Assert.Single(world.FindAll<QTV_InputManager>());
+
+        var player = Registry.activePlayerVehicle;
+        Assert.True(player.IsAlive());
+        Assert.Null(player!.Get<QTV_AICarController>());
+        Assert.False(player.externalController);
+        Assert.Equal(10, Registry.allVehicles.Count);
+
+        var rig = Registry.activePlayerCamera;
+        Assert.True(rig.IsAlive());
+        Assert.Same(player, rig!.cameraTarget.playerVehicle);
+
+        // every kind of vehicle takes part, and every computer driver has a lap to follow
+        var kinds = new HashSet<string>();
+        foreach (var v in vehicles) kinds.Add(v.Owner.Name.Contains("Pickup") ? "pickup" : v.Owner.Name.Contains("Sports") ? "sports" : "sedan");
+        Assert.Equal(3, kinds.Count);
+        foreach (var d in drivers)
+        {
+            Assert.True(d.CarController!.externalController);
+            Assert.True(d.waypoints.Count > 40);
+        }
+    }
+
+    [Fact]
+    public void Every_vehicle_starts_on_the_asphalt_and_stays_on_its_wheels()
+    {
+        world.StepFrames(60);
+        var track = new DemoTrack();
+        foreach (var v in world.FindAll<QTV_CarControllerV4>())
+        {
+            var p = v.Transform.Position;
+            Assert.True(track.DistanceTo(p.X, p.Z, out _) < DemoTrack.Width * 0.5f, $"{v.Name} is off the road at {p}");
+            Assert.True(v.Transform.Up.Y > 0.9f, $"{v.Name} is not upright");
+            Assert.InRange(p.Y, -0.5f, 1f);
+            foreach (var w in v.AllWheelColliders) Assert.Equal(QTV_GroundKinds.AsphaltIndex, w.groundIndex);
+        }
+    }
+
+    [Theory]
+    [InlineData(-60f, 60f, QTV_GroundKinds.DirtIndex)]     // the dirt field
+    [InlineData(40f, -68f, QTV_GroundKinds.DirtIndex)]     // the top of the hill
+    [InlineData(110f, 20f, QTV_GroundKinds.GrassIndex)]    // the infield lawn
+    [InlineData(-215f, 0f, QTV_GroundKinds.GrassIndex)]    // outside the loop
+    public void A_wheel_on_the_terrain_reads_the_ground_kind_of_its_strongest_texture(float x, float z, int kind)
+    {
+        var car = Registry.activePlayerVehicle!;
+        var terrain = world.FindFirst<TerrainCollider>()!;
+        var at = new Vector3(x, terrain.SampleHeight(new Vector3(x, 0f, z)) + 0.3f, z);
+        Registry.Transport(car, at, Quaternion.Identity);
+        world.StepFrames(30);
+
+        Assert.True(Registry.terrainsInitialized);
+        foreach (var w in car.AllWheelColliders)
+        {
+            Assert.True(w.isGrounded, $"{w.Name} is in the air");
+            Assert.Equal(kind, w.groundIndex);
+        }
+    }
+
+    [Fact]
+    public void The_computer_drivers_lap_the_loop()
+    {
+        var track = new DemoTrack();
+        var drivers = world.FindAll<QTV_AICarController>();
+        var start = new float[drivers.Count];
+        for (int i = 0; i < drivers.Count; i++) start[i] = Along(track, drivers[i].CarController!);
+
+        world.StepFrames(750);
+
+        for (int i = 0; i < drivers.Count; i++)
+        {
+            var car = drivers[i].CarController!;
+            float gained = MathUtil.Repeat(Along(track, car) - start[i], track.Length);
+            var p = car.Transform.Position;
+            Assert.True(gained > 60f && gained < track.Length * 0.5f, $"{car.Name} made {gained:0} m along the loop");
+            Assert.True(track.DistanceTo(p.X, p.Z, out _) < DemoTrack.Width, $"{car.Name} left the road at {p}, {track.DistanceTo(p.X, p.Z, out _):0.0} m from its middle");
+        }
+    }
+
+    static float Along(DemoTrack track, QTV_CarControllerV4 car)
+    {
+        var p = car.Transform.Position;
+        track.DistanceTo(p.X, p.Z, out int nearest);
+        return track.Distance[nearest];
+    }
+
+    [Fact]
+    public void The_drive_option_holds_the_player_vehicles_inputs_through_its_override()
+    {
+        var options = new QTV_DemoOptions();
+        options.SetDrive("throttle=1, steer=-0.25");
+        var automation = new SceneObject("Automation", world).Add<QTV_DemoAutomation>();
+        automation.options = options;
+        world.StepFrames(2);
+
+        var player = Registry.activePlayerVehicle!;
+        Assert.True(player.overrideInputs);
+        Assert.Same(automation.inputs, player.inputs);
+        Assert.Equal(1f, player.inputs.throttleInput);
+        Assert.Equal(-0.25f, player.inputs.steerInput);
+    }
+}
