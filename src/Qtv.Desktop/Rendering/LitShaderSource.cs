@@ -101,7 +101,9 @@ static class LitShaderSource
                 float dd = dot(dl, dl);
                 float r2 = min(dd * lightPos[i].w * lightPos[i].w, 1.0);
                 vec3 li = dl * inversesqrt(max(dd, 1e-8));
-                float att = (1.0 - r2) * (1.0 - r2) / (1.0 + 4.0 * r2);
+                // (1 - r²)⁴: near 1 / (1 + 4r²) inside, zero at the range, and no divide
+                float s = (1.0 - r2) * (1.0 - r2);
+                float att = s * s;
                 att *= clamp((dot(-li, lightDir[i].xyz) - lightColor[i].w) * lightDir[i].w + step(lightColor[i].w, -0.999), 0.0, 1.0);
                 diffuse += lightColor[i].rgb * (att * max(dot(n, li), 0.0));
             }

@@ -49,8 +49,13 @@ sealed partial class SceneDrawer : IDisposable
             particleCursor = particleRanges[i].start;
             ClearAndSky(list, screenWidth, screenHeight);
             Draw3D(list, screenWidth, screenHeight);
+            // a camera's labels and flares stay inside its own part of the screen (a mirror's inset)
+            var r = list.PixelRect;
+            bool inset = r.Width < screenWidth - 0.5f || r.Height < screenHeight - 0.5f;
+            if (inset) Raylib.BeginScissorMode((int)r.X, screenHeight - (int)(r.Y + r.Height), (int)r.Width, (int)r.Height);
             DrawFlares(list, screenHeight);
             DrawTexts(list, screenHeight);
+            if (inset) Raylib.EndScissorMode();
         }
         meshes.EndFrame();
     }

@@ -8,9 +8,8 @@ public sealed partial class PhysicsWheel
     /// <summary>Casts for ground, applies the suspension and sizes this step's grip; the contact rows are built here.</summary>
     void Prepare(PhysicsWorld physics, GroundCandidates ground, Vector3 com, ref Vector3 v, ref Vector3 w, Vector3 pendingV, Vector3 pendingW, float invMass, in JSymmetricMatrix invInertia, float sprungShare, float dt)
     {
-        var t = Transform;
-        var origin = t.Position;
-        var up = t.Up;
+        var origin = mountPoint;
+        var up = mountUp;
         float inertia = Inertia;
         accFwd = accSide = accBrake = accNormal = 0f;
         groundBody = null;
@@ -38,14 +37,14 @@ public sealed partial class PhysicsWheel
         applyPoint = contactPoint + up * forceAppPointDistance;
 
         // Steering turns the wheel's forward toward its right (+X) about its up axis.
-        var heading = t.Forward;
+        var heading = mountForward;
         if (steerAngle != 0f)
         {
             var (sin, cos) = MathF.SinCos(steerAngle * (MathF.PI / 180f));
-            heading = heading * cos + t.Right * sin;
+            heading = heading * cos + mountRight * sin;
         }
         fwd = heading - normal * Vector3.Dot(heading, normal);
-        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Normalize(Vector3.Cross(t.Right, normal));
+        fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Normalize(Vector3.Cross(mountRight, normal));
         side = Vector3.Cross(normal, fwd);
 
         armBody = applyPoint - com;

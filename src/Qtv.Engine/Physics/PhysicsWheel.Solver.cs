@@ -22,6 +22,19 @@ public sealed partial class PhysicsWheel
     internal float accFwd, accSide, accBrake, accNormal, normalBias, brakeLimit;
     bool bottomed;
 
+    // The wheel object's pose this step (read once: the transform is rebuilt after every body move).
+    Vector3 mountPoint, mountUp, mountForward, mountRight;
+
+    void TakePose()
+    {
+        var t = Transform;
+        mountPoint = t.Position;
+        var q = t.Rotation;
+        mountUp = Vector3.Transform(Vector3.UnitY, q);
+        mountForward = Vector3.Transform(Vector3.UnitZ, q);
+        mountRight = Vector3.Transform(Vector3.UnitX, q);
+    }
+
     /// <summary>Solves every wheel-carrying body for one step: suspension, tyre friction, spin; before the world steps.</summary>
     internal static void SolveAll(PhysicsWorld physics, float dt)
     {
@@ -64,9 +77,10 @@ public sealed partial class PhysicsWheel
         var max = new Vector3(float.MinValue);
         for (int k = 0; k < count; k++)
         {
-            var wt = wheels[k].Transform;
-            var top = wt.Position;
-            var bottom = top - wt.Up * (wheels[k].suspensionDistance + wheels[k].radius);
+            var wheel = wheels[k];
+            wheel.TakePose();
+            var top = wheel.mountPoint;
+            var bottom = top - wheel.mountUp * (wheel.suspensionDistance + wheel.radius);
             min = Vector3.Min(min, Vector3.Min(top, bottom));
             max = Vector3.Max(max, Vector3.Max(top, bottom));
         }

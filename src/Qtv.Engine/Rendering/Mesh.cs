@@ -113,6 +113,13 @@ public sealed class Mesh
         Touch(false);
     }
 
+    public void SetTangents(ReadOnlySpan<Vector4> values)
+    {
+        if (values.Length != tangents.Length) tangents = new Vector4[values.Length];
+        values.CopyTo(tangents);
+        Touch(false);
+    }
+
     public void SetColors(ReadOnlySpan<Color> values)
     {
         if (values.Length != colors.Length) colors = new Color[values.Length];

@@ -82,7 +82,13 @@ public sealed partial class RenderScene
                     ViewDepth = depth, LightStart = start, LightCount = count,
                 };
                 if (m.IsTransparent) list.Transparent.Add(item);
-                else list.Opaque.Add(item);
+                else
+                {
+                    // opaque draws sort by their far side: a ground plane goes after what stands on it, so hidden
+                    // ground pixels fail the depth test before they are shaded
+                    item.ViewDepth = depth + b.Extents.Length();
+                    list.Opaque.Add(item);
+                }
             }
         }
 

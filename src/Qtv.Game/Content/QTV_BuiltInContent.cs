@@ -59,11 +59,12 @@ public static class QTV_BuiltInContent
         Layers.Define(s.PropLayer);
     }
 
-    /// <summary>The built-in ground kinds, each with its skid sound.</summary>
+    /// <summary>The built-in ground kinds, each with its skid sound, particles and skidmark strip.</summary>
     static QTV_GroundMaterials CreateGroundMaterials()
     {
         var grounds = QTV_GroundKinds.Create();
         Sounds.QTV_SoundLibrary.AssignTo(grounds);
+        QTV_GroundEffects.AssignTo(grounds);
         return grounds;
     }
 

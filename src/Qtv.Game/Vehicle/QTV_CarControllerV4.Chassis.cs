@@ -30,6 +30,7 @@ public sealed partial class QTV_CarControllerV4
     void Wheels()
     {
         var wheels = AllWheelColliders;
+        bool footBrake = brakeInput >= 0.05f;
         float torqueAtRpm = engineTorqueCurve != null ? engineTorqueCurve.Evaluate(engineRPM) : 0f;
         // N·m at each driven axle; reverse comes from direction -1, neutral (0) drives nothing
         float drive = throttleInput * direction * (1f - clutchInput) * (1f + boostInput) * finalRatio
@@ -44,8 +45,10 @@ public sealed partial class QTV_CarControllerV4
             if (handbrakeInput > 0.5f)
             {
                 if (w.canHandbrake) w.ApplyBrakeTorque(brakeTorque * handbrakeInput * w.handbrakeMultiplier);
+                // the other wheels take the foot brake as it is now, so no torque of an earlier step stays on them
+                else if (w.canBrake) w.ApplyBrakeTorque(footBrake ? brakeInput * brakeTorque * w.brakingMultiplier : 0f);
             }
-            else if (brakeInput >= 0.05f)
+            else if (footBrake)
             {
                 if (w.canBrake) w.ApplyBrakeTorque(brakeInput * brakeTorque * w.brakingMultiplier);
             }

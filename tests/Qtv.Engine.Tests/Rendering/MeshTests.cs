@@ -21,6 +21,22 @@ public class MeshTests
     }
 
     [Fact]
+    public void Span_writes_of_the_same_length_refill_without_new_topology()
+    {
+        var m = MeshShapes.Box(Vector3.One);
+        int topo = m.TopologyVersion, v0 = m.Version;
+        var tangents = new Vector4[m.VertexCount];
+        tangents[2] = new Vector4(1f, 0f, 0f, 1f);
+        m.SetTangents(tangents);
+        Assert.Equal(tangents[2], m.TangentSpan[2]);
+        Assert.True(m.Version > v0);
+        Assert.Equal(topo, m.TopologyVersion);
+        // the mesh keeps its own copy
+        tangents[2] = Vector4.Zero;
+        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), m.TangentSpan[2]);
+    }
+
+    [Fact]
     public void Recalculated_normals_follow_a_dent()
     {
         var m = MeshShapes.PlaneGrid(2, 2, 2, 2);

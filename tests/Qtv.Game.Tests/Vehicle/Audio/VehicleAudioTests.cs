@@ -18,12 +18,17 @@ public class VehicleAudioTests
     static SoundSource? Source(QTV_CarControllerV4 car, string name)
         => car.Transform.Find("All Audio Sources/" + name)?.Owner.Get<SoundSource>();
 
+    /// <summary>The vehicle's own sources in creation order; the wheels' skid and bump sources share the holder.</summary>
     static string[] SourceNames(QTV_CarControllerV4 car)
     {
         var holder = car.Transform.Find("All Audio Sources")!;
-        var names = new string[holder.ChildCount];
-        for (int i = 0; i < names.Length; i++) names[i] = holder.GetChild(i).Name;
-        return names;
+        var names = new List<string>();
+        for (int i = 0; i < holder.ChildCount; i++)
+        {
+            var name = holder.GetChild(i).Name;
+            if (name != QTV_WheelCollider.SkidSoundName && name != QTV_WheelCollider.BumpSoundName) names.Add(name);
+        }
+        return names.ToArray();
     }
 
     public static TheoryData<AudioType, string[]> Layers => new()

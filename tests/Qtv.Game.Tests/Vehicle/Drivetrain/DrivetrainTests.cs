@@ -129,6 +129,21 @@ public class DrivetrainTests
     }
 
     [Fact]
+    public void Pulling_the_handbrake_after_the_foot_brake_leaves_no_brake_on_the_front_wheels()
+    {
+        using var scene = DriveScene.Sedan(v => { v.overrideBehavior = true; v.ABS = false; });
+        var car = scene.Vehicle();
+        car.brakeInput = 1f;
+        scene.StepPhysics(1);
+        Assert.True(car.FrontLeftWheelCollider!.WheelCollider!.BrakeTorque > 1000f);
+        car.brakeInput = 0f;
+        car.handbrakeInput = 1f;
+        scene.StepPhysics(1);
+        Assert.Equal(0f, car.FrontLeftWheelCollider.WheelCollider.BrakeTorque);
+        Assert.True(car.RearLeftWheelCollider!.WheelCollider!.BrakeTorque > 1000f);
+    }
+
+    [Fact]
     public void Changing_the_peak_torque_rebuilds_the_curve_and_changing_it_back_rebuilds_it_again()
     {
         using var scene = DriveScene.Sedan();
