@@ -86,6 +86,14 @@ public sealed partial class QTV_WheelCollider
         }
     }
 
+    /// <summary>A wheel switched off or on throws up nothing and starts its next mark as a new strip.</summary>
+    partial void StopWheelEffects()
+    {
+        lastSkidmark = -1;
+        for (int k = 0; k < allWheelParticles.Count; k++)
+            if (allWheelParticles[k].IsAlive()) allWheelParticles[k].Emission.Enabled = false;
+    }
+
     /// <summary>Only the ground kind under a slipping tyre throws up particles, from just above the contact.</summary>
     void Particles()
     {

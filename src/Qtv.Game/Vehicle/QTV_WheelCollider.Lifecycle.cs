@@ -46,6 +46,7 @@ public sealed partial class QTV_WheelCollider
     {
         wheelSlipAmountForward = wheelSlipAmountSideways = totalSlip = 0f;
         bumpForce = oldForce = 0f;
+        StopWheelEffects();
         if (audioSource.IsAlive())
         {
             audioSource!.Volume = 0f;
@@ -148,4 +149,5 @@ public sealed partial class QTV_WheelCollider
     partial void CreatePivotOfTheWheel();
     partial void CreateWheelEffects();
     partial void WheelEffectsStep();
+    partial void StopWheelEffects();
 }

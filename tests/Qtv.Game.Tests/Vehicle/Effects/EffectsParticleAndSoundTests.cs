@@ -95,6 +95,18 @@ public class EffectsParticleAndSoundTests
     }
 
     [Fact]
+    public void A_wheel_switched_off_mid_slide_stops_throwing_up_particles()
+    {
+        using var scene = EffectsScene.CarOn();
+        var wheel = scene.Slide(steps: 20).RearLeftWheelCollider!;
+        Assert.True(wheel.allWheelParticles[QTV_GroundKinds.AsphaltIndex].IsEmitting);
+        wheel.Enabled = false;
+        Assert.All(wheel.allWheelParticles, p => Assert.False(p.IsEmitting));
+        Assert.Equal(-1, wheel.lastSkidmark);
+        Assert.False(wheel.audioSource!.IsPlaying);
+    }
+
+    [Fact]
     public void Without_particle_effects_no_wheel_makes_particle_systems()
     {
         using var scene = new SceneBuilder().WithGround().WithRegistry();
