@@ -3,7 +3,11 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Physics;
 
-/// <summary>Queries against the current world's physics. World space, metres; directions need not be unit length.</summary>
+/// <summary>
+/// Queries against the current world's physics. World space, metres; directions need not be unit length. The first
+/// query of each frame or physics step picks up transforms written since the last step; later writes in the same
+/// frame are seen after the next step or after <see cref="PhysicsWorld.SyncTransforms"/>.
+/// </summary>
 public static class PhysicsQuery
 {
     static PhysicsWorld Physics
@@ -11,7 +15,7 @@ public static class PhysicsQuery
         get
         {
             var p = PhysicsWorld.Current;
-            p.SyncTransforms();
+            p.SyncForQueries();
             return p;
         }
     }

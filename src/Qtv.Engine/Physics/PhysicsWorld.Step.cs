@@ -53,6 +53,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    int syncedFrame = -1;
+    long syncedStep = -1;
+
+    /// <summary>Syncs once per frame and physics step: many queries a step must not each walk every body.</summary>
+    internal void SyncForQueries()
+    {
+        int frame = scene.Time.FrameCount;
+        if (frame == syncedFrame && StepCount == syncedStep) return;
+        syncedFrame = frame;
+        syncedStep = StepCount;
+        SyncTransforms();
+    }
+
     void PrepareBodies(float dt)
     {
         for (int i = 0; i < bodies.Count; i++)

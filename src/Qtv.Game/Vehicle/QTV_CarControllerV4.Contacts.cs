@@ -20,7 +20,12 @@ public sealed partial class QTV_CarControllerV4
     SoundSource?[] crashSources = new SoundSource?[CrashSoundPool];
     int nextCrashSource;
 
-    protected override void OnContactEnter(Contact collision)
+    protected override void OnContactEnter(Contact collision) => ContactEnter(collision);
+    protected override void OnContactStay(Contact collision) => ContactStay(collision);
+    protected override void OnContactExit(Contact collision) => SetScratchEmission(false, stop: true);
+
+    /// <summary>The first contact of a collision: event, damage, crash sound, one spark.</summary>
+    internal void ContactEnter(Contact collision)
     {
         if (collision.PointCount == 0 || collision.RelativeVelocity.Length() < CollisionSpeed) return;
         if (OnQTVPlayerCollision != null && QTVSceneManager.activePlayerVehicle == this) RaisePlayerCollision(this, collision);
@@ -35,7 +40,8 @@ public sealed partial class QTV_CarControllerV4
         if (useCollisionParticles) PlayContactSpark(collision);
     }
 
-    protected override void OnContactStay(Contact collision)
+    /// <summary>Once per physics step while touching: scratch sparks while scraping, else none.</summary>
+    internal void ContactStay(Contact collision)
     {
         float speed = collision.RelativeVelocity.Length();
         if (collision.PointCount == 0 || speed < ScratchSpeed)
@@ -56,8 +62,6 @@ public sealed partial class QTV_CarControllerV4
             spark.Play();
         }
     }
-
-    protected override void OnContactExit(Contact collision) => SetScratchEmission(false, stop: true);
 
     bool InDamageFilter(Contact collision)
         => collision.Collider.IsAlive() && (damage.damageFilter & (1 << collision.Collider.Owner.Layer)) != 0;

@@ -38,6 +38,7 @@ public sealed partial class QTV_DetachablePart : QTV_Core
     public Vector3 addTorqueAfterLoose = Vector3.Zero;
 
     Routine? hideRoutine;
+    bool lockPending;
 
     /// <summary>The part's joint, on its object or a parent (inactive ones included), looked up once.</summary>
     public ConfigurableJoint? Joint
@@ -77,7 +78,15 @@ public sealed partial class QTV_DetachablePart : QTV_Core
         }
         joint.ConnectedMassScale = 0f;
         GetJointProperties();
-        if (lockAtStart) StartRoutine(LockAfterPhysicsStep());
+        lockPending = lockAtStart;
+    }
+
+    // a routine can start only once the component is live, right after its creation
+    protected override void OnEnable()
+    {
+        if (!lockPending) return;
+        lockPending = false;
+        StartRoutine(LockAfterPhysicsStep());
     }
 
     IEnumerator LockAfterPhysicsStep()
