@@ -85,6 +85,9 @@ public static class QTV_GroundEffects
             Color = new Color(1f, 1f, 1f, opacity),
             UseVertexColors = true,
         };
-        return root.Add<QTV_Skidmarks>();
+        var marks = root.Add<QTV_Skidmarks>();
+        // metres: clear of road surfaces drawn a little above the ground that carries the wheels
+        marks.groundOffset = 0.04f;
+        return marks;
     }
 }

@@ -52,12 +52,12 @@ public sealed partial class QTV_WheelCollider
         var own = Transform.Rotation;
         var rotation = own * QuaternionUtil.Euler(RotationValue, wheel.SteerAngle, 0f);
 
-        // camber is mirrored so the tops of both sides lean toward the centre line; caster tilts every wheel alike
+        // mirrored on the left side, so a positive camber leans the tops of both sides toward the centre line
         float side = Transform.LocalPosition.X < 0f ? -1f : 1f;
         var forward = Vector3.Transform(Vector3.UnitZ, own);
         var right = Vector3.Transform(Vector3.UnitX, own);
         rotation = QuaternionUtil.AngleAxis(side * camber, forward) * rotation;
-        rotation = QuaternionUtil.AngleAxis(caster, right) * rotation;
+        rotation = QuaternionUtil.AngleAxis(side * caster, right) * rotation;
 
         model!.SetPositionAndRotation(wheelPosition, rotation);
     }

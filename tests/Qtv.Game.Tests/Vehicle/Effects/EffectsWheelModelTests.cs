@@ -94,6 +94,22 @@ public class EffectsWheelModelTests
     }
 
     [Fact]
+    public void Caster_tilts_the_tops_of_the_two_sides_in_mirror_image()
+    {
+        using var scene = CarOnGround();
+        var car = scene.Vehicle();
+        foreach (var wheel in new[] { car.FrontLeftWheelCollider!, car.FrontRightWheelCollider! })
+        {
+            wheel.caster = 4f;
+            wheel.WheelAlign();
+            var up = car.Transform.InverseTransformDirection(wheel.wheelModel!.Up);
+            // a right wheel's top leans forward, a left wheel's back
+            float expected = MathF.Sin(4f * MathF.PI / 180f) * (wheel.Transform.LocalPosition.X < 0f ? -1f : 1f);
+            Assert.Equal(expected, up.Z, 0.01f);
+        }
+    }
+
+    [Fact]
     public void A_wheel_without_a_model_says_so_once_and_keeps_running()
     {
         using var scene = CarOnGround();
