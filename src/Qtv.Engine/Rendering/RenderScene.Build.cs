@@ -45,12 +45,17 @@ public sealed partial class RenderScene
         var fwd = list.Forward;
         int culled = 0;
 
+        // pixels per metre at one metre ahead: what an object's size looks like on screen
+        float focal = c.Orthographic ? 0f : proj.M22 * 0.5f * list.PixelRect.Height;
+        float minPixels = RenderSettings.MinimumPixelSize;
         foreach (var r in renderers)
         {
             if (!r.Visible || (mask & (1 << r.Owner.Layer)) == 0) continue;
             var b = r.WorldBounds;
             if (!InFrustum(b)) { culled++; continue; }
             float depth = Vector3.Dot(b.Center - eye, fwd);
+            // a far prop smaller than a pixel or so costs a draw and shows nothing
+            if (focal > 0f && depth > 1f && b.Extents.Length() * focal < minPixels * depth) { culled++; continue; }
             if (r is ParticleRenderer pr)
             {
                 var ps = pr.System;

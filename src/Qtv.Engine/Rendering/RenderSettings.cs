@@ -27,6 +27,9 @@ public static class RenderSettings
     /// </summary>
     public static bool InvertCulling { get; set; }
 
+    /// <summary>Renderers whose bounds would cover fewer pixels than this across are not drawn (0 draws all).</summary>
+    public static float MinimumPixelSize { get; set; } = 1.5f;
+
     /// <summary>A direction for the sun when the scene has no directional light.</summary>
     public static Vector3 DefaultSunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
 }

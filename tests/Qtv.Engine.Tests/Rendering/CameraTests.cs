@@ -94,11 +94,12 @@ public class CameraTests
         Cube("ahead", new Vector3(0, 0, 10));
         Cube("behind", new Vector3(0, 0, -10));
         Cube("hidden layer", new Vector3(0, 1, 10), 9);
+        Cube("speck far away", new Vector3(0, 0, 900)); // a metre across at 900 m is under a pixel
         world.StepFrames(1);
         var list = RenderScene.Of(world).Frame[0];
         Assert.Single(list.Opaque);
         Assert.Equal("ahead", list.Opaque[0].Renderer.Name);
-        Assert.Equal(1, list.CulledCount);
+        Assert.Equal(2, list.CulledCount);
         world.Dispose();
     }
 }
