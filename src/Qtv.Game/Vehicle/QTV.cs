@@ -7,7 +7,7 @@ namespace Qtv.Game.Vehicle;
 
 /// <summary>
 /// The vehicle package's static driving API: spawn, register the player, control, engine, transport, record and
-/// replay, behaviour, camera and repair. It holds nothing: every call forwards to the scene registry (found or
+/// replay, behaviour, camera, skidmarks and repair. It holds nothing: every call forwards to the scene registry (found or
 /// created by the call) or to the vehicle itself.
 /// </summary>
 public static partial class QTV
@@ -108,6 +108,20 @@ public static partial class QTV
 
     public static void Transport(QTV_CarControllerV4 vehicle, Vector3 position, Quaternion rotation) {
         if (Registry is { } registry) registry.Transport(vehicle, position, rotation);
+    }
+
+    /// <summary>Clears the skidmarks of every ground kind.</summary>
+    public static void CleanSkidmarks()
+    {
+        var manager = QTV_SkidmarksManager.Instance;
+        if (manager.IsAlive()) manager.CleanSkidmarks();
+    }
+
+    /// <summary>Clears the skidmarks of one ground kind.</summary>
+    public static void CleanSkidmarks(int index)
+    {
+        var manager = QTV_SkidmarksManager.Instance;
+        if (manager.IsAlive()) manager.CleanSkidmarks(index);
     }
 
     /// <summary>A request: the vehicle's damage model restores it over the next frames.</summary>

@@ -109,6 +109,30 @@ public class ApiTests
     }
 
     [Fact]
+    public void Skidmarks_are_cleaned_per_ground_kind_or_all_at_once()
+    {
+        using var scene = QuietRegistry();
+        var manager = QTV_SkidmarksManager.Instance;
+        scene.StepPhysics(1);
+        int grass = -1, sand = -1;
+        // one strip after the other: strips on two grounds laid in turn break each other
+        for (int i = 0; i < 6; i++) grass = manager.AddSkidMark(new Vector3(5f, 0f, 5f + i), Vector3.UnitY, 0.8f, 0.3f, grass, QTV_GroundKinds.GrassIndex);
+        for (int i = 0; i < 6; i++) sand = manager.AddSkidMark(new Vector3(9f, 0f, 5f + i), Vector3.UnitY, 0.8f, 0.3f, sand, QTV_GroundKinds.SandIndex);
+        scene.StepPhysics(1);
+        var grassMarks = manager.skidmarks[QTV_GroundKinds.GrassIndex]!;
+        var sandMarks = manager.skidmarks[QTV_GroundKinds.SandIndex]!;
+        Assert.True(grassMarks.DrawnQuadCount > 0 && sandMarks.DrawnQuadCount > 0);
+
+        QTV.CleanSkidmarks(QTV_GroundKinds.GrassIndex);
+        scene.StepPhysics(1);
+        Assert.Equal(0, grassMarks.DrawnQuadCount);
+        Assert.True(sandMarks.DrawnQuadCount > 0);
+        QTV.CleanSkidmarks();
+        scene.StepPhysics(1);
+        Assert.Equal(0, sandMarks.DrawnQuadCount);
+    }
+
+    [Fact]
     public void Operations_without_a_vehicle_are_reported_not_thrown()
     {
         using var scene = QuietRegistry();
