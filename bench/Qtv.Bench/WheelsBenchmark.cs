@@ -22,20 +22,24 @@ public sealed class WheelsBenchmark : IBenchmark
         physics.Deterministic = args.Has("deterministic");
         BuildTerrain();
         var cars = new List<PhysicsWheel[]>();
-        int columns = (int)MathF.Ceiling(MathF.Sqrt(vehicles * 2f));
+        // A grid of 45 m cells: each car drives its own circle of about 19 m radius over the hills.
+        int columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(vehicles)));
+        float spacing = MathF.Min(45f, 900f / columns);
         for (int i = 0; i < vehicles; i++)
         {
-            float x = -450f + (i % columns) * 18f;
-            float z = -450f + i / columns * 30f;
+            float x = -450f + (i % columns + 0.5f) * spacing;
+            float z = -450f + (i / columns + 0.5f) * spacing;
             cars.Add(BuildCar(new Vector3(x, TerrainHeight(x, z) + 1.2f, z)));
         }
         for (int i = 0; i < 50; i++) world.StepFrames(1);
         for (int i = 0; i < cars.Count; i++)
         {
             var w = cars[i];
-            w[2].MotorTorque = w[3].MotorTorque = 300f + i % 5 * 40f;
-            w[0].SteerAngle = w[1].SteerAngle = (i % 7 - 3) * 2f;
+            w[2].MotorTorque = w[3].MotorTorque = 120f + i % 5 * 15f;
+            w[0].SteerAngle = w[1].SteerAngle = i % 2 == 0 ? 8f : -8f;
         }
+        // A short drive first, so candidate lists and Jitter's pools have grown before the timed part.
+        for (int i = 0; i < 200; i++) physics.Step(0.02f);
 
         int gc0 = GC.CollectionCount(0);
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
@@ -90,6 +94,7 @@ public sealed class WheelsBenchmark : IBenchmark
         var body = car.Add<PhysicsBody>();
         body.Mass = 1500f;
         body.CenterOfMass = new Vector3(0f, -0.1f, 0f);
+        body.Drag = 0.05f; // stands in for air drag: the cars settle near 12 m/s
         var wheels = new PhysicsWheel[4];
         for (int i = 0; i < 4; i++)
         {

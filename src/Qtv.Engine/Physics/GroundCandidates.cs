@@ -14,11 +14,12 @@ namespace Qtv.Engine.Physics;
 internal sealed class GroundCandidates
 {
     const int MaxAge = 4;
-    readonly List<RigidBodyShape> shapes = new();
-    readonly List<Collider> colliders = new();
+    // Sized for a car over a terrain or road mesh, so steady driving never grows them.
+    readonly List<RigidBodyShape> shapes = new(32);
+    readonly List<Collider> colliders = new(32);
     // For static triangles: world corner and two edges, three entries per candidate.
     Vector3[] triangles = new Vector3[96];
-    readonly List<bool> staticTriangle = new();
+    readonly List<bool> staticTriangle = new(32);
     Vector3 min, max;
     long gatheredAt = long.MinValue;
     int geometryVersion = -1;
