@@ -33,6 +33,9 @@ public partial class QTV_Recorder : QTV_Core
     /// <summary>Seconds since playback started, in fixed steps.</summary>
     public float playbackTime = 0f;
 
+    /// <summary>Playback holds the vehicle; its external-control flag before that is given back on release.</summary>
+    bool holdsVehicle, externalBefore;
+
     protected override void OnCreate() => InitializeLists();
 
     protected override void OnEnable() => ClearRecordingData();
@@ -89,8 +92,7 @@ public partial class QTV_Recorder : QTV_Core
             mode = RecorderMode.Play;
             playbackTime = 0f;
             playbackFrame = 0;
-            var vehicle = CarController;
-            if (vehicle.IsAlive()) vehicle!.SetExternalControl(true);
+            TakeVehicle();
         }
         else Log.Warning("QTV_Recorder: No recorded clip available to play.");
     }
@@ -147,10 +149,25 @@ public partial class QTV_Recorder : QTV_Core
         yield return null;
     }
 
+    /// <summary>The replay drives the vehicle; what drove it before (the player, or a computer driver) is remembered.</summary>
+    void TakeVehicle()
+    {
+        var vehicle = CarController;
+        if (!vehicle.IsAlive()) return;
+        if (!holdsVehicle) externalBefore = vehicle!.externalController;
+        holdsVehicle = true;
+        vehicle!.SetExternalControl(true);
+    }
+
+    /// <summary>
+    /// Gives the vehicle back to what drove it before the replay. A vehicle this recorder does not hold is left
+    /// alone: recording a computer-driven car must not hand it to the player's input.
+    /// </summary>
     void ReleaseVehicle()
     {
         var vehicle = CarController;
-        if (vehicle.IsAlive()) vehicle!.SetExternalControl(false);
+        if (holdsVehicle && vehicle.IsAlive()) vehicle!.SetExternalControl(externalBefore);
+        holdsVehicle = false;
     }
 
     static bool HasFrames(RecordedClip? clip) => clip != null && clip.inputs != null && clip.inputs.Length > 0;

@@ -115,6 +115,31 @@ public class RecorderTakeTests
     }
 
     [Fact]
+    public void A_computer_driven_car_keeps_its_driver_through_recording_and_replay()
+    {
+        var (scene, car, recorder) = DrivingScene();
+        using var _ = scene;
+        // as a computer driver holds it: the vehicle takes its inputs from outside
+        car.SetExternalControl(true);
+        recorder.Record();
+        Assert.True(car.externalController);
+        scene.StepPhysics(10);
+        recorder.Record();
+        Assert.True(car.externalController);
+        recorder.Play();
+        scene.StepPhysics(3);
+        recorder.Stop();
+        Assert.True(car.externalController);
+
+        // a player's car is handed back to the player
+        car.SetExternalControl(false);
+        recorder.Play();
+        Assert.True(car.externalController);
+        recorder.Record();
+        Assert.False(car.externalController);
+    }
+
+    [Fact]
     public void A_vehicle_that_disappears_mid_take_ends_it_with_the_take_kept()
     {
         var (scene, car, recorder) = DrivingScene();
