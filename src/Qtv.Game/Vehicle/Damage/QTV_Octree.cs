@@ -39,13 +39,53 @@ public sealed class QTV_Octree
     /// <summary>An empty tree over a given box.</summary>
     public QTV_Octree(Bounds box) => root = new QTV_OctreeNode { bounds = box };
 
-    /// <summary>A tree holding <paramref name="vertices"/>, each under its number in the span.</summary>
+    /// <summary>
+    /// A tree holding <paramref name="vertices"/>, each under its number in the span. Built top down, it has the
+    /// same leaves, in the same order, as inserting the vertices one by one, at a fraction of the cost.
+    /// </summary>
     public static QTV_Octree Build(MeshFilter? meshFilter, ReadOnlySpan<Vector3> vertices)
     {
         var tree = new QTV_Octree(BoxAround(vertices));
         tree.root!.meshFilter = meshFilter;
-        for (int i = 0; i < vertices.Length; i++) tree.Insert(vertices[i], i);
+        var order = new int[vertices.Length];
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        tree.Fill(tree.root, vertices, order, new int[order.Length], 0, order.Length, 0);
+        tree.count = vertices.Length;
         return tree;
+    }
+
+    /// <summary>Puts the vertices order[from..to) into <paramref name="node"/>, splitting it as insertion would.</summary>
+    void Fill(QTV_OctreeNode node, ReadOnlySpan<Vector3> v, int[] order, int[] spare, int from, int to, int depth)
+    {
+        for (int i = from; i < to; i++) node.Grow(v[order[i]]);
+        int n = to - from;
+        if (n <= maxVerticesPerNode || depth >= maxDepth)
+        {
+            node.vertices!.Capacity = n;
+            node.indices!.Capacity = n;
+            for (int i = from; i < to; i++) { node.vertices.Add(v[order[i]]); node.indices.Add(order[i]); }
+            return;
+        }
+        node.vertices = null;
+        node.indices = null;
+        node.Subdivide();
+        // a stable counting sort by child keeps each child's vertices in insertion order
+        Span<int> start = stackalloc int[9];
+        for (int i = from; i < to; i++) start[ChildIndex(node, v[order[i]]) + 1]++;
+        start[0] = from;
+        for (int c = 1; c <= 8; c++) start[c] += start[c - 1];
+        Span<int> at = stackalloc int[8];
+        start[..8].CopyTo(at);
+        for (int i = from; i < to; i++) spare[at[ChildIndex(node, v[order[i]])]++] = order[i];
+        Array.Copy(spare, from, order, from, n);
+        for (int c = 0; c < 8; c++)
+            if (start[c + 1] > start[c]) Fill(node.children![c], v, order, spare, start[c], start[c + 1], depth + 1);
+    }
+
+    static int ChildIndex(QTV_OctreeNode node, Vector3 v)
+    {
+        var c = node.bounds.Center;
+        return (v.X > c.X ? 1 : 0) | (v.Y > c.Y ? 2 : 0) | (v.Z > c.Z ? 4 : 0);
     }
 
     public int Count => count;

@@ -56,7 +56,6 @@ public sealed class QTV_OctreeNode
     internal QTV_OctreeNode ChildFor(Vector3 v)
     {
         var c = bounds.Center;
-        int i = (v.X > c.X ? 1 : 0) | (v.Y > c.Y ? 2 : 0) | (v.Z > c.Z ? 4 : 0);
-        return children![i];
+        return children![(v.X > c.X ? 1 : 0) | (v.Y > c.Y ? 2 : 0) | (v.Z > c.Z ? 4 : 0)];
     }
 }

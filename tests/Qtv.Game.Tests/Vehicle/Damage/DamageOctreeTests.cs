@@ -63,6 +63,32 @@ public class DamageOctreeTests
         }
     }
 
+    static void Leaves(QTV_OctreeNode node, List<Vector3> into, List<int> sizes)
+    {
+        if (node.IsLeaf) { into.AddRange(node.vertices!); sizes.Add(node.vertices!.Count); return; }
+        foreach (var c in node.children!) Leaves(c, into, sizes);
+    }
+
+    [Theory]
+    [InlineData(5000)]
+    [InlineData(5001)]
+    [InlineData(26000)]
+    public void Building_a_tree_at_once_gives_the_leaves_that_inserting_one_by_one_gives(int count)
+    {
+        var points = Cloud(count, 5UL);
+        // duplicates pile into one child level after level, down to the depth limit
+        for (int i = 0; i < count / 3; i++) points[i] = new Vector3(0.5f, 0.5f, 0.5f);
+        var built = QTV_Octree.Build(null, points);
+        var inserted = new QTV_Octree(QTV_Octree.BoxAround(points));
+        foreach (var p in points) inserted.Insert(p);
+        List<Vector3> a = new(), b = new();
+        List<int> sa = new(), sb = new();
+        Leaves(built.root!, a, sa);
+        Leaves(inserted.root!, b, sb);
+        Assert.Equal(sb, sa);
+        Assert.Equal(b, a);
+    }
+
     [Fact]
     public void A_tree_splits_past_5000_vertices_and_keeps_vertices_outside_stale_bounds()
     {
