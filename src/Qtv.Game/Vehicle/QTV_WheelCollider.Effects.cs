@@ -59,7 +59,12 @@ public sealed partial class QTV_WheelCollider
     /// </summary>
     void SkidMarks()
     {
-        if (!drawSkid || Settings?.dontUseSkidmarks == true) return;
+        // a wheel that draws no marks holds no strip, so switching marks back on starts a fresh one
+        if (!drawSkid || Settings?.dontUseSkidmarks == true)
+        {
+            lastSkidmark = -1;
+            return;
+        }
         var body = Rigid;
         if (totalSlip > CurrentGround.slip && body.IsAlive() && isGrounded && body!.Velocity.LengthSquared() > 1f
             && wheelHit.Normal.LengthSquared() >= 1e-10f && wheelHit.Point.LengthSquared() >= 1e-10f)

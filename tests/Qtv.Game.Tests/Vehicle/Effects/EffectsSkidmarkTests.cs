@@ -76,8 +76,9 @@ public class EffectsSkidmarkTests
     public void No_marks_while_airborne_or_with_skidmarks_switched_off()
     {
         using var scene = EffectsScene.CarOn();
-        var car = scene.Vehicle();
-        car.RearLeftWheelCollider!.drawSkid = false;
+        var car = scene.Slide(steps: 8);
+        Assert.True(car.RearLeftWheelCollider!.lastSkidmark >= 0);
+        car.RearLeftWheelCollider.drawSkid = false;
         scene.Slide();
         Assert.Equal(-1, car.RearLeftWheelCollider.lastSkidmark);
 
