@@ -15,7 +15,8 @@ public sealed partial class QTV_Light
     /// </summary>
     void LensFlareStep()
     {
-        if (refreshTimer > 1f / refreshRate)
+        // a rate of 0 or less refreshes every frame rather than never
+        if (refreshRate <= 0 || refreshTimer > 1f / refreshRate)
         {
             refreshTimer = 0f;
             if (!mCamera.IsAlive()) return;

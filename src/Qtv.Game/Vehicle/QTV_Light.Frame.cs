@@ -136,8 +136,11 @@ public sealed partial class QTV_Light
         bool hasSound = indicatorSound.IsAlive();
         if (t < 0.5f)
         {
+            var light = LightSource;
+            bool turningOn = light.IsAlive() && light!.Intensity == 0f;
             Lighting(defaultIntensity);
-            if (hasSound && !indicatorSound!.IsPlaying && t <= 0.05f) indicatorSound.Play();
+            // the frame that lights the lamp ticks too: at low frame rates the first frame comes after the 0.05 s window
+            if (hasSound && !indicatorSound!.IsPlaying && (t <= 0.05f || turningOn)) indicatorSound.Play();
         }
         else
         {

@@ -31,6 +31,20 @@ public class LightsFlareTests
         Assert.Equal(head.finalFlareBrightness * Intensity(head), head.lensFlare!.Brightness, 2);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void A_refresh_rate_of_zero_or_less_updates_the_flare_every_frame(int rate)
+    {
+        using var lights = new LightsScene(Standard);
+        var brake = lights.Lamp(LightType.BrakeLight);
+        brake.refreshRate = rate;
+        brake.HandleMainCameraChanged(CameraAt(brake.Transform.Position + brake.Transform.Forward * 4f));
+        lights.Car.brakeInput = 1f;
+        lights.Step(3);
+        Assert.True(brake.lensFlare!.Brightness > 0f);
+    }
+
     [Fact]
     public void A_camera_inside_the_lamp_gives_a_finite_flare()
     {

@@ -104,4 +104,25 @@ public class LightsIndicatorTests
         Assert.True(Intensity(lamp) > 0f);
         Assert.True(lamp.indicatorSound.IsPlaying);
     }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.2f)]
+    public void The_tick_still_sounds_once_per_blink_at_low_frame_rates(float frameSeconds)
+    {
+        using var lights = new LightsScene(Standard);
+        var tick = lights.Lamp(LightType.Indicator).indicatorSound!;
+        lights.Car.indicatorsOn = IndicatorsOn.Left;
+        int ticks = 0;
+        bool wasPlaying = false;
+        // just short of three seconds: three cycles, the next tick not yet due
+        int frames = (int)(2.9f / frameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            lights.Scene.World.Tick(frameSeconds);
+            if (tick.IsPlaying && !wasPlaying) ticks++;
+            wasPlaying = tick.IsPlaying;
+        }
+        Assert.Equal(3, ticks);
+    }
 }
