@@ -1,3 +1,4 @@
+using Qtv.Engine.Physics;
 using System.Diagnostics;
 using Qtv.Desktop.Rendering;
 using Qtv.Engine.Diagnostics;
@@ -48,6 +49,8 @@ public sealed partial class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.InitAudioDevice();
 
+        // frames rarely line up with 50 Hz steps: moving bodies are drawn (and followed) at their interpolated pose
+        PhysicsWorld.DefaultInterpolateTransforms = true;
         var world = new World { Store = KeyValueStore.Shared };
         var scene = RenderScene.Of(world);
         var drawer = new SceneDrawer();

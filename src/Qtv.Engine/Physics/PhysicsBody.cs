@@ -17,6 +17,8 @@ public sealed partial class PhysicsBody : Component
     internal readonly List<Collider> colliders = new();
     internal readonly List<PhysicsWheel> wheels = new();
     internal int lastVersion = -1;
+    // the transform shows the interpolated render pose until the next step puts the simulated one back
+    internal bool showingRenderPose, inSync;
     internal Vector3 pendingForce, pendingTorque;
     internal Vector3 stepStartVelocity, stepStartAngularVelocity;
     internal Vector3 previousPosition, currentPosition;

@@ -8,6 +8,8 @@ public interface IWorldModule
 {
     /// <summary>Step 1: devices are read into the input layer.</summary>
     void ReadInput() { }
+    /// <summary>Step 2, at the start of each fixed step, before any component's physics-step call.</summary>
+    void BeforePhysicsStep() { }
     /// <summary>Step 2, after every component's physics-step call: the simulation advances and reports contacts.</summary>
     void PhysicsStep(float dt) { }
     /// <summary>Step 3, before the per-frame calls (UI events go first).</summary>

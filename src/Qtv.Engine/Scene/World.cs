@@ -124,6 +124,7 @@ public sealed partial class World
         Time.InPhysicsStep = true;
         try
         {
+            RunModules(static m => m.BeforePhysicsStep());
             RunPendingStarts();
             var call = new PhysicsCall();
             physicsCalls.Run(ref call);
