@@ -43,6 +43,7 @@ public static class QTV_VehicleFactory
         var shape = new VehicleBodyShape(spec);
         var materials = new VehicleMaterials(spec);
         var steeringWheel = VehicleBodyParts.Build(root, shape, materials);
+        root.Add<VehicleDetailLevel>();
 
         var models = root.AddChild("Wheel Models");
         var wheelMesh = MeshShapes.Wheel(spec.WheelRadius, spec.WheelWidth, segments: 20, name: spec.Name + " Wheel");

@@ -122,15 +122,20 @@ static class DemoProps
             }
     }
 
-    /// <summary>Stacks of old tyres on the outside of the tight bends, one static block each.</summary>
+    /// <summary>
+    /// Stacks of old tyres on the outside of the tight bends, each a static block; drawn as one mesh per run of
+    /// stacks so a bend costs one draw.
+    /// </summary>
     static void BuildTyreWalls(SceneObject root, DemoTrack track)
     {
         var stack = new MeshBuilder();
         var tyre = MeshShapes.Wheel(0.36f, 0.26f, 0.2f, 14);
         for (int level = 0; level < 3; level++)
             VehicleTyre(stack, tyre, new Vector3(0f, 0.13f + level * 0.26f, 0f));
-        var mesh = stack.ToMesh("Tyre Stack");
-        int n = track.Count;
+        var stackMesh = stack.ToMesh("Tyre Stack");
+        var walls = root.AddChild("Tyre Walls");
+        MeshBuilder? run = null;
+        int n = track.Count, runs = 0, lastStack = -10;
         for (int i = 0; i < n; i += 3)
         {
             var t0 = track.Tangents[i]; var t1 = track.Tangents[(i + 3) % n];
@@ -138,11 +143,27 @@ static class DemoProps
             if (MathF.Abs(bend) < 1f / 45f) continue;
             float outside = bend > 0f ? -1f : 1f;
             var at = track.Points[i] + track.Right(i) * outside * (DemoTrack.Width * 0.5f + 5f);
-            var o = Prop(root, "Tyre Wall", mesh, at, TyreRubber);
-            var box = o.Add<BoxCollider>();
+            if (run == null || i - lastStack > 3 || run.VertexCount > 40000)
+            {
+                Flush(walls, run, runs++);
+                run = new MeshBuilder();
+            }
+            lastStack = i;
+            Vehicles.VehicleBodyParts.Append(run, stackMesh, at);
+            var block = walls.AddChild("Tyre Wall", at);
+            var box = block.Add<BoxCollider>();
             box.Size = new Vector3(0.72f, 0.8f, 0.72f);
             box.Center = new Vector3(0f, 0.4f, 0f);
         }
+        Flush(walls, run, runs);
+    }
+
+    static void Flush(SceneObject walls, MeshBuilder? run, int index)
+    {
+        if (run == null || run.VertexCount == 0) return;
+        var o = walls.AddChild("Tyre Wall Run " + index);
+        o.Add<MeshFilter>().SharedMesh = run.ToMesh("Tyre Wall Run " + index);
+        o.Add<MeshRenderer>().SharedMaterial = TyreRubber;
     }
 
     static void VehicleTyre(MeshBuilder into, Mesh tyre, Vector3 at)
