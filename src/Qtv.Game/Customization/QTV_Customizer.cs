@@ -34,7 +34,7 @@ public partial class QTV_Customizer : QTV_Core
 
     protected override void OnCreate()
     {
-        if (string.IsNullOrEmpty(saveFileName)) saveFileName = Owner.Name;
+        if (string.IsNullOrEmpty(saveFileName)) saveFileName = DefaultSaveFileName(Owner.Name);
         if (initializeMethod == InitializeMethod.None) return;
         if (autoLoadLoadout) Load();
         if (initializeMethod == InitializeMethod.AtCreation) Initialize();
@@ -49,6 +49,15 @@ public partial class QTV_Customizer : QTV_Core
     {
         if (initializeMethod == InitializeMethod.AtFirstFrame) Initialize();
         else if (initializeMethod == InitializeMethod.DelayedByPhysicsStep) StartRoutine(InitializeAfterPhysicsStep());
+    }
+
+    // every spawned copy of one vehicle shares the loadout of the vehicle it was copied from
+    static string DefaultSaveFileName(string objectName)
+    {
+        const string copySuffix = "(Clone)";
+        while (objectName.EndsWith(copySuffix, StringComparison.Ordinal) && objectName.Length > copySuffix.Length)
+            objectName = objectName[..^copySuffix.Length];
+        return objectName;
     }
 
     IEnumerator InitializeAfterPhysicsStep()

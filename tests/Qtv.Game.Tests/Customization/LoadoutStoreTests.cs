@@ -217,3 +217,57 @@ public class LoadoutStoreTests
         Assert.False(QTV_Customizer_Loadout.IsNoPaint(Color.White));
     }
 }
+
+public class CustomizerMomentTests
+{
+    [Theory]
+    [InlineData(QTV_Customizer.InitializeMethod.AtCreation, 0, true)]
+    [InlineData(QTV_Customizer.InitializeMethod.WhenEnabled, 0, true)]
+    [InlineData(QTV_Customizer.InitializeMethod.AtFirstFrame, 0, false)]
+    [InlineData(QTV_Customizer.InitializeMethod.AtFirstFrame, 1, true)]
+    [InlineData(QTV_Customizer.InitializeMethod.DelayedByPhysicsStep, 1, true)]
+    [InlineData(QTV_Customizer.InitializeMethod.None, 3, false)]
+    public void The_saved_loadout_is_applied_at_the_chosen_moment(QTV_Customizer.InitializeMethod method, int frames, bool applied)
+    {
+        using var s = new CustomizerScene();
+        s.Store.SetString("Sedan", "{\"brakeLevel\":5}");
+        var v = s.Vehicle(configure: (v, c) =>
+        {
+            v.brakeTorque = 2000f;
+            c.initializeMethod = method;
+        });
+        s.Scene.StepPhysics(frames);
+        Assert.Equal(applied ? 2400f : 2000f, v.brakeTorque, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_delayed_customizer_waits_for_a_physics_step_and_never_applies_once_disabled(bool disable)
+    {
+        using var s = new CustomizerScene();
+        s.Store.SetString("Sedan", "{\"brakeLevel\":5}");
+        var v = s.Vehicle(configure: (v, c) =>
+        {
+            v.brakeTorque = 2000f;
+            c.initializeMethod = QTV_Customizer.InitializeMethod.DelayedByPhysicsStep;
+        });
+        s.Scene.World.Tick(0f);     // a frame with no physics step: started, still waiting
+        Assert.Equal(2000f, v.brakeTorque);
+        if (disable) v.Customizer!.Enabled = false;
+        s.Scene.StepPhysics(3);
+        Assert.Equal(disable ? 2000f : 2400f, v.brakeTorque, 3);
+    }
+
+    [Fact]
+    public void Without_a_save_name_a_spawned_vehicle_saves_under_its_own_name()
+    {
+        using var s = new CustomizerScene();
+        var v = s.Vehicle(key: "");
+        s.Scene.StepPhysics();
+        v.Customizer!.UpgradeManager!.UpgradeEngine();
+        Assert.Equal(v.Name, v.Customizer.saveFileName);
+        Assert.DoesNotContain("(Clone)", v.Customizer.saveFileName);
+        Assert.True(s.Store.HasKey(v.Name));
+    }
+}
