@@ -48,6 +48,7 @@ public sealed class DamageBenchmark : IBenchmark
         Vector3 FrontPoint() => body.Transform.TransformPoint(new Vector3(random.Range(-0.9f, 0.9f), random.Range(-0.3f, 0.3f), 2.2f));
         long first = Stopwatch.GetTimestamp();
         damage.OnCollisionWithRay(new RaycastHit { Point = FrontPoint() }, 2f);
+        double hitUs = Stopwatch.GetElapsedTime(first).TotalMicroseconds;
         damage.UpdateDamage();
         double firstUs = Stopwatch.GetElapsedTime(first).TotalMicroseconds;
 
@@ -76,7 +77,7 @@ public sealed class DamageBenchmark : IBenchmark
         double median = (chunkTimes[Chunks / 2 - 1] + chunkTimes[Chunks / 2]) / 2;
 
         Console.WriteLine($"body vertices: {vertices}, hits: {hits}, bytes allocated after the first hit: {alloc}");
-        Console.WriteLine($"us for the first hit (mesh data and vertex tree): {firstUs:F0}; us per hit that misses the body: {farUs:F2}");
+        Console.WriteLine($"us for the first hit and its frame: {firstUs:F0} (the hit: mesh data and vertex trees {hitUs:F0}); us per hit that misses the body: {farUs:F2}");
         Console.WriteLine($"us per dent and frame (10k-vertex body): {median:F1}");
         world.Dispose();
         return 0;

@@ -63,6 +63,7 @@ public static class QTV_VehicleFactory
         car.RearLeftWheelTransform = rl;
         car.RearRightWheelTransform = rr;
         car.SteeringWheel = steeringWheel;
+        VehicleLamps.Equip(car);
         car.wheelTypeChoise = spec.Drive;
         car.maxEngineTorque = spec.MaxEngineTorque;
         car.maxEngineTorqueAtRPM = spec.MaxEngineTorqueAtRPM;

@@ -80,7 +80,10 @@ public sealed partial class QTV_Exhaust
         light.Color = new Color(1f, 0.45f, 0.1f);
         light.Range = 3f;
         light.Intensity = 1.5f;
-        f.Add<LensFlare>().Flare = FlameFlare;
+        // dark until the exhaust's flare step lights it with the flame
+        var flare = f.Add<LensFlare>();
+        flare.Flare = FlameFlare;
+        flare.Brightness = 0f;
         return flame;
     }
 }

@@ -19,7 +19,7 @@ public static partial class QTV_PlayerPrefsX
     static KeyValueStore? runOnlyStore;
 
     /// <summary>The shared store; without one (a tool or test with no host) a memory store keeps values for the run.</summary>
-    static KeyValueStore Store
+    internal static KeyValueStore Store
     {
         get
         {

@@ -39,6 +39,9 @@ public sealed class DemoVehicleTests
             var p = lamp.Transform.LocalPosition;
             Assert.Equal(lamp.Name.StartsWith("Headlight", StringComparison.Ordinal), p.Z > spec.BodySize.Z * 0.35f);
             Assert.Equal(lamp.Name.EndsWith("Left", StringComparison.Ordinal), p.X < 0f);
+            // each lamp shines out of its own end of the car
+            Assert.True(MathF.Sign(lamp.Transform.LocalRotation.Y) == 0f ? p.Z > 0f : p.Z < 0f);
+            Assert.NotNull(lamp.LightSource);
         }
 
         // a steering wheel on the driver's side that the vehicle turns, and tyres with rims

@@ -22,11 +22,12 @@ static class VehicleCabinInterior
 
         float seatZ = dashZ - 0.9f, seatY = shape.Floor + 0.3f;
         var cushion = MeshShapes.RoundedBox(new Vector3(0.5f, 0.14f, 0.5f), 0.05f, 2);
-        var back = MeshShapes.RoundedBox(new Vector3(0.5f, 0.62f, 0.13f), 0.05f, 2);
+        float backHeight = BackHeight(shape, seatY, seatZ - 0.3f, 0.62f);
+        var back = MeshShapes.RoundedBox(new Vector3(0.5f, backHeight, 0.13f), 0.05f, 2);
         foreach (float side in stackalloc float[] { -1f, 1f })
         {
             VehicleBodyParts.Append(b, cushion, new Vector3(side * SeatOffset, seatY, seatZ));
-            var lean = Matrix4x4.CreateRotationX(-14f * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(side * SeatOffset, seatY + 0.36f, seatZ - 0.3f);
+            var lean = Matrix4x4.CreateRotationX(-14f * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(side * SeatOffset, seatY + 0.05f + backHeight * 0.5f, seatZ - 0.3f);
             VehicleBodyParts.Append(b, back, lean);
         }
         float benchZ = seatZ - 0.85f;
@@ -34,8 +35,9 @@ static class VehicleCabinInterior
         {
             float bench = MathF.Min(spec.CabinSize.X, 2f * shape.HalfWidthAt(benchZ)) - 0.2f;
             VehicleBodyParts.Append(b, MeshShapes.RoundedBox(new Vector3(bench, 0.14f, 0.5f), 0.05f, 2), new Vector3(0f, seatY, benchZ));
-            var lean = Matrix4x4.CreateRotationX(-12f * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(0f, seatY + 0.34f, benchZ - 0.3f);
-            VehicleBodyParts.Append(b, MeshShapes.RoundedBox(new Vector3(bench, 0.58f, 0.13f), 0.05f, 2), lean);
+            float benchBack = BackHeight(shape, seatY, benchZ - 0.3f, 0.58f);
+            var lean = Matrix4x4.CreateRotationX(-12f * MathUtil.Deg2Rad) * Matrix4x4.CreateTranslation(0f, seatY + 0.05f + benchBack * 0.5f, benchZ - 0.3f);
+            VehicleBodyParts.Append(b, MeshShapes.RoundedBox(new Vector3(bench, benchBack, 0.13f), 0.05f, 2), lean);
         }
         VehicleBodyParts.Part(root, "Interior", b.ToMesh(spec.Name + " Interior"), m.Interior);
 
@@ -43,6 +45,13 @@ static class VehicleCabinInterior
         // the rim leans with its top forward, square to a column that rises toward the driver
         wheel.Transform.SetLocalPose(new Vector3(-SeatOffset, shape.Waist + 0.1f, dashZ - 0.36f), QuaternionUtil.Euler(22f, 0f, 0f));
         return wheel.Transform;
+    }
+
+    /// <summary>A seat back as tall as it may be (metres) and still stay under the glass where it stands.</summary>
+    static float BackHeight(VehicleBodyShape shape, float seatY, float z, float tallest)
+    {
+        float room = shape.Waist + shape.GlassHeightAt(z) - 0.12f - (seatY + 0.05f);
+        return Math.Clamp(room, 0.25f, tallest);
     }
 
     /// <summary>A rim (torus in the xy plane, turning about z) with a hub and three spokes.</summary>

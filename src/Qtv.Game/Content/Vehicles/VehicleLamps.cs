@@ -29,9 +29,24 @@ static class VehicleLamps
     }
 
     static void Lamp(SceneObject root, string name, Mesh mesh, Vector3 at, Material glass)
+        => VehicleBodyParts.Part(root, name, mesh, glass).Transform.LocalPosition = at;
+
+    /// <summary>
+    /// Once the vehicle component is on the root: each lamp glass gets its light and lamp component, turned to
+    /// shine forward at the nose and backward at the tail, its glass glowing with the light.
+    /// </summary>
+    public static void Equip(QTV_CarControllerV4 car)
     {
-        var o = VehicleBodyParts.Part(root, name, mesh, glass);
-        o.Transform.LocalPosition = at;
-        o.Add<QTV_Light>();
+        foreach (var (name, type) in Lamps)
+        {
+            var o = car.Transform.Find(name);
+            if (o != null) QTV_Light.AddTo(o.Owner, type);
+        }
     }
+
+    static readonly (string name, QTV_Light.LightType type)[] Lamps =
+    [
+        ("Headlight Left", QTV_Light.LightType.HeadLight), ("Headlight Right", QTV_Light.LightType.HeadLight),
+        ("Brake Light Left", QTV_Light.LightType.BrakeLight), ("Brake Light Right", QTV_Light.LightType.BrakeLight),
+    ];
 }

@@ -29,12 +29,13 @@ public sealed partial class QTV_Damage
         bool fast = deformationMode == DeformationMode.Fast;
         float step = fast ? 1f : EaseStep(dt);
 
+        // the filter's own mesh: a copy of a live vehicle shares its original's mesh until its first edit
         var filters = meshFilters;
         if (filters != null)
             for (int i = 0; i < filters.Length; i++)
             {
                 if (!meshPending![i]) continue;
-                var mesh = filters[i].IsAlive() ? filters[i].SharedMesh : null;
+                var mesh = filters[i].IsAlive() ? filters[i].Mesh : null;
                 var target = damagedMeshData![i].meshVerts;
                 if (mesh == null || target == null || mesh.VertexCount != target.Length) { meshPending[i] = false; continue; }
                 meshPending[i] = !EaseMesh(mesh, target, step);
@@ -100,7 +101,7 @@ public sealed partial class QTV_Damage
             for (int i = 0; i < filters.Length; i++)
             {
                 if (!meshDamaged![i]) continue;
-                var mesh = filters[i].IsAlive() ? filters[i].SharedMesh : null;
+                var mesh = filters[i].IsAlive() ? filters[i].Mesh : null;
                 var original = originalMeshData![i].meshVerts;
                 if (mesh == null || original == null || mesh.VertexCount != original.Length) { meshDamaged[i] = false; continue; }
                 if (RepairMesh(i, mesh, original, step)) meshDamaged[i] = meshPending![i] = false;

@@ -93,7 +93,7 @@ public sealed partial class QTV_Damage
 
     /// <summary>Mean point of the last damaging contact, world.</summary>
     public Vector3 contactPoint = Vector3.Zero;
-    /// <summary>The points of the last damaging contact, world.</summary>
+    /// <summary>The points of the last damaging contact, world; the array is reused by later hits (copy to keep).</summary>
     public Vector3[]? contactPoints;
 
     /// <summary>One vertex tree per entry of <see cref="meshFilters"/>, built at that mesh's first dent.</summary>

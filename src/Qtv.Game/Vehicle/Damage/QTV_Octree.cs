@@ -9,6 +9,7 @@ namespace Qtv.Game.Vehicle;
 /// vertices, at most <see cref="maxDepth"/> levels. It answers the nearest vertex to a point and the vertices near
 /// a point without a pass over the whole mesh. Built once; it does not follow later edits of the mesh.
 /// </summary>
+[Serializable]
 public sealed class QTV_Octree
 {
     public QTV_OctreeNode? root;

@@ -8,6 +8,7 @@ namespace Qtv.Game.Vehicle;
 /// One box of a vertex tree: a leaf holds vertices, an inner node eight children. Besides its box each node keeps
 /// the tight box of what was inserted below it, so a search can skip whole branches.
 /// </summary>
+[Serializable]
 public sealed class QTV_OctreeNode
 {
     /// <summary>The mesh component the tree was built for; set on the root only.</summary>

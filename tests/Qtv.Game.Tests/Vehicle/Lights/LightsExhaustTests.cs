@@ -174,4 +174,22 @@ public class LightsExhaustTests
         Assert.Equal(25f, puppet.Exhaust.flameSource!.MaxDistance);
         Assert.Equal(0.5f, puppet.Exhaust.flameSource.Volume);
     }
+
+    [Fact]
+    public void The_flame_flare_shines_toward_a_camera_behind_the_car_only_while_the_flame_burns()
+    {
+        using var puppet = new PuppetScene();
+        var flare = puppet.Exhaust.lensFlare!;
+        Assert.Equal(0f, flare.Brightness);
+        var camera = new SceneObject("Main Camera") { Tag = Qtv.Engine.Rendering.Camera.MainCameraTag }.Add<Qtv.Engine.Rendering.Camera>();
+        // behind the car and a little to the side, so the pipe is seen slightly off its axis
+        camera.Transform.Position = puppet.Exhaust.Transform.Position + new Vector3(0.5f, 0.5f, -5f);
+        puppet.Exhaust.HandleMainCameraChanged(camera);
+
+        puppet.FlameFrames(0.2f, rpm: 3000f, boost: 1f);
+        Assert.True(flare.Brightness > 0f);
+        Assert.Equal(puppet.Exhaust.flameLight!.Color, flare.Color);
+        puppet.FlameFrames(0.2f, rpm: 3000f);
+        Assert.Equal(0f, flare.Brightness);
+    }
 }

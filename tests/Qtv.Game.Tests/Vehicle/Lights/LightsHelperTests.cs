@@ -72,4 +72,27 @@ public class LightsHelperTests
         Assert.Contains(extra, lights.Car.AllLights);
         Assert.Same(tick, extra.indicatorSound);
     }
+
+    [Fact]
+    public void Two_vehicles_from_one_template_each_have_their_own_tick_and_glowing_glass()
+    {
+        using var scene = new SceneBuilder().WithGround();
+        var template = Qtv.Game.Content.QTV_VehicleFactory.Build(Qtv.Game.Content.QTV_VehicleSpec.Sedan);
+        template.externalController = true;
+        Standard(template);
+        var cars = new[] { 0f, 5f }.Select(x => scene.World.Instantiate(template.Owner, new Vector3(x, 0.3f, 0f), Quaternion.Identity)
+            .Get<QTV_CarControllerV4>()!).ToArray();
+        cars[0].brakeInput = 1f;
+        scene.StepPhysics(Frames(0.5f));
+
+        QTV_Light Brake(QTV_CarControllerV4 car) => Array.Find(car.AllLights, l => l.lightType == LightType.BrakeLight && l.LightSource != null)!;
+        QTV_Light Indicator(QTV_CarControllerV4 car) => Array.Find(car.AllLights, l => l.lightType == LightType.Indicator)!;
+        Assert.NotSame(Indicator(cars[0]).indicatorSound, Indicator(cars[1]).indicatorSound);
+        Assert.True(Indicator(cars[1]).indicatorSound!.Transform.IsChildOf(cars[1].Transform));
+        var glowing = Brake(cars[0]).emission![0].material!;
+        var dark = Brake(cars[1]).emission![0].material!;
+        Assert.NotSame(glowing, dark);
+        Assert.True(glowing.EffectiveEmission.R > 0.5f);
+        Assert.Equal(0f, dark.EffectiveEmission.R);
+    }
 }

@@ -22,6 +22,9 @@ sealed class LightsScene : IDisposable
             v.externalController = true;
             // the gearbox must not choose the direction the test sets
             v.canControl = false;
+            // the factory's own lamps go, so each test meets only the lamps it puts on
+            foreach (var own in v.FindAllInChildren<QTV_Light>(true)) own.Transform.SetParent(null, false);
+            v._allLights = null;
             addLamps(v);
         });
         Car = Scene.Vehicle();

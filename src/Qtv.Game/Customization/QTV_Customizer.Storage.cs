@@ -1,0 +1,86 @@
+using Qtv.Engine.Diagnostics;
+using Qtv.Engine.Scene;
+using Qtv.Engine.Storage;
+using Qtv.Game.Vehicle;
+
+namespace Qtv.Game.Customization;
+
+public partial class QTV_Customizer
+{
+    /// <summary>A stored text that could not be read is kept under its key plus this suffix.</summary>
+    public const string CorruptSuffix = ".corrupt";
+
+    // set by a good save once a kept bad text exists, so the next bad text may take its place
+    const string ReleasedSuffix = ".corrupt.released";
+
+    static KeyValueStore Store => QTV_PlayerPrefsX.Store;
+
+    /// <summary>Replaces the loadout with the stored one; no entry, or one that cannot be read, keeps the current one.</summary>
+    public void Load()
+    {
+        var store = Store;
+        if (!store.HasKey(saveFileName)) return;
+        var text = store.GetString(saveFileName, "");
+        if (!QTV_LoadoutJson.TryRead(text, out var read, out var why))
+        {
+            var keptAt = KeepBadText(store, text);
+            Log.Error($"QTV_Customizer: Saved loadout '{saveFileName}' is {why}; it was kept under '{keptAt}' and the current loadout is used.");
+            return;
+        }
+        ClampLevels(read!);
+        loadout = read!;
+    }
+
+    /// <summary>Writes the whole loadout as JSON under <see cref="saveFileName"/>.</summary>
+    public void Save()
+    {
+        var store = Store;
+        store.SetString(saveFileName, QTV_LoadoutJson.Write(GetLoadout()));
+        if (store.HasKey(saveFileName + CorruptSuffix)) store.SetInt(saveFileName + ReleasedSuffix, 1);
+    }
+
+    /// <summary>Removes the saved entry, starts from a default loadout and returns the vehicle to its own state.</summary>
+    public void Delete()
+    {
+        Store.DeleteKey(saveFileName);
+        loadout = new QTV_Customizer_Loadout();
+        var upgrades = UpgradeManager;
+        if (upgrades.IsAlive()) upgrades!.Restore();
+    }
+
+    // Never overwrites a kept text that no good save has followed: a different bad text goes to a numbered key.
+    string KeepBadText(KeyValueStore store, string text)
+    {
+        var key = saveFileName + CorruptSuffix;
+        var released = saveFileName + ReleasedSuffix;
+        if (!store.HasKey(key) || store.GetInt(released) == 1 || store.GetString(key, "") == text)
+        {
+            store.SetString(key, text);
+            store.DeleteKey(released);
+            return key;
+        }
+        for (int i = 2; ; i++)
+        {
+            var numbered = key + "-" + i;
+            if (store.HasKey(numbered) && store.GetString(numbered, "") != text) continue;
+            store.SetString(numbered, text);
+            return numbered;
+        }
+    }
+
+    void ClampLevels(QTV_Customizer_Loadout l)
+    {
+        l.engineLevel = ClampLevel("engineLevel", l.engineLevel);
+        l.handlingLevel = ClampLevel("handlingLevel", l.handlingLevel);
+        l.brakeLevel = ClampLevel("brakeLevel", l.brakeLevel);
+        l.speedLevel = ClampLevel("speedLevel", l.speedLevel);
+    }
+
+    int ClampLevel(string field, int level)
+    {
+        if (level is >= 0 and <= QTV_Customizer_Loadout.MaxUpgradeLevel) return level;
+        int clamped = Math.Clamp(level, 0, QTV_Customizer_Loadout.MaxUpgradeLevel);
+        Log.Warning($"QTV_Customizer: Saved loadout '{saveFileName}' has {field} {level}, outside 0 to {QTV_Customizer_Loadout.MaxUpgradeLevel}; {clamped} is used.");
+        return clamped;
+    }
+}
