@@ -15,7 +15,16 @@ public sealed class ParticleEmission
         return e;
     }
 
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (value && !enabled) owner.WakeEmitter();
+            enabled = value;
+        }
+    }
+    bool enabled = true;
     /// <summary>Particles per second while emitting.</summary>
     public float RateOverTime { get; set; } = 10f;
     /// <summary>Scales <see cref="RateOverTime"/> (how hard a hit was, how fast a scrape goes); 0 or more.</summary>

@@ -9,6 +9,14 @@ public sealed partial class ParticleSystem
     public void Simulate(float dt)
     {
         if (!(dt > 0f)) return;
+        if (count == 0 && !IsEmitting)
+        {
+            // idle: nothing to move and nothing to emit, so the emitter's pose is not read (re-read on waking)
+            if (!playing) return;
+            emitterPositionStale = true;
+            AdvanceClock(dt);
+            return;
+        }
         var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
         float drag = MathUtil.Clamp01(Drag * dt);
         for (int i = 0; i < count;)
@@ -27,6 +35,7 @@ public sealed partial class ParticleSystem
         }
         if (!playing) return;
         var here = Transform.Position;
+        if (emitterPositionStale) { lastEmitterPosition = here; emitterPositionStale = false; }
         if (IsEmitting)
         {
             float rate = Math.Max(0f, Emission.RateOverTime) * Emission.RateOverTimeMultiplier;
@@ -38,9 +47,22 @@ public sealed partial class ParticleSystem
             Emission.FireBursts(time, time + dt);
         }
         lastEmitterPosition = here;
+        AdvanceClock(dt);
+    }
+
+    void AdvanceClock(float dt)
+    {
         time += dt;
         if (!Looping && time >= Duration && count == 0) playing = false;
         else if (Looping && time >= Duration) time -= Duration;
+    }
+
+    /// <summary>Emission switched on: an idle system takes up its pose now, where it last stood before this frame's moves.</summary>
+    internal void WakeEmitter()
+    {
+        if (!emitterPositionStale) return;
+        lastEmitterPosition = Transform.Position;
+        emitterPositionStale = false;
     }
 
     /// <summary>Adds one particle; <paramref name="along"/> spreads a frame's particles along the emitter's path.</summary>

@@ -27,6 +27,8 @@ public sealed partial class ParticleSystem : Component
     Particle[] particles = new Particle[64];
     int count;
     bool playing, hasPlayedOnce;
+    /// <summary>Set while idle frames skipped reading the emitter's pose; the next emission reads it first.</summary>
+    bool emitterPositionStale;
     float time, emitDebt;
     Vector3 lastEmitterPosition;
     SeededRandom random = new(0x9A27);
@@ -80,6 +82,7 @@ public sealed partial class ParticleSystem : Component
         playing = true;
         hasPlayedOnce = true;
         lastEmitterPosition = Transform.Position;
+        emitterPositionStale = false;
     }
 
     /// <summary>Stops emitting; live particles finish unless <paramref name="clear"/>.</summary>

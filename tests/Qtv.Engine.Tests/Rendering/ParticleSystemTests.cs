@@ -50,6 +50,27 @@ public class ParticleSystemTests
         world.Dispose();
     }
 
+    [Fact]
+    public void An_idle_system_moved_far_away_emits_only_along_its_last_frame_of_travel_when_switched_on()
+    {
+        var world = new World { Store = null };
+        var ps = NewSystem(world, rate: 0f, lifetime: 5f);
+        ps.SimulationSpace = ParticleSpace.World;
+        ps.StartSpeed = 0f;
+        ps.ShapeRadius = 0f;
+        ps.Emission.RateOverDistance = 10f;
+        ps.Emission.Enabled = false;
+        // idle frames while the emitter is carried 100 m away
+        for (int i = 1; i <= 10; i++) { ps.Transform.Position = new Vector3(i * 10f, 0f, 0f); world.StepFrames(1); }
+        ps.Emission.Enabled = true;
+        ps.Transform.Position = new Vector3(101f, 0f, 0f);
+        world.StepFrames(1);
+        // one metre of travel at ten per metre, all between the two last poses: no streak back along the idle path
+        Assert.InRange(ps.ParticleCount, 9, 11);
+        foreach (var p in ps.Particles) Assert.InRange(p.Position.X, 99.9f, 101.1f);
+        world.Dispose();
+    }
+
     [Theory]
     [InlineData(5, 100, 5)]
     [InlineData(40, 30, 30)] // the cap holds
