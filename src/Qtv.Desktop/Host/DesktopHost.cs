@@ -54,6 +54,12 @@ public sealed partial class DesktopHost
         var world = new World { Store = KeyValueStore.Shared };
         var scene = RenderScene.Of(world);
         var drawer = new SceneDrawer();
+        string renderer = GlDirect.RendererString();
+        bool software = RenderScale.IsSoftware(renderer);
+        void Rescale(int level) => drawer.Scale = RenderScale.For(level, software);
+        Rescale(QualityLevels.Current);
+        QualityLevels.Changed += Rescale;
+        Log.Info($"qtv: GL renderer '{renderer}'; the 3D image is drawn at {drawer.Scale:P0} of the window's size.");
         var services = DesktopServices.Discover();
         UpdateScreen();
         services.Start(world);
@@ -65,6 +71,7 @@ public sealed partial class DesktopHost
         if (!world.QuitRequested) world.Quit();
         services.Stop(world);
         world.Dispose();
+        QualityLevels.Changed -= Rescale;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         drawer.Dispose();

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Qtv.Desktop.Rendering;
 
-/// <summary>The one GL call rlgl does not offer: clearing the depth buffer alone (a camera that draws over another).</summary>
+/// <summary>The GL calls rlgl does not offer: clearing the depth buffer alone (a camera that draws over another), the renderer's name.</summary>
 static partial class GlDirect
 {
     const uint DepthBufferBit = 0x100;
@@ -10,6 +10,19 @@ static partial class GlDirect
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
+
+    const uint RendererName = 0x1F01;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial IntPtr GlGetString(uint name);
+
+    /// <summary>The GL renderer's name ("llvmpipe (LLVM 15.0.7, 256 bits)"), or "" when it cannot be read.</summary>
+    public static string RendererString()
+    {
+        if (unavailable || !OperatingSystem.IsLinux()) return "";
+        try { return Marshal.PtrToStringUTF8(GlGetString(RendererName)) ?? ""; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return ""; }
+    }
 
     /// <summary>Clears depth only; answers false when the GL library cannot be reached (the caller clears both).</summary>
     public static bool ClearDepth()

@@ -49,9 +49,10 @@ sealed class GpuMesh : IDisposable
         return bad;
     }
 
-    public void Draw(int subMesh)
+    /// <summary>Draws a sub-mesh; far draws send coarser triangles (<paramref name="focal"/>: pixels per metre at one metre, 0 for full detail).</summary>
+    public void Draw(int subMesh, in Matrix4x4 localToWorld, Vector3 eye, float focal)
     {
-        foreach (var p in parts) p.Draw(subMesh);
+        foreach (var p in parts) p.Draw(subMesh, localToWorld, eye, focal);
     }
 
     void Release()

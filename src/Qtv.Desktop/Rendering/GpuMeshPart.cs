@@ -38,8 +38,47 @@ sealed unsafe class GpuMeshPart : IDisposable
             p.subOffsets[s] = at; p.subCounts[s] = idx.Length;
             foreach (int k in idx) indexStage[at++] = (uint)k < (uint)p.count ? (ushort)k : (ushort)0;
         }
-        p.Upload(mesh, shader, indexStage.AsSpan(0, total));
+        if (mesh.IsDynamic || p.count < MinLodVertices) { p.Upload(mesh, shader, indexStage.AsSpan(0, total)); return p; }
+        var all = new List<ushort>(total * 2);
+        all.AddRange(indexStage.AsSpan(0, total));
+        p.AddLevels(mesh.VertexSpan, all);
+        p.Upload(mesh, shader, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(all));
         return p;
+    }
+
+    // a coarser level is drawn while its cell spans at most this many pixels
+    const float LodPixels = 4f;
+    const int MinLodVertices = 256;
+    float[] lodCell = [];
+    Vector3 boundsMin, boundsMax;
+    int[][] lodOffsets = [], lodCounts = [];
+
+    /// <summary>Appends each coarser level's index ranges after the full ones; a sub-mesh that would not shrink reuses the finer range.</summary>
+    void AddLevels(ReadOnlySpan<Vector3> vertices, List<ushort> all)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        boundsMin = min; boundsMax = max;
+        int levels = MeshLod.CellsAcross.Length, subs = subOffsets.Length;
+        lodCell = new float[levels]; lodOffsets = new int[levels][]; lodCounts = new int[levels][];
+        for (int l = 0; l < levels; l++)
+        {
+            float cell = MeshLod.CellSize(max - min, l);
+            lodCell[l] = cell;
+            lodOffsets[l] = new int[subs]; lodCounts[l] = new int[subs];
+            var finerOffsets = l == 0 ? subOffsets : lodOffsets[l - 1];
+            var finerCounts = l == 0 ? subCounts : lodCounts[l - 1];
+            var map = cell > 0f ? MeshLod.Cluster(vertices, min, cell) : default;
+            for (int s = 0; s < subs; s++)
+            {
+                int at = all.Count;
+                // always clustered from the full list: folding a folded list again drifts further
+                var source = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(all).Slice(subOffsets[s], subCounts[s]);
+                if (cell > 0f && MeshLod.Reduce(source, map, all)) { lodOffsets[l][s] = at; lodCounts[l][s] = all.Count - at; }
+                else { lodOffsets[l][s] = finerOffsets[s]; lodCounts[l][s] = finerCounts[s]; }
+            }
+        }
     }
 
     /// <summary>Cuts each sub-mesh into parts whose triangles use at most <see cref="MeshBuilder.MaxVertices"/> vertices.</summary>
@@ -138,13 +177,36 @@ sealed unsafe class GpuMeshPart : IDisposable
         return id;
     }
 
-    public void Draw(int subMesh)
+    /// <summary>Draws a sub-mesh at the detail its distance needs; <paramref name="focal"/> is pixels per metre at one metre (0: full detail).</summary>
+    public void Draw(int subMesh, in Matrix4x4 localToWorld, Vector3 eye, float focal)
+    {
+        float pixelsPerMetre = 0f;
+        if (focal > 0f && lodCell.Length > 0)
+        {
+            float scale = MathF.Max(new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length(),
+                MathF.Max(new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length(), new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length()));
+            // distance to the nearest point of the mesh's box: a mesh around the eye keeps full detail
+            if (Matrix4x4.Invert(localToWorld, out var worldToLocal))
+            {
+                var local = Vector3.Transform(eye, worldToLocal);
+                float distance = Vector3.Distance(local, Vector3.Clamp(local, boundsMin, boundsMax)) * scale;
+                if (distance > 0.5f) pixelsPerMetre = focal * scale / distance;
+            }
+        }
+        Draw(subMesh, pixelsPerMetre);
+    }
+
+    void Draw(int subMesh, float pixelsPerMetre)
     {
         int s = onlySubMesh < 0 ? subMesh : 0;
         if (onlySubMesh >= 0 && onlySubMesh != subMesh) return;
         if (vao == 0 || (uint)s >= (uint)subCounts.Length || subCounts[s] == 0) return;
         Rlgl.EnableVertexArray(vao);
-        Rlgl.DrawVertexArrayElements(subOffsets[s], subCounts[s], null);
+        int offset = subOffsets[s], n = subCounts[s];
+        if (pixelsPerMetre > 0f)
+            for (int l = lodCell.Length - 1; l >= 0; l--)
+                if (lodCell[l] * pixelsPerMetre <= LodPixels) { offset = lodOffsets[l][s]; n = lodCounts[l][s]; break; }
+        Rlgl.DrawVertexArrayElements(offset, n, null);
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qtv.Engine.Mathematics;
 using Qtv.Engine.Rendering;
 using Raylib_cs;
 using Color = Qtv.Engine.Mathematics.Color;
@@ -8,9 +9,8 @@ namespace Qtv.Desktop.Rendering;
 sealed partial class SceneDrawer
 {
     /// <summary>Clears the camera's part of the screen; a sky clear paints a gradient that meets the horizon.</summary>
-    void ClearAndSky(CameraDrawList list, int screenWidth, int screenHeight)
+    void ClearAndSky(CameraDrawList list, Rect r, int screenHeight)
     {
-        var r = list.PixelRect;
         int x = (int)r.X, w = (int)r.Width, h = (int)r.Height;
         int top = screenHeight - (int)(r.Y + r.Height); // raylib's 2D y runs down from the top
         switch (list.Clear)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qtv.Engine.Mathematics;
 using Qtv.Engine.Rendering;
 using Raylib_cs;
 using Color = Qtv.Engine.Mathematics.Color;
@@ -18,7 +19,7 @@ sealed partial class SceneDrawer : IDisposable
     int sceneStamp;
     Vector3 eye, sunDirection;
     Color sunColor, skyAmbient, groundAmbient;
-    float fogDensity;
+    float fogDensity, lodFocal;
     readonly GpuMeshCache meshes = new();
     readonly TextureCache textures = new();
     readonly ParticleStream particles;
@@ -27,7 +28,12 @@ sealed partial class SceneDrawer : IDisposable
     readonly Vector4[] lightColor = new Vector4[LitShaderSource.MaxLights];
     readonly Vector4[] lightDir = new Vector4[LitShaderSource.MaxLights];
 
+    readonly SceneTarget target = new();
+
     public SceneDrawer() => particles = new ParticleStream(shaders.Layout);
+
+    /// <summary>Share of the window's width and height the 3D image is drawn at (1: straight into the window).</summary>
+    public float Scale { get; set; } = 1f;
 
     public OverlayText Text => text;
 
@@ -47,10 +53,14 @@ sealed partial class SceneDrawer : IDisposable
         {
             var list = frame[i];
             particleCursor = particleRanges[i].start;
-            ClearAndSky(list, screenWidth, screenHeight);
-            Draw3D(list, screenWidth, screenHeight);
-            // a camera's labels and flares stay inside its own part of the screen (a mirror's inset)
             var r = list.PixelRect;
+            if (Scale < 0.999f) DrawScaled(list, r, screenWidth, screenHeight);
+            else
+            {
+                ClearAndSky(list, r, screenHeight);
+                Draw3D(list, r);
+            }
+            // a camera's labels and flares stay inside its own part of the screen (a mirror's inset)
             bool inset = r.Width < screenWidth - 0.5f || r.Height < screenHeight - 0.5f;
             if (inset) Raylib.BeginScissorMode((int)r.X, screenHeight - (int)(r.Y + r.Height), (int)r.Width, (int)r.Height);
             DrawFlares(list, screenHeight);
@@ -87,14 +97,28 @@ sealed partial class SceneDrawer : IDisposable
         particles.Upload();
     }
 
+    /// <summary>The camera's 3D image drawn into the smaller target, then stretched over its part of the window.</summary>
+    void DrawScaled(CameraDrawList list, Rect r, int screenWidth, int screenHeight)
+    {
+        int tw = Math.Max(1, (int)MathF.Round(screenWidth * Scale)), th = Math.Max(1, (int)MathF.Round(screenHeight * Scale));
+        float sx = (float)tw / screenWidth, sy = (float)th / screenHeight;
+        var small = new Rect(MathF.Round(r.X * sx), MathF.Round(r.Y * sy), MathF.Max(1f, MathF.Round(r.Width * sx)), MathF.Max(1f, MathF.Round(r.Height * sy)));
+        target.Begin(tw, th);
+        ClearAndSky(list, small, th);
+        Draw3D(list, small);
+        target.End();
+        target.Blit(new Rectangle(small.X, small.Y, small.Width, small.Height),
+            new Rectangle(r.X, screenHeight - (r.Y + r.Height), r.Width, r.Height));
+    }
+
     static (Vector3 right, Vector3 up) CameraAxes(CameraDrawList list)
         => (Vector3.Normalize(new Vector3(list.View.M11, list.View.M21, list.View.M31)),
             Vector3.Normalize(new Vector3(list.View.M12, list.View.M22, list.View.M32)));
 
-    void Draw3D(CameraDrawList list, int screenWidth, int screenHeight)
+    /// <summary>The camera's opaque and blended passes into <paramref name="r"/> (GL pixels of the surface drawn into).</summary>
+    void Draw3D(CameraDrawList list, Rect r)
     {
         Rlgl.DrawRenderBatchActive();
-        var r = list.PixelRect;
         Rlgl.Viewport((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -108,6 +132,8 @@ sealed partial class SceneDrawer : IDisposable
         current = null;
         fogDensity = RenderSettings.Fog ? RenderSettings.FogDensity : 0f;
         float ambient = RenderSettings.AmbientIntensity;
+        // in window pixels: a smaller render scale does not make far triangles coarser; an orthographic view keeps full detail
+        lodFocal = list.Projection.M44 == 0f ? list.Projection.M22 * 0.5f * list.PixelRect.Height : 0f;
         eye = list.Position; sunDirection = list.SunDirection; sunColor = list.SunColor;
         skyAmbient = RenderSettings.AmbientSky * ambient; groundAmbient = RenderSettings.AmbientGround * ambient;
 
@@ -197,7 +223,7 @@ sealed partial class SceneDrawer : IDisposable
             lastRenderer = item.Renderer;
         }
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        gpu.Draw(item.SubMesh);
+        gpu.Draw(item.SubMesh, item.LocalToWorld, eye, lodFocal);
         if (m.DoubleSided) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(cull); }
         DrawCalls++;
     }
@@ -228,6 +254,7 @@ sealed partial class SceneDrawer : IDisposable
     public void Dispose()
     {
         particles.Dispose();
+        target.Dispose();
         meshes.Dispose();
         textures.Dispose();
         text.Dispose();
