@@ -15,12 +15,15 @@ public partial class QTV_Customizer
 
     static KeyValueStore Store => QTV_PlayerPrefsX.Store;
 
+    // a name cleared after creation falls back to the vehicle's, as at creation
+    string Key => string.IsNullOrEmpty(saveFileName) ? saveFileName = DefaultSaveFileName(Owner.Name) : saveFileName;
+
     /// <summary>Replaces the loadout with the stored one; no entry, or one that cannot be read, keeps the current one.</summary>
     public void Load()
     {
         var store = Store;
-        if (!store.HasKey(saveFileName)) return;
-        var text = store.GetString(saveFileName, "");
+        if (!store.HasKey(Key)) return;
+        var text = store.GetString(Key, "");
         if (!QTV_LoadoutJson.TryRead(text, out var read, out var why))
         {
             var keptAt = KeepBadText(store, text);
@@ -35,14 +38,14 @@ public partial class QTV_Customizer
     public void Save()
     {
         var store = Store;
-        store.SetString(saveFileName, QTV_LoadoutJson.Write(GetLoadout()));
-        if (store.HasKey(saveFileName + CorruptSuffix)) store.SetInt(saveFileName + ReleasedSuffix, 1);
+        store.SetString(Key, QTV_LoadoutJson.Write(GetLoadout()));
+        if (store.HasKey(Key + CorruptSuffix)) store.SetInt(Key + ReleasedSuffix, 1);
     }
 
     /// <summary>Removes the saved entry, starts from a default loadout and returns the vehicle to its own state.</summary>
     public void Delete()
     {
-        Store.DeleteKey(saveFileName);
+        Store.DeleteKey(Key);
         loadout = new QTV_Customizer_Loadout();
         var upgrades = UpgradeManager;
         if (upgrades.IsAlive()) upgrades!.Restore();

@@ -84,6 +84,16 @@ public class LoadoutStoreTests
         }
     }
 
+    [Fact]
+    public void A_loadout_holding_a_non_number_still_saves_and_reads_back()
+    {
+        var l = new QTV_Customizer_Loadout { paint = new Color(float.NaN, 1f, 1f, 1f) };
+        l.customizationData.cambersFront = float.PositiveInfinity;
+        Assert.True(QTV_LoadoutJson.TryRead(QTV_LoadoutJson.Write(l), out var back, out _));
+        Assert.True(float.IsNaN(back!.paint.R));
+        Assert.Equal(float.PositiveInfinity, back.customizationData.cambersFront);
+    }
+
     [Theory]
     [InlineData("{\"paint\":{\"r\":1,\"g\":1,\"b\"", "not valid JSON")]   // cut off mid-write
     [InlineData("{\"engineLevel\":\"three\"}", "not valid JSON")]
@@ -268,6 +278,12 @@ public class CustomizerMomentTests
         v.Customizer!.UpgradeManager!.UpgradeEngine();
         Assert.Equal(v.Name, v.Customizer.saveFileName);
         Assert.DoesNotContain("(Clone)", v.Customizer.saveFileName);
+        Assert.True(s.Store.HasKey(v.Name));
+
+        // a name cleared later (a scene tool, a script) falls back the same way instead of throwing
+        s.Store.DeleteAll();
+        v.Customizer.saveFileName = null!;
+        v.Customizer.Save();
         Assert.True(s.Store.HasKey(v.Name));
     }
 }

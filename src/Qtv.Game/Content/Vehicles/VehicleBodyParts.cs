@@ -20,7 +20,7 @@ static class VehicleBodyParts
     public static Transform Build(SceneObject root, VehicleBodyShape shape, VehicleMaterials m)
     {
         var spec = shape.Spec;
-        var body = Part(root, "Body", SurfaceMesh.Build(spec.Name + " Body", shape.Body, 72, 32, closedV: true), m.Paint);
+        var body = Part(root, "Body", BodyMesh(shape), m.Paint);
         var box = body.Add<BoxCollider>();
         box.Size = new Vector3(spec.BodySize.X, spec.BodySize.Y, spec.BodySize.Z);
         box.Center = new Vector3(0f, shape.Floor + spec.BodySize.Y * 0.5f, 0f);
@@ -43,6 +43,29 @@ static class VehicleBodyParts
         var shadow = Part(root, "Shadow", ShadowQuad(spec.BodySize.X + 0.5f, spec.BodySize.Z + 0.7f), m.Shadow);
         shadow.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         return steeringWheel;
+    }
+
+    const int BodyRing = 32;
+
+    /// <summary>The lofted shell, closed at the nose and tail by flat faces.</summary>
+    static Mesh BodyMesh(VehicleBodyShape shape)
+    {
+        var b = new MeshBuilder();
+        Append(b, SurfaceMesh.Build("Shell", shape.Body, 72, BodyRing, closedV: true), Vector3.Zero);
+        foreach (float end in stackalloc float[] { -1f, 1f })
+        {
+            float z = end * shape.HalfLength;
+            var normal = new Vector3(0f, 0f, end);
+            var centre = Vector3.Zero;
+            for (int j = 0; j < BodyRing; j++) centre += shape.BodyPoint(z, (float)j / BodyRing) / BodyRing;
+            int hub = b.Vertex(centre, normal, new Vector2(0.5f, 0.5f));
+            int first = b.VertexCount;
+            for (int j = 0; j < BodyRing; j++) b.Vertex(shape.BodyPoint(z, (float)j / BodyRing), normal, Vector2.Zero);
+            for (int j = 0; j < BodyRing; j++) b.Triangle(hub, first + j, first + (j + 1) % BodyRing, normal);
+        }
+        var mesh = b.ToMesh(shape.Spec.Name + " Body");
+        mesh.RecalculateNormals();
+        return mesh;
     }
 
     /// <summary>A panel cut from the lower body between two z values and two section angles (v), lying just proud of it.</summary>

@@ -21,6 +21,8 @@ sealed class VehicleBodyShape
     /// <summary>Metres the bed floor sits below the waist line (pickups).</summary>
     public readonly float BedDepth;
     readonly float cornerRun;
+    /// <summary>Share of the full width left at the nose and tail faces.</summary>
+    readonly float endWidth;
     readonly float archRadius;
 
     public VehicleBodyShape(QTV_VehicleSpec spec)
@@ -36,19 +38,20 @@ sealed class VehicleBodyShape
         BedDepth = spec.HasBed ? MathF.Min(0.45f, spec.BodySize.Y * 0.5f) : 0f;
         cornerRun = spec.HasBed ? 0.3f : MathF.Min(0.65f, HalfLength * 0.3f);
         archRadius = spec.WheelRadius + 0.07f;
+        endWidth = spec.HasBed ? 0.85f : 0.5f;
     }
 
     public float FrontAxle => Spec.WheelBase * 0.5f;
     public float RearAxle => -Spec.WheelBase * 0.5f;
     public float RoofHeight => Waist + Spec.CabinSize.Y;
 
-    /// <summary>Half width of the lower body at z: squared-off corners in plan view.</summary>
+    /// <summary>Half width of the lower body at z: squared-off corners in plan view, down to a flat nose and tail face.</summary>
     public float HalfWidthAt(float z)
     {
         float s = (MathF.Abs(z) - (HalfLength - cornerRun)) / cornerRun;
         if (s <= 0f) return HalfWidth;
-        if (s >= 1f) return 0f;
-        return HalfWidth * MathF.Pow(1f - s * s * s, 1f / 3f);
+        float round = s >= 1f ? 0f : MathF.Pow(1f - s * s * s, 1f / 3f);
+        return HalfWidth * (endWidth + (1f - endWidth) * round);
     }
 
     /// <summary>Height of the lower body's top at z: bonnet sloping to the nose, boot to the tail, or the bed floor.</summary>
@@ -92,11 +95,7 @@ sealed class VehicleBodyShape
         float z = -HalfLength + u * 2f * HalfLength;
         var p = BodyPoint(z, v);
         var centre = new Vector3(0f, (BottomAt(z) + TopAt(z)) * 0.5f, z);
-        var outward = p - centre;
-        // the ends are a fan of points on one line: there the front faces look along the car
-        if (u <= 0f) outward += new Vector3(0, 0, -0.5f);
-        if (u >= 1f) outward += new Vector3(0, 0, 0.5f);
-        return (p, outward);
+        return (p, p - centre);
     }
 
     public Vector3 BodyPoint(float z, float v)
