@@ -16,8 +16,7 @@ public sealed partial class RenderScene
     {
         var main = MainCamera;
         var eye = main != null ? main.Transform.Position : Vector3.Zero;
-        foreach (var r in renderers)
-            if (r is TrailRenderer t) t.RebuildStrip(eye);
+        for (int i = 0; i < trails.Count; i++) trails[i].RebuildStrip(eye);
         foreach (var d in decals) d.Rebuild(this);
     }
 

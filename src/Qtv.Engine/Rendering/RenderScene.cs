@@ -12,6 +12,8 @@ public sealed partial class RenderScene : IWorldModule
     readonly World world;
     internal readonly List<Camera> cameras = new();
     internal readonly List<Renderer> renderers = new();
+    // the renderers that rebuild a strip each frame, kept apart so that pass does not walk every renderer
+    readonly List<TrailRenderer> trails = new();
     internal readonly List<Light> lights = new();
     internal readonly List<LensFlare> flares = new();
     internal readonly List<ScreenLensFlare> screenFlares = new();
@@ -51,8 +53,16 @@ public sealed partial class RenderScene : IWorldModule
 
     internal void Add(Camera c) => AddOnce(cameras, c);
     internal void Remove(Camera c) => cameras.Remove(c);
-    internal void Add(Renderer r) => AddOnce(renderers, r);
-    internal void Remove(Renderer r) => renderers.Remove(r);
+    internal void Add(Renderer r)
+    {
+        AddOnce(renderers, r);
+        if (r is TrailRenderer t) AddOnce(trails, t);
+    }
+    internal void Remove(Renderer r)
+    {
+        renderers.Remove(r);
+        if (r is TrailRenderer t) trails.Remove(t);
+    }
     internal void Add(Light l) => AddOnce(lights, l);
     internal void Remove(Light l) => lights.Remove(l);
     internal void Add(LensFlare f) => AddOnce(flares, f);

@@ -30,7 +30,8 @@ public static partial class QTV_DashboardBuilder
         // components wake when the root is activated, with every reference below already set
         root.SetActive(false);
         var canvas = root.Add<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        // laid out for 1920x1080: at 720p the cluster takes the lower-right corner, clear of the car
+        canvas.ReferenceResolution = new Vector2(1920f, 1080f);
         canvas.SortOrder = 10;
         var display = root.Add<QTV_UI_DashboardDisplay>();
         var inputs = root.Add<QTV_DashboardInputs>();

@@ -11,7 +11,7 @@ namespace Qtv.Game.Content.Scenes.Demo;
 
 /// <summary>
 /// "Demo": the first playable scene, built in code. A terrain with a road loop, grass, dirt, a hill, a ramp and
-/// obstacles under a clear sky; the registry, the input manager and the vehicle camera; the player's sedan on the
+/// obstacles under a clear sky; the registry, the input manager, the dashboard and the vehicle camera; the player's sedan on the
 /// start straight and nine computer drivers lapping the loop.
 /// </summary>
 public static class DemoScene
@@ -29,6 +29,7 @@ public static class DemoScene
         // the registry first, so it hears the camera and every vehicle announce themselves
         var registry = new SceneObject(nameof(QTV_SceneManager), world).Add<QTV_SceneManager>();
         new SceneObject(nameof(QTV_InputManager), world).Add<QTV_InputManager>();
+        QTV_DashboardBuilder.Create(world);
 
         var track = new DemoTrack();
         var terrain = DemoTerrain.Build(world, track);
