@@ -30,21 +30,84 @@ sealed unsafe class GpuMeshPart : IDisposable
     {
         var p = new GpuMeshPart { count = mesh.VertexCount };
         int subs = mesh.SubMeshCount, total = mesh.TotalIndexCount, at = 0;
-        p.subOffsets = new int[subs]; p.subCounts = new int[subs];
+        bool still = !mesh.IsDynamic && p.count >= MinLodVertices;
+        var vertices = mesh.VertexSpan;
+        var (min, max) = BoundsOf(vertices);
+        int grid = still && total >= MinTiledIndices && MathF.Max(max.X - min.X, max.Z - min.Z) >= MinTiledSize ? TileGrid : 1;
+        p.tiles = grid * grid;
+        p.subOffsets = new int[subs * p.tiles]; p.subCounts = new int[subs * p.tiles];
         Stage(ref indexStage, total);
         for (int s = 0; s < subs; s++)
         {
             var idx = mesh.GetIndexSpan(s);
-            p.subOffsets[s] = at; p.subCounts[s] = idx.Length;
-            foreach (int k in idx) indexStage[at++] = (uint)k < (uint)p.count ? (ushort)k : (ushort)0;
+            if (p.tiles == 1)
+            {
+                p.subOffsets[s] = at; p.subCounts[s] = idx.Length;
+                foreach (int k in idx) indexStage[at++] = (uint)k < (uint)p.count ? (ushort)k : (ushort)0;
+            }
+            else at = p.SortIntoTiles(s, idx, vertices, min, max, grid, at);
         }
-        if (mesh.IsDynamic || p.count < MinLodVertices) { p.Upload(mesh, shader, indexStage.AsSpan(0, total)); return p; }
+        if (!still) { p.Upload(mesh, shader, indexStage.AsSpan(0, total)); return p; }
         var all = new List<ushort>(total * 2);
         all.AddRange(indexStage.AsSpan(0, total));
-        p.AddLevels(mesh.VertexSpan, all);
+        p.AddLevels(vertices, min, max, all);
         p.Upload(mesh, shader, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(all));
         return p;
     }
+
+    // a big still mesh (a terrain chunk, a patch of trees) is cut into a grid of tiles over its ground plan, each
+    // skipped when outside the view: only the triangles that can show are sent
+    const int TileGrid = 4, MinTiledIndices = 6000;
+    const float MinTiledSize = 30f;
+    int tiles = 1;
+    Vector3[] tileMin = [], tileMax = [];
+
+    static (Vector3 min, Vector3 max) BoundsOf(ReadOnlySpan<Vector3> vertices)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        return (min, max);
+    }
+
+    /// <summary>Writes a sub-mesh's triangles into <see cref="indexStage"/> tile by tile (by centroid) from <paramref name="at"/>.</summary>
+    int SortIntoTiles(int sub, ReadOnlySpan<int> idx, ReadOnlySpan<Vector3> v, Vector3 min, Vector3 max, int grid, int at)
+    {
+        if (tileMin.Length == 0)
+        {
+            tileMin = new Vector3[subOffsets.Length]; tileMax = new Vector3[subOffsets.Length];
+            Array.Fill(tileMin, new Vector3(float.MaxValue)); Array.Fill(tileMax, new Vector3(float.MinValue));
+        }
+        int tris = idx.Length / 3;
+        var tileOf = new int[tris];
+        var counts = new int[tiles];
+        float sx = grid / MathF.Max(max.X - min.X, 1e-3f), sz = grid / MathF.Max(max.Z - min.Z, 1e-3f);
+        for (int t = 0; t < tris; t++)
+        {
+            int a = Safe(idx[3 * t]), b = Safe(idx[3 * t + 1]), c = Safe(idx[3 * t + 2]);
+            var centre = (v[a] + v[b] + v[c]) / 3f;
+            int tx = Math.Clamp((int)((centre.X - min.X) * sx), 0, grid - 1), tz = Math.Clamp((int)((centre.Z - min.Z) * sz), 0, grid - 1);
+            tileOf[t] = tz * grid + tx;
+            counts[tileOf[t]]++;
+        }
+        int first = sub * tiles;
+        for (int k = 0; k < tiles; k++) { subOffsets[first + k] = at; subCounts[first + k] = counts[k] * 3; at += counts[k] * 3; }
+        var fill = new int[tiles];
+        for (int t = 0; t < tris; t++)
+        {
+            int e = first + tileOf[t];
+            int w = subOffsets[e] + fill[tileOf[t]]++ * 3;
+            for (int c = 0; c < 3; c++)
+            {
+                int k = Safe(idx[3 * t + c]);
+                indexStage[w + c] = (ushort)k;
+                tileMin[e] = Vector3.Min(tileMin[e], v[k]); tileMax[e] = Vector3.Max(tileMax[e], v[k]);
+            }
+        }
+        return at;
+    }
+
+    int Safe(int k) => (uint)k < (uint)count ? k : 0;
 
     // a coarser level is drawn while its cell spans at most this many pixels
     const float LodPixels = 4f;
@@ -54,11 +117,8 @@ sealed unsafe class GpuMeshPart : IDisposable
     int[][] lodOffsets = [], lodCounts = [];
 
     /// <summary>Appends each coarser level's index ranges after the full ones; a sub-mesh that would not shrink reuses the finer range.</summary>
-    void AddLevels(ReadOnlySpan<Vector3> vertices, List<ushort> all)
+    void AddLevels(ReadOnlySpan<Vector3> vertices, Vector3 min, Vector3 max, List<ushort> all)
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
         boundsMin = min; boundsMax = max;
         int levels = MeshLod.CellsAcross.Length, subs = subOffsets.Length;
         lodCell = new float[levels]; lodOffsets = new int[levels][]; lodCounts = new int[levels][];
@@ -70,6 +130,8 @@ sealed unsafe class GpuMeshPart : IDisposable
             var finerOffsets = l == 0 ? subOffsets : lodOffsets[l - 1];
             var finerCounts = l == 0 ? subCounts : lodCounts[l - 1];
             var map = cell > 0f ? MeshLod.Cluster(vertices, min, cell) : default;
+            // a cell's kept vertex lies in the cell of the vertex it replaces: the tile's box grows by a cell
+            for (int e = 0; e < tileMin.Length; e++) { tileMin[e] -= new Vector3(cell * 1.8f); tileMax[e] += new Vector3(cell * 1.8f); }
             for (int s = 0; s < subs; s++)
             {
                 int at = all.Count;
@@ -178,7 +240,7 @@ sealed unsafe class GpuMeshPart : IDisposable
     }
 
     /// <summary>Draws a sub-mesh at the detail its distance needs; <paramref name="focal"/> is pixels per metre at one metre (0: full detail).</summary>
-    public void Draw(int subMesh, in Matrix4x4 localToWorld, Vector3 eye, float focal)
+    public void Draw(int subMesh, in Matrix4x4 localToWorld, in Matrix4x4 viewProj, Vector3 eye, float focal)
     {
         float pixelsPerMetre = 0f;
         if (focal > 0f && lodCell.Length > 0)
@@ -193,20 +255,52 @@ sealed unsafe class GpuMeshPart : IDisposable
                 if (distance > 0.5f) pixelsPerMetre = focal * scale / distance;
             }
         }
-        Draw(subMesh, pixelsPerMetre);
-    }
-
-    void Draw(int subMesh, float pixelsPerMetre)
-    {
         int s = onlySubMesh < 0 ? subMesh : 0;
         if (onlySubMesh >= 0 && onlySubMesh != subMesh) return;
-        if (vao == 0 || (uint)s >= (uint)subCounts.Length || subCounts[s] == 0) return;
-        Rlgl.EnableVertexArray(vao);
-        int offset = subOffsets[s], n = subCounts[s];
+        if (vao == 0 || (uint)((s + 1) * tiles - 1) >= (uint)subCounts.Length) return;
+        int level = -1;
         if (pixelsPerMetre > 0f)
             for (int l = lodCell.Length - 1; l >= 0; l--)
-                if (lodCell[l] * pixelsPerMetre <= LodPixels) { offset = lodOffsets[l][s]; n = lodCounts[l][s]; break; }
+                if (lodCell[l] * pixelsPerMetre <= LodPixels) { level = l; break; }
+        var offsets = level < 0 ? subOffsets : lodOffsets[level];
+        var counts = level < 0 ? subCounts : lodCounts[level];
+        var toClip = tiles > 1 ? localToWorld * viewProj : default;
+        bool bound = false;
+        int runStart = 0, runCount = 0;
+        for (int e = s * tiles; e < (s + 1) * tiles; e++)
+        {
+            if (counts[e] == 0 || (tiles > 1 && OutsideView(tileMin[e], tileMax[e], toClip))) continue;
+            // neighbouring tiles lie back to back: one draw for the run
+            if (runCount > 0 && offsets[e] == runStart + runCount) { runCount += counts[e]; continue; }
+            Flush(ref bound, runStart, runCount);
+            runStart = offsets[e]; runCount = counts[e];
+        }
+        Flush(ref bound, runStart, runCount);
+    }
+
+    void Flush(ref bool bound, int offset, int n)
+    {
+        if (n == 0) return;
+        if (!bound) { Rlgl.EnableVertexArray(vao); bound = true; }
         Rlgl.DrawVertexArrayElements(offset, n, null);
+    }
+
+    /// <summary>True when the box's eight corners all lie beyond one side of the view volume.</summary>
+    static bool OutsideView(Vector3 min, Vector3 max, in Matrix4x4 toClip)
+    {
+        int left = 0, right = 0, below = 0, above = 0, near = 0, far = 0;
+        for (int k = 0; k < 8; k++)
+        {
+            var c = new Vector3((k & 1) != 0 ? max.X : min.X, (k & 2) != 0 ? max.Y : min.Y, (k & 4) != 0 ? max.Z : min.Z);
+            var p = Vector4.Transform(new Vector4(c, 1f), toClip);
+            if (p.X < -p.W) left++;
+            if (p.X > p.W) right++;
+            if (p.Y < -p.W) below++;
+            if (p.Y > p.W) above++;
+            if (p.Z < -p.W) near++;
+            if (p.Z > p.W) far++;
+        }
+        return left == 8 || right == 8 || below == 8 || above == 8 || near == 8 || far == 8;
     }
 
     public void Dispose()

@@ -223,7 +223,7 @@ sealed partial class SceneDrawer : IDisposable
             lastRenderer = item.Renderer;
         }
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        gpu.Draw(item.SubMesh, item.LocalToWorld, eye, lodFocal);
+        gpu.Draw(item.SubMesh, item.LocalToWorld, viewProj, eye, lodFocal);
         if (m.DoubleSided) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(cull); }
         DrawCalls++;
     }
