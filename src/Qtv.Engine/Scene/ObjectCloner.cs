@@ -106,15 +106,18 @@ internal sealed class ObjectCloner
     static readonly MethodInfo CloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
     static object MemberwiseCopy(object o) => CloneMethod.Invoke(o, null)!;
 
-    static bool HasReferences(Type t) => (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!
-        .MakeGenericMethod(t).Invoke(null, null)!;
+    static readonly ConcurrentDictionary<Type, bool> ReferenceCache = new();
+    static readonly MethodInfo ContainsReferences = typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!;
+
+    // asked once per value type, not once per array element or struct field copied
+    static bool HasReferences(Type t)
+        => ReferenceCache.GetOrAdd(t, static type => (bool)ContainsReferences.MakeGenericMethod(type).Invoke(null, null)!);
 
     static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, t =>
     {
         var list = new List<FieldInfo>();
         for (var k = t; k != null && k != typeof(Component) && k != typeof(object) && k != typeof(ValueType); k = k.BaseType)
-            list.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                );
+            list.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
         return list.ToArray();
     });
 }
