@@ -297,6 +297,5 @@ public sealed partial class World
         Store?.FlushIfDirty();
         if (current == this) current = null;
         if (lastCreated == this) lastCreated = null;
-        Log.Info("World: disposed.");
     }
 }
