@@ -52,6 +52,7 @@ public partial class QTV_Customizer
         if (UpgradeManager.IsAlive()) UpgradeManager!.Restore();
         if (SpoilerManager.IsAlive()) SpoilerManager!.Restore();
         if (SirenManager.IsAlive()) SirenManager!.Restore();
+        if (CustomizationManager.IsAlive()) CustomizationManager!.Restore();
         if (DecalManager.IsAlive()) DecalManager!.Restore();
         if (NeonManager.IsAlive()) NeonManager!.Restore();
     }

@@ -21,9 +21,13 @@ public partial class QTV_Customizer : QTV_Core
     public QTV_Customizer_Loadout loadout = new();
 
     QTV_Customizer_UpgradeManager? _upgradeManager;
+    QTV_Customizer_CustomizationManager? _customizationManager;
 
     /// <summary>The upgrade manager on this object or a descendant (inactive ones included), or none.</summary>
     public QTV_Customizer_UpgradeManager? UpgradeManager => Manager(ref _upgradeManager);
+
+    /// <summary>The tuning manager on this object or a descendant (inactive ones included), or none.</summary>
+    public QTV_Customizer_CustomizationManager? CustomizationManager => Manager(ref _customizationManager);
 
     protected override void OnCreate()
     {
@@ -71,6 +75,9 @@ public partial class QTV_Customizer : QTV_Core
         if (UpgradeManager.IsAlive()) UpgradeManager!.Initialize();
         if (SpoilerManager.IsAlive()) SpoilerManager!.Initialize();
         if (SirenManager.IsAlive()) SirenManager!.Initialize();
+        // the tuning values reach the vehicle at the end of this frame, not now
+        var tuning = CustomizationManager;
+        if (tuning.IsAlive()) tuning!.StartRoutine(tuning.InitializeDelayed());
         if (DecalManager.IsAlive()) DecalManager!.Initialize();
         if (NeonManager.IsAlive()) NeonManager!.Initialize();
     }

@@ -56,6 +56,9 @@ public sealed class QTV_Customizer_Loadout
             case QTV_Customizer_SirenManager sirens:
                 siren = sirens.sirenIndex;
                 break;
+            case QTV_Customizer_CustomizationManager tuning:
+                customizationData = tuning.customizationData;
+                break;
             case QTV_Customizer_DecalManager decals:
                 decalIndexFront = decals.index_decalFront;
                 decalIndexBack = decals.index_decalBack;
