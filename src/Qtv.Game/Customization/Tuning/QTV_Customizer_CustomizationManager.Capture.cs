@@ -85,7 +85,7 @@ public partial class QTV_Customizer_CustomizationManager
 
     Color Checked(string field, Color stored, Color own)
     {
-        if (float.IsFinite(stored.R) && float.IsFinite(stored.G) && float.IsFinite(stored.B) && float.IsFinite(stored.A)) return stored;
+        if (TuningValues.IsFinite(stored)) return stored;
         Log.Warning($"QTV_Customizer_CustomizationManager: Saved {field} {stored} of '{Key}' cannot be used; the vehicle's own {own} is used.");
         return own;
     }
@@ -109,7 +109,7 @@ public partial class QTV_Customizer_CustomizationManager
     static bool Read(QTV_WheelCollider? wheel, out WheelValues values)
     {
         values = default;
-        var physics = PhysicsOf(wheel);
+        var physics = TuningValues.PhysicsOf(wheel);
         if (physics == null) return false;
         var s = physics.Spring;
         values = new WheelValues(wheel!.camber, s.TargetPosition, physics.SuspensionDistance, s.Spring, s.Damper);

@@ -63,7 +63,7 @@ public partial class QTV_Customizer_CustomizationManager
         {
             foreach (var wheel in AxleWheels(v!, front))
             {
-                var physics = PhysicsOf(wheel);
+                var physics = TuningValues.PhysicsOf(wheel);
                 if (physics != null) physics.Spring = physics.Spring with { TargetPosition = 1f - t };
             }
         }
@@ -75,13 +75,13 @@ public partial class QTV_Customizer_CustomizationManager
     void SetDistances(bool front, float distance)
     {
         if (!Usable(front ? "front suspension distance" : "rear suspension distance", distance)) return;
-        distance = UsableDistance(distance);
+        distance = TuningValues.UsableDistance(distance);
         var v = CarController;
         if (v.IsAlive())
         {
             foreach (var wheel in AxleWheels(v!, front))
             {
-                var physics = PhysicsOf(wheel);
+                var physics = TuningValues.PhysicsOf(wheel);
                 if (physics != null) physics.SuspensionDistance = distance;
             }
         }
@@ -99,8 +99,8 @@ public partial class QTV_Customizer_CustomizationManager
         if (!Usable((front ? "front " : "rear ") + (damper ? "damper" : "spring"), value)) return;
         var v = CarController;
         if (!v.IsAlive()) return;
-        var left = PhysicsOf(front ? v!.FrontLeftWheelCollider : v!.RearLeftWheelCollider);
-        var right = PhysicsOf(front ? v.FrontRightWheelCollider : v.RearRightWheelCollider);
+        var left = TuningValues.PhysicsOf(front ? v!.FrontLeftWheelCollider : v!.RearLeftWheelCollider);
+        var right = TuningValues.PhysicsOf(front ? v.FrontRightWheelCollider : v.RearRightWheelCollider);
         if (left == null || right == null) return;
         var spring = damper ? left.Spring with { Damper = value } : left.Spring with { Spring = value };
         left.Spring = spring;
@@ -170,15 +170,7 @@ public partial class QTV_Customizer_CustomizationManager
         RecordChoice();
     }
 
-    static PhysicsWheel? PhysicsOf(QTV_WheelCollider? wheel)
-    {
-        if (!wheel.IsAlive()) return null;
-        var physics = wheel!.WheelCollider;
-        return physics.IsAlive() ? physics : null;
-    }
 
-    // 0.01 is compared in double precision so the float nearest 0.01 (a little above it) also counts
-    static float UsableDistance(float distance) => (double)distance <= 0.01 ? 0.05f : distance;
 
     bool Usable(string what, float value)
     {
@@ -189,7 +181,7 @@ public partial class QTV_Customizer_CustomizationManager
 
     bool Usable(string what, Color c)
     {
-        if (float.IsFinite(c.R) && float.IsFinite(c.G) && float.IsFinite(c.B) && float.IsFinite(c.A)) return true;
+        if (TuningValues.IsFinite(c)) return true;
         Log.Warning($"QTV_Customizer_CustomizationManager: {Name} was given {what} {c}; nothing is changed.");
         return false;
     }
