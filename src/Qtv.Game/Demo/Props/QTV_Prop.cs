@@ -42,9 +42,12 @@ public sealed class QTV_Prop : QTV_Core
         if (layer >= 0) Owner.Layer = layer;
     }
 
-    protected override void OnContactEnter(Contact contact)
+    protected override void OnContactEnter(Contact contact) => TakeHit(contact.Impulse.Length());
+
+    /// <summary>One collision's first contact, by the magnitude of its impulse in N·s.</summary>
+    internal void TakeHit(float impulse)
     {
-        if (destroyAfterCollision <= 0f || contact.Impulse.Length() < BreakingImpulse) return;
+        if (destroyAfterCollision <= 0f || !(impulse >= BreakingImpulse)) return;
         World.Destroy(Owner, destroyAfterCollision);
     }
 }
