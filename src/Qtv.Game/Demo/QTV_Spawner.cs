@@ -1,3 +1,4 @@
+using Qtv.Engine.Scene;
 using Qtv.Game.Vehicle;
 
 namespace Qtv.Game.Demo;
@@ -16,6 +17,9 @@ public sealed class QTV_Spawner : QTV_Core
         var templates = QTV_DemoVehicleChoice.Templates(nameof(QTV_Spawner));
         if (templates == null) return null;
         int index = QTV_DemoVehicleChoice.StoredWithin(templates.Length, nameof(QTV_Spawner));
-        return QTV.SpawnQTV(templates[index], position, rotation, true, true, true);
+        var vehicle = QTV.SpawnQTV(templates[index], position, rotation, true, true, true);
+        // named as the template is, not as a copy of it
+        if (vehicle.IsAlive()) vehicle!.Owner.Name = templates[index].Owner.Name;
+        return vehicle;
     }
 }

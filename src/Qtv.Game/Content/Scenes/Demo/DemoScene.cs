@@ -35,6 +35,7 @@ public static class DemoScene
         var terrain = DemoTerrain.Build(world, track);
         DemoRoad.Build(world, track);
         DemoProps.Build(world, track, terrain);
+        DemoServiceArea.Build(world, terrain);
 
         var player = DemoTraffic.Build(world, track);
         var rig = BuildCameraRig(world, player);
