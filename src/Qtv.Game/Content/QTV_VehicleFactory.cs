@@ -43,6 +43,7 @@ public static class QTV_VehicleFactory
         var shape = new VehicleBodyShape(spec);
         var materials = new VehicleMaterials(spec);
         var steeringWheel = VehicleBodyParts.Build(root, shape, materials);
+        if (spec.TowHitch) VehicleHitch.Build(root, shape, materials);
         root.Add<VehicleDetailLevel>();
 
         var models = root.AddChild("Wheel Models");

@@ -49,6 +49,8 @@ public partial class QTV_Customizer
         loadout = new QTV_Customizer_Loadout();
         var upgrades = UpgradeManager;
         if (upgrades.IsAlive()) upgrades!.Restore();
+        var tuning = CustomizationManager;
+        if (tuning.IsAlive()) tuning!.Restore();
     }
 
     // Never overwrites a kept text that no good save has followed: a different bad text goes to a numbered key.

@@ -21,6 +21,7 @@ public partial class QTV_Customizer : QTV_Core
     public QTV_Customizer_Loadout loadout = new();
 
     QTV_Customizer_UpgradeManager? _upgradeManager;
+    QTV_Customizer_CustomizationManager? _customizationManager;
 
     /// <summary>The upgrade manager on this object or a descendant (inactive ones included), or none.</summary>
     public QTV_Customizer_UpgradeManager? UpgradeManager
@@ -29,6 +30,16 @@ public partial class QTV_Customizer : QTV_Core
         {
             if (!_upgradeManager.IsAlive()) _upgradeManager = FindInChildren<QTV_Customizer_UpgradeManager>(true);
             return _upgradeManager;
+        }
+    }
+
+    /// <summary>The tuning manager on this object or a descendant (inactive ones included), or none.</summary>
+    public QTV_Customizer_CustomizationManager? CustomizationManager
+    {
+        get
+        {
+            if (!_customizationManager.IsAlive()) _customizationManager = FindInChildren<QTV_Customizer_CustomizationManager>(true);
+            return _customizationManager;
         }
     }
 
@@ -75,6 +86,9 @@ public partial class QTV_Customizer : QTV_Core
         GetLoadout();
         var upgrades = UpgradeManager;
         if (upgrades.IsAlive()) upgrades!.Initialize();
+        // the tuning values reach the vehicle at the end of this frame, not now
+        var tuning = CustomizationManager;
+        if (tuning.IsAlive()) tuning!.StartRoutine(tuning.InitializeDelayed());
     }
 
     /// <summary>Records the given manager's choice into the loadout, without saving.</summary>

@@ -44,6 +44,9 @@ public sealed class QTV_Customizer_Loadout
                 handlingLevel = upgrades.HandlingLevel;
                 speedLevel = upgrades.SpeedLevel;
                 break;
+            case QTV_Customizer_CustomizationManager tuning:
+                customizationData = tuning.customizationData;
+                break;
         }
     }
 }
