@@ -1,5 +1,7 @@
 using System.Numerics;
 using Qtv.Engine.Networking;
+using Camera = Qtv.Engine.Rendering.Camera;
+using CameraClear = Qtv.Engine.Rendering.CameraClear;
 using Qtv.Engine.Scene;
 using Qtv.Engine.UI;
 using Qtv.Game.Multiplayer;
@@ -21,6 +23,11 @@ public static class LobbyScene
 
     public static QTV_NetworkManager Build(World world)
     {
+        // the scene's own camera clears to a plain backdrop; the screen above it is kept, the camera is not
+        var eye = new SceneObject("Lobby Camera", world) { Tag = Camera.MainCameraTag }.Add<Camera>();
+        eye.ClearFlags = CameraClear.SolidColor;
+        eye.BackgroundColor = new Qtv.Engine.Mathematics.Color(0.09f, 0.1f, 0.13f);
+
         var root = new SceneObject(nameof(QTV_NetworkManager), world);
         root.SetActive(false);
         var canvas = root.Add<Canvas>();
@@ -42,13 +49,14 @@ public static class LobbyScene
 
         BuildBrowser(root, m);
         m.createRoomButton = Bind(UiFactory.Button(root, "Create Room", "Create Room", new Vector2(0f, -360f), new Vector2(280f, 56f)), m.CreateRoom);
-        var exit = Bind(UiFactory.Button(root, "Exit Room", "Exit Room", new Vector2(-40f, -40f), new Vector2(220f, 50f)), m.ExitRoom);
+        var exit = Bind(UiFactory.Button(root, "Exit Room", "Exit Room", new Vector2(-40f, -110f), new Vector2(220f, 50f)), m.ExitRoom);
         Corner(exit, new Vector2(1f, 1f));
         m.exitRoomButton = exit;
         BuildChat(root, m);
 
-        m.status = UiFactory.Label(root, "Status", "", new Vector2(0f, 40f), new Vector2(1200f, 40f), 26f, TextAlignment.MiddleCenter, new Vector4(1f, 0.85f, 0.3f, 1f));
-        m.status.RectTransform.SetAnchor(new Vector2(0.5f, 0f));
+        // above the chat panel, clear of the dashboard and the touch controls in the gameplay scene
+        m.status = UiFactory.Label(root, "Status", "", new Vector2(30f, 400f), new Vector2(900f, 40f), 26f, TextAlignment.MiddleLeft, new Vector4(1f, 0.85f, 0.3f, 1f));
+        Corner(m.status.Owner, new Vector2(0f, 0f));
         m.totalOnlinePlayers = CornerLabel(root, "Total Online Players", -30f);
         m.totalRooms = CornerLabel(root, "Total Online Rooms", -64f);
         m.region = CornerLabel(root, "Region", -98f);
@@ -64,7 +72,7 @@ public static class LobbyScene
         panel.Roundness = 0.04f;
         var p = panel.Owner;
         m.browseRoomsPanel = p;
-        UiFactory.Label(p, "Header", "Rooms", new Vector2(-380f, 240f), new Vector2(300f, 50f), 32f, TextAlignment.MiddleLeft).Bold = true;
+        UiFactory.Label(p, "Header", "Rooms", new Vector2(-280f, 240f), new Vector2(300f, 50f), 32f, TextAlignment.MiddleLeft).Bold = true;
         var leave = Bind(UiFactory.Button(p, "Leave Lobby", "Leave Lobby", new Vector2(330f, 240f), new Vector2(200f, 46f)), m.ExitLobby);
         _ = leave;
 
@@ -78,17 +86,17 @@ public static class LobbyScene
 
     static void BuildChat(SceneObject root, QTV_NetworkManager m)
     {
-        var panel = UiFactory.Image(root, "Chat", new Vector2(30f, 30f), new Vector2(600f, 360f), UiFactory.Panel);
+        var panel = UiFactory.Image(root, "Chat", new Vector2(30f, 30f), new Vector2(560f, 360f), UiFactory.Panel);
         Corner(panel.Owner, new Vector2(0f, 0f));
         var p = panel.Owner;
         m.chatLinesPanel = p;
-        var content = UiFactory.Element(p, "Lines", new Vector2(0f, 30f), new Vector2(570f, 270f));
+        var content = UiFactory.Element(p, "Lines", new Vector2(0f, 30f), new Vector2(530f, 270f));
         content.Owner.Add<VerticalLayoutGroup>().Spacing = 4f;
         m.chatLinesContent = content.Owner;
-        var field = UiFactory.InputField(p, "Message", new Vector2(-60f, -150f), new Vector2(440f, 44f), "Say something");
+        var field = UiFactory.InputField(p, "Message", new Vector2(-60f, -150f), new Vector2(400f, 44f), "Say something");
         field.CharacterLimit = 120;
         field.OnSubmit.AddListener(_ => m.Chat(field));
-        var send = UiFactory.Button(p, "Send", "Send", new Vector2(230f, -150f), new Vector2(110f, 44f));
+        var send = UiFactory.Button(p, "Send", "Send", new Vector2(210f, -150f), new Vector2(110f, 44f));
         send.OnClick.AddListener(() => m.Chat(field));
         m.chatLinePrefab = ChatLineTemplate();
     }
@@ -108,7 +116,7 @@ public static class LobbyScene
     static QTV_NetworkUIChatLine ChatLineTemplate()
     {
         var t = SceneObject.CreateTemplate("Chat Line");
-        t.Add<RectTransform>().SizeDelta = new Vector2(570f, 30f);
+        t.Add<RectTransform>().SizeDelta = new Vector2(530f, 30f);
         var label = t.Add<TextLabel>();
         label.FontSize = 22f;
         label.Alignment = TextAlignment.MiddleLeft;
