@@ -13,9 +13,9 @@ namespace Qtv.Game.Content.Scenes.Demo;
 
 /// <summary>
 /// "Demo": the first playable scene, built in code. A terrain with a road loop, grass, dirt, a hill, a ramp and
-/// obstacles under a clear sky; the registry, the input managers, the enter-exit manager, the dashboard and the
-/// vehicle camera; the player's sedan on the start straight with the on-foot character seated in it, and nine
-/// computer drivers lapping the loop.
+/// obstacles under a clear sky; the registry, the input managers, the enter-exit manager, the dashboard, the
+/// touch controls and the vehicle camera; the player's sedan on the start straight with the on-foot character
+/// seated in it, and nine computer drivers lapping the loop.
 /// </summary>
 public static class DemoScene
 {
@@ -37,11 +37,14 @@ public static class DemoScene
         new SceneObject(nameof(JVN_InputManager), world).Add<JVN_InputManager>();
         new SceneObject(nameof(JVN_EnterExitManager), world).Add<JVN_EnterExitManager>();
         QTV_DashboardBuilder.Create(world);
+        QTV_MobileCanvasBuilder.Create(world);
 
         var track = new DemoTrack();
         var terrain = DemoTerrain.Build(world, track);
         DemoRoad.Build(world, track);
         DemoProps.Build(world, track, terrain);
+        DemoServiceArea.Build(world, terrain);
+        DemoTrailerYard.Build(world, terrain);
 
         var player = DemoTraffic.Build(world, track);
         var rig = BuildCameraRig(world, player);
