@@ -42,6 +42,8 @@ public sealed class JVN_FPSController : Component
     public JVN_Inputs inputs = new();
     public float horizontalInput, verticalInput;
     public Vector2 mouseInput = Vector2.Zero;
+    /// <summary>This frame's look came from the touch stick (a rate) rather than the mouse (a distance).</summary>
+    bool touchLook;
 
     protected override void OnStart()
     {
@@ -62,7 +64,8 @@ public sealed class JVN_FPSController : Component
     public void HandleInputs()
     {
         inputs = JVN_InputManager.Instance.inputs;
-        if (JVN_EnterExitSettings.Current.mobileController)
+        touchLook = JVN_EnterExitSettings.Current.mobileController;
+        if (touchLook)
         {
             horizontalInput = JVN_MobileCharacterController.move.X;
             verticalInput = JVN_MobileCharacterController.move.Y;
@@ -96,20 +99,20 @@ public sealed class JVN_FPSController : Component
         characterController.Move(velocity * dt);
     }
 
-    /// <summary>Degrees per unit of look input and unscaled second: 200 (times the two gains).</summary>
+    /// <summary>Degrees per unit of look input and second of look time: 200 (times the two gains).</summary>
     public void HandleCameraLook()
     {
-        float udt = Time.UnscaledDeltaTime;
+        float lookSeconds = JVN_Inputs.LookSeconds(touchLook);
         var v = mouseInput * mouseSensitivity * sensitivityMultiplier;
         if (!useRawMouseInput)
         {
-            float k = MathUtil.Clamp(1f - MathF.Exp(-udt * lookSmoothSpeed * 200f), 0f, 1f);
+            float k = MathUtil.Clamp(1f - MathF.Exp(-Time.UnscaledDeltaTime * lookSmoothSpeed * 200f), 0f, 1f);
             smoothMouseDelta += (v - smoothMouseDelta) * k;
             v = smoothMouseDelta;
         }
         rawMouseDelta = v;
-        Transform.Rotation = Transform.Rotation * QuaternionUtil.AngleAxis(rawMouseDelta.X * udt * 200f, Vector3.UnitY);
-        verticalLookRotation = MathUtil.Clamp(verticalLookRotation - rawMouseDelta.Y * udt * 200f, -maxLookAngle, maxLookAngle);
+        Transform.Rotation = Transform.Rotation * QuaternionUtil.AngleAxis(rawMouseDelta.X * lookSeconds * 200f, Vector3.UnitY);
+        verticalLookRotation = MathUtil.Clamp(verticalLookRotation - rawMouseDelta.Y * lookSeconds * 200f, -maxLookAngle, maxLookAngle);
         if (characterCamera.IsAlive()) characterCamera!.Transform.LocalRotation = QuaternionUtil.Euler(verticalLookRotation, 0f, 0f);
     }
 }

@@ -46,7 +46,8 @@ public sealed class JVN_TPSController : Component
     {
         inputs = JVN_InputManager.Instance.inputs;
         Vector2 move, look;
-        if (JVN_EnterExitSettings.Current.mobileController)
+        bool touch = JVN_EnterExitSettings.Current.mobileController;
+        if (touch)
         {
             move = JVN_MobileCharacterController.move;
             look = JVN_MobileCharacterController.mouse;
@@ -56,7 +57,7 @@ public sealed class JVN_TPSController : Component
             move = new Vector2(inputs.horizontalInput, inputs.verticalInput);
             look = inputs.aim;
         }
-        float gain = sensitivity * Time.UnscaledDeltaTime * 200f;
+        float gain = sensitivity * JVN_Inputs.LookSeconds(touch) * 200f;
         inputMovementX = move.X * speed;
         inputMovementY = move.Y * speed;
         orbitX += look.X * gain;
