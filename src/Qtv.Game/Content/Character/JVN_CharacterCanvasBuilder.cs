@@ -2,6 +2,7 @@ using System.Numerics;
 using Qtv.Engine.Scene;
 using Qtv.Engine.UI;
 using Qtv.Game.Character;
+using Qtv.Game.Demo;
 
 namespace Qtv.Game.Content.Character;
 
@@ -18,8 +19,10 @@ public static class JVN_CharacterCanvasBuilder
     static readonly Vector4 Ring = new(1f, 1f, 1f, 0.18f);
     static readonly Vector4 Knob = new(1f, 1f, 1f, 0.55f);
 
+    /// <summary>Places the controls; the run's touch option, if given, turns them on (in memory only).</summary>
     public static JVN_EnterExitCharacterUICanvas Create(World world)
     {
+        if (QTV_TouchOptions.Current.Enabled && JVN_EnterExitSettings.Instance is { } settings) settings.mobileController = true;
         var root = new SceneObject(CanvasName, world);
         root.SetActive(false);
         var canvas = root.Add<Canvas>();

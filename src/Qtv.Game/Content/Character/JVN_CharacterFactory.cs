@@ -56,6 +56,8 @@ public static class JVN_CharacterFactory
         }
         var controller = root.Add<JVN_FPSController>();
         controller.characterCamera = camera;
+        // about 0.4 degrees per pixel of mouse motion: the controller's own gain turns more than a degree per pixel
+        controller.mouseSensitivity = 30f;
 
         root.SetActive(true);
         return player;

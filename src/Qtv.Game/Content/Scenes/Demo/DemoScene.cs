@@ -32,6 +32,8 @@ public static class DemoScene
 
         // the registry first, so it hears the camera and every vehicle announce themselves
         var registry = new SceneObject(nameof(QTV_SceneManager), world).Add<QTV_SceneManager>();
+        // on foot the dashboard of the car left behind goes away
+        registry.disableUIWhenNoPlayerVehicle = true;
         new SceneObject(nameof(QTV_InputManager), world).Add<QTV_InputManager>();
         // the character's managers before any player or enterable vehicle, so they are heard
         new SceneObject(nameof(JVN_InputManager), world).Add<JVN_InputManager>();
@@ -43,7 +45,6 @@ public static class DemoScene
         var terrain = DemoTerrain.Build(world, track);
         DemoRoad.Build(world, track);
         DemoProps.Build(world, track, terrain);
-        DemoServiceArea.Build(world, terrain);
         DemoTrailerYard.Build(world, terrain);
 
         var player = DemoTraffic.Build(world, track);
