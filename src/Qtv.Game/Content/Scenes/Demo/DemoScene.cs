@@ -46,6 +46,7 @@ public static class DemoScene
         DemoRoad.Build(world, track);
         DemoProps.Build(world, track, terrain);
         DemoTrailerYard.Build(world, terrain);
+        DemoSpeedZone.Build(world, terrain);
 
         var player = DemoTraffic.Build(world, track);
         var rig = BuildCameraRig(world, player);
