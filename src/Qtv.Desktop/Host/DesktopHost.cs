@@ -64,6 +64,7 @@ public sealed partial class DesktopHost
         UpdateScreen();
         services.Start(world);
         LoadGameAssemblies();
+        using var multiplayer = new MultiplayerServer(options.Server);
         world.Boot(() => ChooseScene(options.Scene));
 
         int status = Loop(world, scene, drawer, services);

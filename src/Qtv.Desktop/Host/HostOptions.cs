@@ -16,9 +16,11 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; private set; }
     public bool NoVsync { get; private set; }
     public bool ShowHelp { get; private set; }
+    /// <summary>The room server to play multiplayer on; none = a server embedded in this program, on loopback.</summary>
+    public (string host, int port)? Server { get; private set; }
 
     public const string Usage = """
-        usage: qtv [--scene NAME] [--width W --height H] [--fullscreen] [--quality N] [--frames N] [--screenshot PATH] [--no-vsync]
+        usage: qtv [--scene NAME] [--width W --height H] [--fullscreen] [--quality N] [--frames N] [--screenshot PATH] [--no-vsync] [--server HOST:PORT]
           --scene NAME       first scene to load (default "Demo" when present, else "Render Test")
           --width, --height  window size in pixels (default 1280 x 720)
           --fullscreen       start full screen
@@ -26,6 +28,7 @@ public sealed class HostOptions
           --frames N         quit after N frames and print the frame times
           --screenshot PATH  write a PNG of the last frame
           --no-vsync         do not wait for the display's refresh
+          --server HOST:PORT multiplayer room server (default: one started inside this program on loopback)
         """;
 
     public static HostOptions Parse(string[] args)
@@ -45,6 +48,7 @@ public sealed class HostOptions
                 case "--frames": o.Frames = Int(a, Next(), 0, 1, int.MaxValue); break;
                 case "--screenshot": o.ScreenshotPath = NonEmpty(a, Next()); break;
                 case "--no-vsync": o.NoVsync = true; break;
+                case "--server": o.Server = Endpoint(a, Next()); break;
                 case "--help" or "-h": o.ShowHelp = true; break;
                 default: Log.Warning($"qtv: unknown option '{a}' ignored (see --help)."); break;
             }
@@ -56,6 +60,15 @@ public sealed class HostOptions
     {
         if (!string.IsNullOrWhiteSpace(v) && !v.StartsWith("--", StringComparison.Ordinal)) return v;
         Log.Warning($"qtv: {name} needs a value; ignored.");
+        return null;
+    }
+
+    static (string, int)? Endpoint(string name, string? v)
+    {
+        int colon = v?.LastIndexOf(':') ?? -1;
+        if (v != null && colon > 0 && int.TryParse(v.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is > 0 and <= 65535)
+            return (v[..colon].Trim('[', ']'), port);
+        Log.Warning($"qtv: {name} '{v}' is not HOST:PORT; using the embedded server.");
         return null;
     }
 

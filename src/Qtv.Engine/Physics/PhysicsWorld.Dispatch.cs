@@ -11,8 +11,8 @@ public sealed partial class PhysicsWorld
     {
         if (p.Trigger)
         {
-            SendTrigger(p.A.ReceivingObject, p.B, phase);
-            SendTrigger(p.B.ReceivingObject, p.A, phase);
+            SendTrigger(p.A, p.B, phase);
+            SendTrigger(p.B, p.A, phase);
             return;
         }
         Fill(p, seenFromA: true);
@@ -42,7 +42,16 @@ public sealed partial class PhysicsWorld
 
     void SendContact(SceneObject target, int phase) => Deliver(target, new ContactCall(contact, phase));
 
-    static void SendTrigger(SceneObject target, Collider other, int phase) => Deliver(target, new TriggerCall(other, phase));
+    /// <summary>
+    /// The body's object hears its colliders' overlaps, and so does a collider's own object below the body: a
+    /// trigger volume on a child (a hitch) reacts for itself without the body's object relaying it.
+    /// </summary>
+    static void SendTrigger(Collider self, Collider other, int phase)
+    {
+        var receiving = self.ReceivingObject;
+        Deliver(receiving, new TriggerCall(other, phase));
+        if (self.IsAlive() && self.Owner != receiving) Deliver(self.Owner, new TriggerCall(other, phase));
+    }
 
     /// <summary>Calls every live component of the object; one throwing does not stop the others.</summary>
     static void Deliver<TCall>(SceneObject target, TCall call) where TCall : struct, ICallback

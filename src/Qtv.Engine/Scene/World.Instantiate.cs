@@ -9,6 +9,16 @@ public sealed partial class World
     /// The copy is named after the original with "(Clone)"; its components are created parent first, in hierarchy order.
     /// </summary>
     public SceneObject Instantiate(SceneObject original, Transform? parent = null, bool keepWorldPose = false)
+        => InstantiateCore(original, parent, keepWorldPose, null);
+
+    /// <summary>
+    /// Copies an object to the root at a pose that holds before any of its components is created, so their
+    /// creation calls already see where it stands (networked copies, spawned vehicles).
+    /// </summary>
+    public SceneObject InstantiatePlaced(SceneObject original, Vector3 position, Quaternion rotation)
+        => InstantiateCore(original, null, false, (position, rotation));
+
+    SceneObject InstantiateCore(SceneObject original, Transform? parent, bool keepWorldPose, (Vector3 position, Quaternion rotation)? pose)
     {
         MakeCurrent();
         var copy = ObjectCloner.Clone(original, this, out var comps);
@@ -20,7 +30,8 @@ public sealed partial class World
         }
         else
         {
-            if (!original.IsTemplate)
+            if (pose is var (p, r)) copy.Transform.SetPositionAndRotation(p, r);
+            else if (!original.IsTemplate)
                 copy.Transform.SetPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
             roots.Add(copy);
         }

@@ -10,7 +10,8 @@ namespace Qtv.Game.Content;
 /// Builds the driving dashboard in code: a screen canvas with the display and its gauge feeder, a cluster at the
 /// lower right (tachometer with gear and shift lamp, speedometer with the digital speed, a row of lamps between
 /// the turn-signal arrows), small turbo, nitrous, heat and fuel dials that show when the vehicle uses them, the
-/// recorder label, and empty groups for the driving buttons, the customisation menu and the options.
+/// recorder label, the driving buttons at the lower left, the top row of buttons, the info label, the telemetry
+/// panel (shown while the settings ask for it), the customisation menu, and an empty group for the options.
 /// </summary>
 public static partial class QTV_DashboardBuilder
 {
@@ -40,19 +41,24 @@ public static partial class QTV_DashboardBuilder
 
         display.controllerButtons = Group(root, "Controller Buttons");
         display.customizationMenu = Group(root, "Customization Menu");
+        BuildCustomizationMenu(display.customizationMenu);
         display.customizationMenu.SetActive(false);
         display.optionsMenu = Group(root, "Options Menu");
-        Group(root, "Top Buttons");
+        BuildTopButtons(Group(root, "Top Buttons"));
+        BuildControllerButtons(display.controllerButtons);
 
         var gauges = Group(root, "Gauges");
         display.gauges = gauges;
         BuildCluster(gauges, display, inputs);
 
-        var recording = UiFactory.Label(root, "Recording", "", new Vector2(0f, -34f), new Vector2(400f, 40f), 28f, TextAlignment.MiddleCenter);
+        // under the row of top buttons
+        var recording = UiFactory.Label(root, "Recording", "", new Vector2(0f, -96f), new Vector2(400f, 40f), 28f, TextAlignment.MiddleCenter);
         recording.RectTransform.SetAnchor(new Vector2(0.5f, 1f));
         recording.Bold = true;
         recording.Owner.SetActive(false);
         display.recordingLabel = recording;
+        BuildInfoLabel(root);
+        BuildTelemetry(root);
 
         root.SetActive(true);
 

@@ -43,6 +43,8 @@ public sealed record QTV_VehicleSpec
     public int Doors { get; init; } = 4;
     /// <summary>An open load bed behind the cabin (a pickup): the tailgate is its trunk.</summary>
     public bool HasBed { get; init; }
+    /// <summary>A tow bar with a trailer attach point under the rear bumper.</summary>
+    public bool TowHitch { get; init; }
     public Color BumperColor { get; init; } = new(0.12f, 0.12f, 0.13f);
     public Color RimColor { get; init; } = new(0.72f, 0.73f, 0.76f);
 
@@ -117,6 +119,7 @@ public sealed record QTV_VehicleSpec
         RoofTaper = 0.9f,
         Doors = 4,
         HasBed = true,
+        TowHitch = true,
         BumperColor = new Color(0.55f, 0.56f, 0.58f),
         RimColor = new Color(0.45f, 0.46f, 0.48f),
         TotalGears = 4,

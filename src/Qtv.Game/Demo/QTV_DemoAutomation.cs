@@ -8,7 +8,8 @@ namespace Qtv.Game.Demo;
 
 /// <summary>
 /// Carries the automation options into the scene: the player vehicle drives on the fixed inputs through its
-/// input override (again whenever the player vehicle changes), and the vehicle camera starts in the asked mode.
+/// input override (again whenever the player vehicle changes), the vehicle camera starts in the asked mode, and
+/// the telemetry panel is switched on when asked.
 /// </summary>
 public sealed class QTV_DemoAutomation : QTV_Core
 {
@@ -23,6 +24,7 @@ public sealed class QTV_DemoAutomation : QTV_Core
         var registry = QTVSceneManager;
         if (!registry.IsAlive()) return;
         if (options.Drive) KeepDriving(registry.activePlayerVehicle);
+        if (options.Telemetry && Settings is { useTelemetry: false } settings) settings.useTelemetry = true;
         if (!cameraSet && options.CameraMode is { } mode && registry.activePlayerCamera.IsAlive())
         {
             cameraSet = true;

@@ -7,7 +7,7 @@ namespace Qtv.Game.Demo;
 /// <summary>
 /// The demo's automation options, taken off the program's command line before the host reads the rest:
 /// "--camera MODE" (the view the vehicle camera starts in) and "--drive throttle=T,steer=S,brake=B" (the
-/// player vehicle's inputs for the whole run). A bad value is reported and left out; nothing here fails.
+/// player vehicle's inputs for the whole run), "--telemetry" (the telemetry panel on). A bad value is reported and left out; nothing here fails.
 /// </summary>
 public sealed class QTV_DemoOptions
 {
@@ -15,6 +15,7 @@ public sealed class QTV_DemoOptions
           --camera MODE      the vehicle camera's first view: TPS, FPS, WHEEL, FIXED, CINEMATIC or TOP
           --drive throttle=T,steer=S,brake=B
                              hold the player vehicle's inputs for the whole run (throttle, brake 0..1; steer -1..1)
+          --telemetry        show the telemetry panel (per-wheel and drivetrain readouts)
         """;
 
     /// <summary>The options of this run (none until <see cref="TakeFrom"/> has read the command line).</summary>
@@ -28,7 +29,10 @@ public sealed class QTV_DemoOptions
     public float Brake { get; private set; }
     public float Handbrake { get; private set; }
 
-    public bool Any => CameraMode != null || Drive;
+    /// <summary>Switch the settings' telemetry panel on for this run.</summary>
+    public bool Telemetry { get; private set; }
+
+    public bool Any => CameraMode != null || Drive || Telemetry;
 
     /// <summary>Reads this class's options into <see cref="Current"/> and returns the other arguments, in order.</summary>
     public static string[] TakeFrom(string[] args)
@@ -38,6 +42,11 @@ public sealed class QTV_DemoOptions
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            if (a == "--telemetry")
+            {
+                options.Telemetry = true;
+                continue;
+            }
             if (a is not ("--camera" or "--drive"))
             {
                 rest.Add(a);

@@ -104,6 +104,33 @@ public class ContactTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_trigger_on_a_child_of_a_body_is_heard_by_its_own_object_and_by_the_bodys()
+    {
+        var world = PhysicsScene.NewWorld();
+        var body = PhysicsScene.Box(new Vector3(0, 0, 0), Vector3.One, 10f, "Cart");
+        body.UseGravity = false;
+        var hitch = body.Owner.AddChild("Hitch", new Vector3(0f, 0f, 1f));
+        var volume = hitch.Add<SphereCollider>();
+        volume.Radius = 0.3f;
+        volume.IsTrigger = true;
+        var hitchLog = hitch.Add<ContactLog>();
+        var bodyLog = body.Owner.Add<ContactLog>();
+        var post = new SceneObject("Post");
+        post.Transform.Position = new Vector3(0, 0, 4f);
+        post.Add<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        var postLog = post.Add<ContactLog>();
+        // slow enough that the hitch passes the post before the cart's own box reaches it
+        body.Velocity = new Vector3(0, 0, 1f);
+        world.RunFor(3f);
+        Assert.Equal(new[] { "trigger enter" }, hitchLog.Events);
+        Assert.Equal(new[] { "trigger enter" }, bodyLog.Events);
+        Assert.Same(post.Get<BoxCollider>(), hitchLog.TriggerEnters[0]);
+        // the post hears the trigger once, not once per receiving object
+        Assert.Single(postLog.TriggerEnters);
+        Assert.Same(volume, postLog.TriggerEnters[0]);
+    }
+
+    [Fact]
     public void Ignored_layer_pairs_and_excluded_layers_pass_through()
     {
         var world = PhysicsScene.NewWorld();

@@ -170,4 +170,18 @@ public sealed class DemoSceneTests : IDisposable
         Assert.Equal(1f, player.inputs.throttleInput);
         Assert.Equal(-0.25f, player.inputs.steerInput);
     }
+
+    [Fact]
+    public void The_parked_trailer_stands_off_the_road_on_its_legs_and_stays_put()
+    {
+        var trailer = Assert.Single(world.FindAll<QTV_TruckTrailer>());
+        var start = trailer.Transform.Position;
+        world.RunFor(3f);
+        Assert.Null(trailer.carController);
+        Assert.True(trailer.legs!.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(start, trailer.Transform.Position) < 0.15f, "the trailer does not roll away");
+        Assert.True(trailer.Transform.Up.Y > 0.98f);
+        var track = new DemoTrack();
+        Assert.True(track.DistanceTo(start.X, start.Z, out _) > DemoTrack.Width * 0.5f + 5f, "clear of the road");
+    }
 }

@@ -23,13 +23,13 @@ sealed class VehicleMaterials
         Shadow = new Material(spec.Name + " Shadow", ShaderKind.Transparent) { Color = new Color(0f, 0f, 0f, 0.55f), MainTexture = ContentTextures.SoftShadow() };
     }
 
-    static Material Smooth(Material m, float smoothness)
+    internal static Material Smooth(Material m, float smoothness)
     {
         m.SetFloat("_Smoothness", smoothness);
         return m;
     }
 
-    static Material Emissive(Material m, Color glow)
+    internal static Material Emissive(Material m, Color glow)
     {
         m.SetColor(Material.EmissionColorProperty, glow);
         m.EnableKeyword(Material.EmissionKeyword);

@@ -24,8 +24,8 @@ sealed class PlayerDrive : IDisposable
         Car.OverrideInputs(Pedals);
     }
 
-    /// <summary>On an asphalt strip 400 m wide running 3 km ahead, or facing up a ramp of <paramref name="grade"/>.</summary>
-    public static PlayerDrive OnAsphalt(float grade = 0f, Action<QTV_CarControllerV4>? configure = null)
+    /// <summary>On an asphalt strip 400 m wide running 3 km ahead (100 m behind), or facing up a ramp of <paramref name="grade"/>.</summary>
+    public static PlayerDrive OnAsphalt(float grade = 0f, Action<QTV_CarControllerV4>? configure = null, QTV_VehicleSpec? spec = null)
     {
         var scene = new SceneBuilder();
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(grade));
@@ -36,7 +36,7 @@ sealed class PlayerDrive : IDisposable
         box.Size = new Vector3(400f, 1f, 3000f);
         box.SharedMaterial = QTV_GroundKinds.Asphalt;
 
-        var template = QTV_VehicleFactory.Build(QTV_VehicleSpec.Sedan);
+        var template = QTV_VehicleFactory.Build(spec ?? QTV_VehicleSpec.Sedan);
         configure?.Invoke(template);
         var copy = scene.World.Instantiate(template.Owner, Vector3.Transform(new Vector3(0f, 0.05f, 0f), tilt), tilt);
         scene.Vehicles.Add(copy.Get<QTV_CarControllerV4>()!);

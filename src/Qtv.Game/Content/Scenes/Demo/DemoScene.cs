@@ -11,7 +11,7 @@ namespace Qtv.Game.Content.Scenes.Demo;
 
 /// <summary>
 /// "Demo": the first playable scene, built in code. A terrain with a road loop, grass, dirt, a hill, a ramp and
-/// obstacles under a clear sky; the registry, the input manager, the dashboard and the vehicle camera; the player's sedan on the
+/// obstacles under a clear sky; the registry, the input manager, the dashboard, the touch controls and the vehicle camera; the player's sedan on the
 /// start straight and nine computer drivers lapping the loop.
 /// </summary>
 public static class DemoScene
@@ -30,11 +30,14 @@ public static class DemoScene
         var registry = new SceneObject(nameof(QTV_SceneManager), world).Add<QTV_SceneManager>();
         new SceneObject(nameof(QTV_InputManager), world).Add<QTV_InputManager>();
         QTV_DashboardBuilder.Create(world);
+        QTV_MobileCanvasBuilder.Create(world);
 
         var track = new DemoTrack();
         var terrain = DemoTerrain.Build(world, track);
         DemoRoad.Build(world, track);
         DemoProps.Build(world, track, terrain);
+        DemoServiceArea.Build(world, terrain);
+        DemoTrailerYard.Build(world, terrain);
 
         var player = DemoTraffic.Build(world, track);
         var rig = BuildCameraRig(world, player);

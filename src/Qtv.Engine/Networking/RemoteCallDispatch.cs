@@ -1,0 +1,44 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Qtv.Engine.Diagnostics;
+using Qtv.Engine.Scene;
+
+namespace Qtv.Engine.Networking;
+
+/// <summary>Runs a received remote call on the components of an object that have a marked method of that name and signature.</summary>
+internal static class RemoteCallDispatch
+{
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+
+    /// <summary>How many methods ran; 0 when no component has a matching marked method.</summary>
+    public static int Invoke(SceneObject target, string method, object?[] args)
+    {
+        int ran = 0;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (!c.IsAlive()) continue;
+            foreach (var m in MethodsOf(c.GetType(), method))
+            {
+                if (!Fits(m, args)) continue;
+                try { m.Invoke(c, args); }
+                catch (TargetInvocationException e) { Log.Error($"{c.GetType().Name}.{method} (remote call) failed: {e.InnerException}"); }
+                ran++;
+                break;
+            }
+        }
+        return ran;
+    }
+
+    static MethodInfo[] MethodsOf(Type t, string name) => Cache.GetOrAdd((t, name), static key =>
+        key.Item1.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+            .Where(m => m.Name == key.Item2 && m.IsDefined(typeof(RemoteCallAttribute), true)).ToArray());
+
+    static bool Fits(MethodInfo m, object?[] args)
+    {
+        var ps = m.GetParameters();
+        if (ps.Length != args.Length) return false;
+        for (int i = 0; i < ps.Length; i++)
+            if (args[i] == null || args[i]!.GetType() != ps[i].ParameterType) return false;
+        return true;
+    }
+}

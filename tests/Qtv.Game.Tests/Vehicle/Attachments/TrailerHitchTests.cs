@@ -1,0 +1,134 @@
+using System.Numerics;
+using Qtv.Engine.Diagnostics;
+using Qtv.Engine.Physics;
+using Qtv.Game.Vehicle;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Qtv.Game.Tests.Vehicle.Attachments;
+
+public sealed class TrailerHitchTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Rolling_the_coupling_onto_the_tow_ball_hitches_the_trailer()
+    {
+        using var s = new TrailerScene();
+        Assert.Null(s.Trailer.carController);
+        Assert.True(s.Trailer.legs!.ActiveSelf, "an unhitched trailer stands on its legs");
+        Assert.Equal(JointMotion.Free, s.Trailer.joint!.XMotion);
+
+        Assert.True(s.RollOntoTheBall(), "the hitch volumes touched");
+        Assert.Same(s.Trailer, s.Pickup.attachedTrailer);
+        Assert.Same(s.Pickup.Rigid, s.Trailer.joint.ConnectedBody);
+        Assert.Equal(JointMotion.Locked, s.Trailer.joint.XMotion);
+        Assert.False(s.Trailer.legs.ActiveSelf);
+        Assert.All(s.Trailer.lights!, l => Assert.Same(s.Pickup, l.CarController));
+        Assert.Equal(4, s.Trailer.lights!.Length);
+        s.Scene.StepPhysics(1);
+        Assert.True(s.Trailer.attached);
+    }
+
+    [Fact]
+    public void The_hitched_trailer_follows_the_pickup_on_the_ball()
+    {
+        using var s = new TrailerScene();
+        Assert.True(s.RollOntoTheBall());
+        var start = s.Trailer.Transform.Position;
+        float worst = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            s.Hold(0.5f, throttle: 0.7f, steer: i >= 4 ? 0.4f : 0f);
+            worst = MathF.Max(worst, Vector3.Distance(s.Ball, s.Coupling));
+        }
+        float travelled = Vector3.Distance(start, s.Trailer.Transform.Position);
+        output.WriteLine($"trailer travelled {travelled:F1} m, coupling at most {worst:F3} m off the ball, speed {s.Pickup.speed:F0} km/h");
+        Assert.True(travelled > 8f, $"the trailer was towed {travelled:F1} m");
+        // the coupling sat where the hitch volumes met: it keeps that offset, it does not come off
+        Assert.True(worst < 2f * 0.1f + 0.05f, $"coupling {worst:F3} m off the ball");
+        Assert.True(s.Trailer.Transform.Up.Y > 0.95f, "the trailer stays on its wheels");
+        foreach (var wheel in s.Trailer.trailerWheels)
+        {
+            Assert.Equal(s.Pickup.throttleInput, wheel.wheelCollider!.MotorTorque);
+            Assert.Equal(0f, wheel.wheelCollider.BrakeTorque);
+        }
+    }
+}
+
+public sealed class TrailerDetachTests
+{
+    [Fact]
+    public void Detaching_frees_the_trailer_which_stays_put_on_its_legs_while_the_pickup_drives_off()
+    {
+        using var s = new TrailerScene();
+        Assert.True(s.RollOntoTheBall());
+        s.Hold(1f);
+        s.Pickup.DetachTrailer();
+        Assert.Null(s.Pickup.attachedTrailer);
+        Assert.Null(s.Trailer.carController);
+        Assert.Null(s.Trailer.joint!.ConnectedBody);
+        Assert.Equal(JointMotion.Free, s.Trailer.joint.AngularYMotion);
+        Assert.True(s.Trailer.legs!.ActiveSelf);
+
+        var parked = s.Trailer.Transform.Position;
+        s.Hold(3f, throttle: 0.6f);
+        Assert.True(Vector3.Distance(s.Ball, s.Coupling) > 3f, "the pickup drove away from the trailer");
+        Assert.True(Vector3.Distance(parked, s.Trailer.Transform.Position) < 0.3f, "the trailer stays where it was left");
+        s.Scene.StepPhysics(1);
+        Assert.False(s.Trailer.attached);
+    }
+
+    [Fact]
+    public void A_second_attach_waits_for_one_second_of_cooldown_after_a_detach()
+    {
+        using var s = new TrailerScene();
+        Assert.True(s.RollOntoTheBall());
+        s.Pickup.DetachTrailer();
+        s.Trailer.AttachTrailer(s.Pickup);
+        Assert.Null(s.Trailer.carController);
+
+        s.Scene.StepPhysics(45);
+        s.Trailer.AttachTrailer(s.Pickup);
+        Assert.Null(s.Trailer.carController);
+
+        s.Scene.StepPhysics(6);
+        Assert.Equal(0f, s.Trailer.timer);
+        s.Trailer.AttachTrailer(s.Pickup);
+        Assert.Same(s.Pickup, s.Trailer.carController);
+        Assert.Equal(1f, s.Trailer.timer);
+    }
+
+    [Fact]
+    public void Detaching_darkens_the_trailer_lamps_and_gives_them_back_no_vehicle()
+    {
+        using var s = new TrailerScene();
+        Assert.True(s.RollOntoTheBall());
+        // rolling first: from a standstill the brake pedal would reverse
+        s.Hold(3f, throttle: 0.7f);
+        s.Hold(0.3f, brake: 1f);
+        var brakeLamps = Array.FindAll(s.Trailer.lights!, l => l.lightType == QTV_Light.LightType.BrakeLight);
+        Assert.Equal(2, brakeLamps.Length);
+        Assert.All(brakeLamps, l => Assert.True(l.LightSource!.Intensity > 0.5f, "the trailer's brake lamps light with the pickup's brake"));
+
+        s.Pickup.DetachTrailer();
+        s.Hold(0.1f, brake: 1f);
+        Assert.All(brakeLamps, l =>
+        {
+            Assert.Null(l.CarController);
+            Assert.Equal(0f, l.LightSource!.Intensity);
+        });
+    }
+
+    [Fact]
+    public void The_trailer_indicators_blink_with_the_pickups_on_their_own_side()
+    {
+        using var s = new TrailerScene();
+        Assert.True(s.RollOntoTheBall());
+        s.Pickup.indicatorsOn = QTV_CarControllerV4.IndicatorsOn.Left;
+        s.Pickup.indicatorTimer = 0f;
+        s.Hold(0.25f);
+        var left = Array.Find(s.Trailer.lights!, l => l.Name == "Indicator Left")!;
+        var right = Array.Find(s.Trailer.lights!, l => l.Name == "Indicator Right")!;
+        Assert.True(left.LightSource!.Intensity > 0.3f);
+        Assert.Equal(0f, right.LightSource!.Intensity);
+    }
+}
