@@ -38,6 +38,7 @@ public static class DemoScene
         DemoProps.Build(world, track, terrain);
         DemoServiceArea.Build(world, terrain);
         DemoTrailerYard.Build(world, terrain);
+        DemoSpeedZone.Build(world, terrain);
 
         var player = DemoTraffic.Build(world, track);
         var rig = BuildCameraRig(world, player);
