@@ -1,0 +1,56 @@
+using Qtv.Engine.Scene;
+using Qtv.Game.Vehicle;
+
+namespace Qtv.Game.Customization;
+
+/// <summary>
+/// The scene's customization manager: follows the registry's player vehicle and forwards the menu's buttons to
+/// that vehicle's customizer. Without a live customizer, or without the manager a button needs, nothing happens.
+/// </summary>
+public sealed class QTV_CustomizationManager : QTV_Singleton<QTV_CustomizationManager>
+{
+    /// <summary>The customizer the forwarded buttons act on.</summary>
+    public QTV_Customizer? vehicle;
+
+    protected override void OnCreate() => FollowPlayer();
+
+    protected override void OnStart() => FollowPlayer();
+
+    protected override void OnEnable() => QTV_SceneManager.OnVehicleChanged += QTV_SceneManager_OnVehicleChanged;
+
+    protected override void OnDisable() => QTV_SceneManager.OnVehicleChanged -= QTV_SceneManager_OnVehicleChanged;
+
+    void QTV_SceneManager_OnVehicleChanged() => FollowPlayer();
+
+    // without a live player vehicle the target stays as it was
+    void FollowPlayer()
+    {
+        var player = QTVSceneManager.activePlayerVehicle;
+        if (player.IsAlive()) vehicle = player!.Customizer;
+    }
+
+    public void SetTarget(QTV_Customizer? newTarget) => vehicle = newTarget;
+
+    /// <summary>Raises the engine level: this is the menu's speed button.</summary>
+    public void UpgradeSpeed()
+    {
+        if (Upgrades() is { } upgrades) upgrades.UpgradeEngine();
+    }
+
+    public void UpgradeHandling()
+    {
+        if (Upgrades() is { } upgrades) upgrades.UpgradeHandling();
+    }
+
+    public void UpgradeBrake()
+    {
+        if (Upgrades() is { } upgrades) upgrades.UpgradeBrake();
+    }
+
+    QTV_Customizer_UpgradeManager? Upgrades()
+    {
+        if (!vehicle.IsAlive()) return null;
+        var upgrades = vehicle!.UpgradeManager;
+        return upgrades.IsAlive() ? upgrades : null;
+    }
+}
