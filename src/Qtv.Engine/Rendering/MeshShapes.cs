@@ -73,10 +73,11 @@ public static class MeshShapes
 
     /// <summary>
     /// A road wheel about the X axis: sub-mesh 0 the tyre (tread and rounded shoulders, sidewalls down to the
-    /// rim), sub-mesh 1 the rim (a dished face with spokes on both sides and a hub).
+    /// rim), sub-mesh 1 the rim (a dished face with <paramref name="spokes"/> spokes on both sides and a hub).
     /// </summary>
-    public static Mesh Wheel(float radius, float width, float rimRadius = 0f, int segments = 24, string name = "Wheel")
+    public static Mesh Wheel(float radius, float width, float rimRadius = 0f, int segments = 24, string name = "Wheel", int spokes = 5)
     {
+        spokes = Math.Clamp(spokes, 2, 24);
         if (rimRadius <= 0f) rimRadius = radius * 0.62f;
         rimRadius = Math.Clamp(rimRadius, radius * 0.2f, radius * 0.95f);
         float hw = width * 0.5f, shoulder = Math.Min(width * 0.2f, (radius - rimRadius) * 0.4f);
@@ -94,7 +95,7 @@ public static class MeshShapes
             b.Disc(rimRadius * 0.86f, rimRadius, side * hw * 0.98f, segments, n);
             b.Tube(rimRadius * 0.86f, rimRadius * 0.86f, side > 0 ? hw * 0.98f - dish : -hw * 0.98f, side > 0 ? hw * 0.98f : -hw * 0.98f + dish, segments, outward: false);
             b.Disc(0f, rimRadius * 0.86f, side * (hw * 0.98f - dish), segments, n);
-            b.Spokes(5, rimRadius * 0.18f, rimRadius * 0.86f, side * (hw * 0.98f - dish * 0.5f), rimRadius * 0.16f, dish * 0.9f, n);
+            b.Spokes(spokes, rimRadius * 0.18f, rimRadius * 0.86f, side * (hw * 0.98f - dish * 0.5f), rimRadius * 0.8f / spokes, dish * 0.9f, n);
             b.Disc(0f, rimRadius * 0.2f, side * (hw * 0.98f - dish * 0.3f), 12, n);
         }
         return b.ToMesh(name);

@@ -10,36 +10,40 @@ public static partial class QTV_DashboardBuilder
 {
     static readonly Vector4 ButtonFace = new(0.08f, 0.09f, 0.12f, 0.9f);
     static readonly Vector4 ButtonRim = new(0.45f, 0.47f, 0.52f, 1f);
-    static readonly Vector2 ButtonSize = new(120f, 44f);
+    static readonly Vector2 ButtonSize = new(112f, 44f);
     const float ButtonGap = 8f;
 
     /// <summary>
-    /// The row along the top edge (camera, customisation, recorder, slow motion, quality), shown whatever the
-    /// display type; the camera and customisation buttons start it at the upper left.
+    /// The row along the top edge at the right (camera, customisation, recorder, slow motion, quality), shown
+    /// whatever the display type; the upper left is left to the touch-control chooser.
     /// </summary>
     static void BuildTopButtons(SceneObject topButtons)
     {
-        var row = Row(topButtons, "Row", new Vector2(0f, 1f), new Vector2(16f, -16f));
+        var row = Row(topButtons, "Row", Vector2.One, new Vector2(-16f, -16f));
         (ButtonType type, string text)[] buttons =
         [
             (ButtonType.ChangeCamera, "CAMERA"), (ButtonType.CustomizeOn, "CUSTOMIZE"), (ButtonType.Record, "RECORD"),
             (ButtonType.Replay, "REPLAY"), (ButtonType.Neutral, "STOP"), (ButtonType.SlowMo, "SLOW-MO"),
             (ButtonType.Low, "LOW"), (ButtonType.Med, "MED"), (ButtonType.High, "HIGH"),
         ];
+        // placed from the right edge: the last button is the rightmost
         for (int i = 0; i < buttons.Length; i++)
-            DashboardButton(row, buttons[i].type, buttons[i].text, new Vector2(i * (ButtonSize.X + ButtonGap), 0f), ButtonSize);
+            DashboardButton(row, buttons[i].type, buttons[i].text, new Vector2((buttons.Length - 1 - i) * (ButtonSize.X + ButtonGap), 0f), ButtonSize);
     }
 
-    /// <summary>The driving buttons at the lower left: engine and lamps, assists, gears with the D/N/R lever.</summary>
+    /// <summary>
+    /// The driving buttons along the bottom edge, between the touch steering at the lower left and the cluster at
+    /// the lower right: engine and lamps, assists, gears with the D/N/R lever.
+    /// </summary>
     static void BuildControllerButtons(SceneObject controllerButtons)
     {
-        var panel = Row(controllerButtons, "Driving Buttons", Vector2.Zero, new Vector2(16f, 16f));
+        var panel = Row(controllerButtons, "Driving Buttons", Vector2.Zero, new Vector2(620f, 16f));
         float step = ButtonSize.X + ButtonGap, line = ButtonSize.Y + ButtonGap;
         (ButtonType type, string text)[][] rows =
         [
             [(ButtonType.GearUp, "GEAR +"), (ButtonType.GearDown, "GEAR -"), (ButtonType.Start, "ENGINE")],
             [(ButtonType.ABS, "ABS"), (ButtonType.ESP, "ESP"), (ButtonType.TCS, "TCS"), (ButtonType.SH, "STEER AID")],
-            [(ButtonType.LeftIndicator, "<<"), (ButtonType.HazardLights, "HAZARD"), (ButtonType.RightIndicator, ">>"), (ButtonType.Headlights, "LIGHTS")],
+            [(ButtonType.LeftIndicator, "< TURN"), (ButtonType.HazardLights, "HAZARD"), (ButtonType.RightIndicator, "TURN >"), (ButtonType.Headlights, "LIGHTS")],
         ];
         // the lever stands left of the rows; the rows fill upward from the bottom edge
         const float leverWidth = 64f;
@@ -107,7 +111,7 @@ public static partial class QTV_DashboardBuilder
     /// <summary>The status line at the top centre, under the recorder label; it is the scene's info label.</summary>
     static void BuildInfoLabel(SceneObject root)
     {
-        var label = QTV_InfoLabel.Style(UiFactory.Label(root, nameof(QTV_InfoLabel), "", new Vector2(0f, -96f), new Vector2(1200f, 48f), 30f, TextAlignment.MiddleCenter));
+        var label = QTV_InfoLabel.Style(UiFactory.Label(root, nameof(QTV_InfoLabel), "", new Vector2(0f, -150f), new Vector2(1200f, 48f), 30f, TextAlignment.MiddleCenter));
         label.Owner.Add<QTV_InfoLabel>().text = label;
     }
 }

@@ -11,14 +11,14 @@ public static partial class QTV_DashboardBuilder
     const float TelemetryRow = 22f, TelemetryFont = 16f;
 
     /// <summary>
-    /// The telemetry panel at the left, under the top buttons: a table of the four wheels (columns FL, FR, RL, RR),
+    /// The telemetry panel at the upper left, under the touch-control chooser: a table of the four wheels (columns FL, FR, RL, RR),
     /// then the drivetrain and driver inputs in two columns. Hidden until the settings ask for telemetry.
     /// </summary>
     static QTV_Telemetry BuildTelemetry(SceneObject root)
     {
         var host = Group(root, "Telemetry");
         var t = host.Add<QTV_Telemetry>();
-        var panel = UiFactory.Image(host, "Panel", new Vector2(16f, -76f), new Vector2(560f, 470f), new Vector4(0.03f, 0.04f, 0.06f, 0.7f));
+        var panel = UiFactory.Image(host, "Panel", new Vector2(16f, -110f), new Vector2(560f, 470f), new Vector4(0.03f, 0.04f, 0.06f, 0.7f));
         panel.RectTransform.SetAnchor(new Vector2(0f, 1f));
         panel.RectTransform.Pivot = new Vector2(0f, 1f);
         panel.Shape = ImageShape.Rounded;

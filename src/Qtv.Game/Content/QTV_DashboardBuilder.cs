@@ -51,7 +51,8 @@ public static partial class QTV_DashboardBuilder
         display.gauges = gauges;
         BuildCluster(gauges, display, inputs);
 
-        var recording = UiFactory.Label(root, "Recording", "", new Vector2(0f, -34f), new Vector2(400f, 40f), 28f, TextAlignment.MiddleCenter);
+        // under the row of top buttons
+        var recording = UiFactory.Label(root, "Recording", "", new Vector2(0f, -96f), new Vector2(400f, 40f), 28f, TextAlignment.MiddleCenter);
         recording.RectTransform.SetAnchor(new Vector2(0.5f, 1f));
         recording.Bold = true;
         recording.Owner.SetActive(false);

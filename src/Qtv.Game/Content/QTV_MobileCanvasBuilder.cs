@@ -37,8 +37,8 @@ public static class QTV_MobileCanvasBuilder
 
         var bottomLeft = new Vector2(0f, 0f);
         var bottomRight = new Vector2(1f, 0f);
-        panel.leftButton = Pedal(root, "Left", "<", bottomLeft, new Vector2(150f, 150f), new Vector2(220f, 220f), Pad);
-        panel.rightButton = Pedal(root, "Right", ">", bottomLeft, new Vector2(400f, 150f), new Vector2(220f, 220f), Pad);
+        panel.leftButton = Pedal(root, "Left", "<", bottomLeft, new Vector2(150f, 150f), new Vector2(220f, 220f), Pad, 72f);
+        panel.rightButton = Pedal(root, "Right", ">", bottomLeft, new Vector2(400f, 150f), new Vector2(220f, 220f), Pad, 72f);
         panel.joystick = Stick(root, bottomLeft, new Vector2(280f, 280f), 380f);
         panel.steeringWheel = Wheel(root, bottomLeft, new Vector2(300f, 300f), 440f);
 
@@ -62,7 +62,7 @@ public static class QTV_MobileCanvasBuilder
 
     static RectTransform RectOf(Component c) => c.Owner.Get<RectTransform>()!;
 
-    static QTV_UI_Controller Pedal(SceneObject root, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color)
+    static QTV_UI_Controller Pedal(SceneObject root, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Vector4 color, float fontSize = 34f)
     {
         var button = UiFactory.Button(root, name, text, position, size);
         var image = button.Owner.Get<Image>()!;
@@ -73,7 +73,7 @@ public static class QTV_MobileCanvasBuilder
         if (label != null)
         {
             label.Color = Vector4.One;
-            label.FontSize = 34f;
+            label.FontSize = fontSize;
             label.Bold = true;
         }
         return button.Owner.Add<QTV_UI_Controller>();

@@ -44,6 +44,7 @@ public static class QTV_VehicleFactory
         var materials = new VehicleMaterials(spec);
         var steeringWheel = VehicleBodyParts.Build(root, shape, materials);
         if (spec.TowHitch) VehicleHitch.Build(root, shape, materials);
+        VehicleCustomizationParts.Build(root, shape, materials);
         root.Add<VehicleDetailLevel>();
 
         var models = root.AddChild("Wheel Models");
@@ -103,18 +104,4 @@ public static class QTV_VehicleFactory
     {
         vehicles = QTV_VehicleSpec.All.Select(Build).ToArray(),
     };
-
-    /// <summary>Wheel models a wheel choice can swap in: the two factory wheels, as templates.</summary>
-    internal static QTV_ChangableWheels CreateChangableWheels()
-    {
-        var list = new List<QTV_ChangableWheels.ChangableWheels>();
-        foreach (var spec in QTV_VehicleSpec.All)
-        {
-            var o = SceneObject.CreateTemplate(spec.Name + " Wheel");
-            o.Add<MeshFilter>().SharedMesh = MeshShapes.Wheel(spec.WheelRadius, spec.WheelWidth, name: spec.Name + " Wheel");
-            o.Add<MeshRenderer>();
-            list.Add(new QTV_ChangableWheels.ChangableWheels { wheel = o });
-        }
-        return new QTV_ChangableWheels { wheels = list.ToArray() };
-    }
 }

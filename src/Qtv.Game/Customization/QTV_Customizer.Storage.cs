@@ -47,10 +47,14 @@ public partial class QTV_Customizer
     {
         Store.DeleteKey(Key);
         loadout = new QTV_Customizer_Loadout();
-        var upgrades = UpgradeManager;
-        if (upgrades.IsAlive()) upgrades!.Restore();
-        var tuning = CustomizationManager;
-        if (tuning.IsAlive()) tuning!.Restore();
+        if (PaintManager.IsAlive()) PaintManager!.Restore();
+        if (WheelManager.IsAlive()) WheelManager!.Restore();
+        if (UpgradeManager.IsAlive()) UpgradeManager!.Restore();
+        if (SpoilerManager.IsAlive()) SpoilerManager!.Restore();
+        if (SirenManager.IsAlive()) SirenManager!.Restore();
+        if (CustomizationManager.IsAlive()) CustomizationManager!.Restore();
+        if (DecalManager.IsAlive()) DecalManager!.Restore();
+        if (NeonManager.IsAlive()) NeonManager!.Restore();
     }
 
     // Never overwrites a kept text that no good save has followed: a different bad text goes to a numbered key.

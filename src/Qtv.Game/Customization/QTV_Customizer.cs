@@ -24,24 +24,10 @@ public partial class QTV_Customizer : QTV_Core
     QTV_Customizer_CustomizationManager? _customizationManager;
 
     /// <summary>The upgrade manager on this object or a descendant (inactive ones included), or none.</summary>
-    public QTV_Customizer_UpgradeManager? UpgradeManager
-    {
-        get
-        {
-            if (!_upgradeManager.IsAlive()) _upgradeManager = FindInChildren<QTV_Customizer_UpgradeManager>(true);
-            return _upgradeManager;
-        }
-    }
+    public QTV_Customizer_UpgradeManager? UpgradeManager => Manager(ref _upgradeManager);
 
     /// <summary>The tuning manager on this object or a descendant (inactive ones included), or none.</summary>
-    public QTV_Customizer_CustomizationManager? CustomizationManager
-    {
-        get
-        {
-            if (!_customizationManager.IsAlive()) _customizationManager = FindInChildren<QTV_Customizer_CustomizationManager>(true);
-            return _customizationManager;
-        }
-    }
+    public QTV_Customizer_CustomizationManager? CustomizationManager => Manager(ref _customizationManager);
 
     protected override void OnCreate()
     {
@@ -80,15 +66,20 @@ public partial class QTV_Customizer : QTV_Core
     /// <summary>The current loadout, created with defaults first if there is none.</summary>
     public QTV_Customizer_Loadout GetLoadout() => loadout ??= new QTV_Customizer_Loadout();
 
-    /// <summary>Applies the current loadout through each present manager.</summary>
+    /// <summary>Applies the current loadout through each present manager: paint, wheels, upgrades, spoiler, siren, decals, neon.</summary>
     public void Initialize()
     {
         GetLoadout();
-        var upgrades = UpgradeManager;
-        if (upgrades.IsAlive()) upgrades!.Initialize();
+        if (PaintManager.IsAlive()) PaintManager!.Initialize();
+        if (WheelManager.IsAlive()) WheelManager!.Initialize();
+        if (UpgradeManager.IsAlive()) UpgradeManager!.Initialize();
+        if (SpoilerManager.IsAlive()) SpoilerManager!.Initialize();
+        if (SirenManager.IsAlive()) SirenManager!.Initialize();
         // the tuning values reach the vehicle at the end of this frame, not now
         var tuning = CustomizationManager;
         if (tuning.IsAlive()) tuning!.StartRoutine(tuning.InitializeDelayed());
+        if (DecalManager.IsAlive()) DecalManager!.Initialize();
+        if (NeonManager.IsAlive()) NeonManager!.Initialize();
     }
 
     /// <summary>Records the given manager's choice into the loadout, without saving.</summary>

@@ -38,14 +38,35 @@ public sealed class QTV_Customizer_Loadout
     {
         switch (component)
         {
+            case QTV_Customizer_WheelManager wheels:
+                wheel = wheels.wheelIndex;
+                break;
             case QTV_Customizer_UpgradeManager upgrades:
                 engineLevel = upgrades.EngineLevel;
                 brakeLevel = upgrades.BrakeLevel;
                 handlingLevel = upgrades.HandlingLevel;
                 speedLevel = upgrades.SpeedLevel;
                 break;
+            case QTV_Customizer_PaintManager paints:
+                paint = paints.color;
+                break;
+            case QTV_Customizer_SpoilerManager spoilers:
+                spoiler = spoilers.spoilerIndex;
+                break;
+            case QTV_Customizer_SirenManager sirens:
+                siren = sirens.sirenIndex;
+                break;
             case QTV_Customizer_CustomizationManager tuning:
                 customizationData = tuning.customizationData;
+                break;
+            case QTV_Customizer_DecalManager decals:
+                decalIndexFront = decals.index_decalFront;
+                decalIndexBack = decals.index_decalBack;
+                decalIndexLeft = decals.index_decalLeft;
+                decalIndexRight = decals.index_decalRight;
+                break;
+            case QTV_Customizer_NeonManager neon:
+                neonIndex = neon.index;
                 break;
         }
     }

@@ -45,6 +45,27 @@ public static class QTV_GetBounds
         return MathF.Max(e.X, MathF.Max(e.Y, e.Z));
     }
 
+    /// <summary>
+    /// The largest half-size of the box around the object's active meshes in the object's own frame, times its
+    /// own scale: the size it has wherever it is mounted, however its parent is turned. 0 when it draws nothing.
+    /// </summary>
+    public static float MaxLocalBoundsExtent(Transform obj)
+    {
+        var toLocal = obj.WorldToLocal;
+        bool any = false;
+        var box = new Bounds(Vector3.Zero, Vector3.Zero);
+        foreach (var r in obj.Owner.FindAllInChildren<MeshRenderer>(true))
+        {
+            var mesh = r.DrawnMesh;
+            if (mesh == null || !IsActive(r, obj)) continue;
+            var b = mesh.Bounds.Transformed(r.Transform.LocalToWorld * toLocal);
+            if (!any) { box = b; any = true; }
+            else box.Encapsulate(b);
+        }
+        var e = box.Extents * Vector3.Abs(obj.LocalScale);
+        return MathF.Max(e.X, MathF.Max(e.Y, e.Z));
+    }
+
     /// <summary>The active mesh filter whose mesh has the longest box diagonal (first wins ties); none without one.</summary>
     public static MeshFilter? GetBiggestMesh(Transform obj)
     {

@@ -34,6 +34,14 @@ public sealed class CustomizerScene : IDisposable
         return scene.Vehicles[^1];
     }
 
+    /// <summary>A vehicle as <see cref="Vehicle"/> makes it, after its first frame (its loadout applied).</summary>
+    public QTV_CarControllerV4 StartedVehicle(string key = "Sedan")
+    {
+        var v = Vehicle(key);
+        scene.StepPhysics();
+        return v;
+    }
+
     public void Dispose()
     {
         scene.Dispose();

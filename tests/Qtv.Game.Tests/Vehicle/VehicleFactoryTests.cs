@@ -140,6 +140,6 @@ public class VehicleFactoryTests
         var demo = QTV_DemoVehicles.Instance!;
         Assert.Equal(new[] { "QTV Sedan", "QTV Sports", "QTV Pickup" }, demo.vehicles.Select(v => v.Name));
         Assert.All(demo.vehicles, v => Assert.True(v.Owner.IsTemplate));
-        Assert.Equal(3, QTV_ChangableWheels.Instance!.wheels.Length);
+        Assert.Equal(4, QTV_ChangableWheels.Instance!.wheels.Length);
     }
 }

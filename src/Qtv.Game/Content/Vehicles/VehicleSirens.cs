@@ -1,0 +1,54 @@
+using System.Numerics;
+using Qtv.Engine.Mathematics;
+using Qtv.Engine.Rendering;
+using Qtv.Engine.Scene;
+using Qtv.Game.Customization;
+
+namespace Qtv.Game.Content.Vehicles;
+
+/// <summary>Two roof sirens: a red and blue light bar across the roof, and a single amber beacon.</summary>
+static class VehicleSirens
+{
+    public static void Build(SceneObject parent, VehicleBodyShape shape)
+    {
+        var spec = shape.Spec;
+        var manager = parent.AddChild("Sirens").Add<QTV_Customizer_SirenManager>();
+        float z = (shape.CabinFront + shape.CabinRear) * 0.5f + spec.CabinSize.Z * 0.1f;
+        var roof = new Vector3(0f, shape.Waist + shape.GlassHeightAt(z) + 0.01f, z);
+        var trim = new Material(spec.Name + " Siren Base") { Color = new Color(0.05f, 0.05f, 0.055f) };
+
+        var bar = Siren(manager, "Siren_1 Light Bar", roof);
+        float barWidth = MathF.Min(1.2f, spec.CabinSize.X * spec.RoofTaper * 0.9f);
+        VehicleBodyParts.Part(bar, "Base", MeshShapes.RoundedBox(new Vector3(barWidth, 0.05f, 0.24f), 0.02f, 3), trim)
+            .Transform.LocalPosition = new Vector3(0f, 0.025f, 0f);
+        var lens = MeshShapes.RoundedBox(new Vector3(barWidth * 0.46f, 0.07f, 0.2f), 0.03f, 3);
+        VehicleBodyParts.Part(bar, "Red Lens", lens, Lens(spec.Name + " Siren Red", new Color(0.9f, 0.05f, 0.05f)))
+            .Transform.LocalPosition = new Vector3(-barWidth * 0.25f, 0.08f, 0f);
+        VehicleBodyParts.Part(bar, "Blue Lens", lens, Lens(spec.Name + " Siren Blue", new Color(0.1f, 0.25f, 1f)))
+            .Transform.LocalPosition = new Vector3(barWidth * 0.25f, 0.08f, 0f);
+
+        var beacon = Siren(manager, "Siren_2 Beacon", roof + new Vector3(-0.25f, 0f, 0f));
+        VehicleBodyParts.Part(beacon, "Base", MeshShapes.Cylinder(0.08f, 0.03f, 16), trim)
+            .Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 90f);
+        VehicleBodyParts.Part(beacon, "Dome", MeshShapes.Sphere(0.07f, 16, 8), Lens(spec.Name + " Siren Amber", new Color(1f, 0.55f, 0.05f)))
+            .Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+
+        manager.GetAllSirens();
+    }
+
+    static SceneObject Siren(QTV_Customizer_SirenManager manager, string name, Vector3 at)
+    {
+        var o = manager.Owner.AddChild(name, at);
+        o.Add<QTV_Customizer_Siren>();
+        o.SetActive(false);
+        return o;
+    }
+
+    static Material Lens(string name, Color color)
+    {
+        var m = new Material(name, ShaderKind.TransparentLit) { Color = color.WithAlpha(0.85f) };
+        m.SetColor(Material.EmissionColorProperty, color * 0.8f);
+        m.EnableKeyword(Material.EmissionKeyword);
+        return m;
+    }
+}

@@ -1,0 +1,61 @@
+using Qtv.Engine.Diagnostics;
+using Qtv.Game.Content;
+using Qtv.Game.Demo;
+using Layout = Qtv.Game.Settings.QTV_Settings.MobileController;
+
+namespace Qtv.Game.Tests.Inputs;
+
+public sealed class TouchOptionsTests : IDisposable
+{
+    public void Dispose() => QTV_TouchOptions.Current = new QTV_TouchOptions();
+
+    [Theory]
+    // command line, touch on, layout asked for (-1: none), what the host reads
+    [InlineData("--frames 5", false, -1, "--frames 5")]
+    [InlineData("--touch", true, -1, "")]
+    [InlineData("--touch --frames 5", true, -1, "--frames 5")]
+    [InlineData("--touch wheel --frames 5", true, 2, "--frames 5")]
+    [InlineData("--scene Demo --touch Stick", true, 3, "--scene Demo")]
+    [InlineData("--touch gyro", true, 1, "")]
+    [InlineData("--touch buttons", true, 0, "")]
+    [InlineData("--touch sideways", true, -1, "")]
+    public void The_touch_option_is_taken_off_the_command_line_with_its_layout(string line, bool on, int layout, string rest)
+    {
+        var left = QTV_TouchOptions.TakeFrom(line.Split(' '));
+        var options = QTV_TouchOptions.Current;
+        Assert.Equal(on, options.Enabled);
+        Assert.Equal(layout < 0 ? null : (Layout?)layout, options.Layout);
+        Assert.Equal(rest, string.Join(' ', left));
+    }
+
+    [Fact]
+    public void A_layout_it_does_not_know_is_reported_and_the_settings_keep_theirs()
+    {
+        using var log = Log.Capture();
+        QTV_TouchOptions.TakeFrom(["--touch", "sideways"]);
+        Assert.True(log.Contains("qtv: --touch 'sideways' is not one of buttons, tilt, wheel, stick"));
+    }
+
+    [Fact]
+    public void The_demo_touch_canvas_stays_hidden_without_the_option_and_shows_the_asked_layout_with_it()
+    {
+        using (var touch = new TouchScene())
+        {
+            var panel = QTV_MobileCanvasBuilder.Create(touch.Scene.World);
+            touch.Frame(2);
+            Assert.False(TouchScene.Settings.mobileControllerEnabled);
+            Assert.False(panel.gasButton!.Owner.ActiveInHierarchy || panel.leftButton!.Owner.ActiveInHierarchy);
+        }
+
+        QTV_TouchOptions.TakeFrom(["--touch", "stick"]);
+        using (var touch = new TouchScene())
+        {
+            var panel = QTV_MobileCanvasBuilder.Create(touch.Scene.World);
+            touch.Frame(2);
+            Assert.True(TouchScene.Settings.mobileControllerEnabled);
+            Assert.Equal(Layout.Joystick, TouchScene.Settings.mobileController);
+            Assert.True(panel.joystick!.Owner.ActiveInHierarchy && panel.gasButton!.Owner.ActiveInHierarchy);
+            Assert.False(panel.leftButton!.Owner.ActiveInHierarchy);
+        }
+    }
+}
