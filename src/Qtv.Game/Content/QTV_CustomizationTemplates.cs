@@ -8,7 +8,7 @@ static class QTV_CustomizationTemplates
 {
     public static QTV_CustomizationSetups Create() => new()
     {
-        customization = Template<QTV_Customizer_CustomizationManager>("Customization"),
+        customization = Template<QTV_Customizer_CustomizationManager>("Tuning"),
         upgrades = Template<QTV_Customizer_UpgradeManager>("Upgrades"),
     };
 

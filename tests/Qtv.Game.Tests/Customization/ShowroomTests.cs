@@ -156,6 +156,48 @@ public class ShowroomTests
         Assert.Equal(0, upgrades.HandlingLevel);
     }
 
+    [Fact]
+    public void The_customization_manager_forwards_paint_wheel_spoiler_and_siren_buttons_to_the_player_customizer()
+    {
+        using var s = new ShowroomScene();
+        var v = s.Player();
+        s.Step();
+        var manager = QTV_CustomizationManager.Instance;
+        var red = new Color(0.8f, 0.1f, 0.1f, 1f);
+
+        manager.Paint(red);
+        manager.ChangeWheels(0);
+        manager.Spoiler(1);
+        manager.Siren(0);
+
+        var stored = Loadout(s.Scene);
+        Assert.Equal(red, stored.paint);
+        Assert.Equal((0, 1, 0), (stored.wheel, stored.spoiler, stored.siren));
+    }
+
+    static QTV_Customizer_Loadout Loadout(CustomizerScene s)
+    {
+        Assert.True(QTV_LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var l, out var why), why);
+        return l!;
+    }
+
+    [Fact]
+    public void The_paint_picker_starts_at_the_body_colour_and_paints_what_is_picked()
+    {
+        using var s = new ShowroomScene();
+        var v = s.Player();
+        s.Step();
+        var own = v.Customizer!.PaintManager!.defaultColors[0];
+        var (picker, r, g, b) = Picker(s, QTV_ColorPickerBySliders.ColorType.Paint);
+        Assert.Equal((own.R, own.G, own.B), (r.Value, g.Value, b.Value));
+
+        g.Value = 0.9f;
+        s.Step();
+
+        Assert.Equal(new Color(own.R, 0.9f, own.B, 1f), Loadout(s.Scene).paint);
+        Assert.Equal(picker.color, picker.oldColor);
+    }
+
     static (QTV_ColorPickerBySliders picker, Qtv.Engine.UI.Slider r, Qtv.Engine.UI.Slider g, Qtv.Engine.UI.Slider b) Picker(ShowroomScene s, QTV_ColorPickerBySliders.ColorType type)
     {
         var group = new SceneObject("Picker", s.Scene.Scene.World);

@@ -8,11 +8,12 @@ namespace Qtv.Game.Customization;
 
 /// <summary>
 /// Three sliders (red, green, blue) that colour the player vehicle's wheel smoke or headlights through its
-/// tuning manager. A change made while the vehicle has no tuning manager waits until one is there.
+/// tuning manager, or its body paint through its paint manager. A change made while the vehicle has no such
+/// manager waits until one is there.
 /// </summary>
 public sealed class QTV_ColorPickerBySliders : QTV_Core
 {
-    public enum ColorType { WheelSmoke = 0, Headlights = 1 }
+    public enum ColorType { WheelSmoke = 0, Headlights = 1, Paint = 2 }
 
     // 0x2EDBE6FE: below this summed squared difference two colours count as the same
     static readonly float SameColorBound = BitConverter.Int32BitsToSingle(0x2EDBE6FE);
@@ -43,6 +44,11 @@ public sealed class QTV_ColorPickerBySliders : QTV_Core
         }
         var player = QTVSceneManager.activePlayerVehicle;
         var customizer = player.IsAlive() ? player!.Customizer : null;
+        if (colorType == ColorType.Paint)
+        {
+            if (QTV_CustomizationManager.Paint(customizer, color)) oldColor = color;
+            return;
+        }
         var tuning = customizer.IsAlive() ? customizer!.CustomizationManager : null;
         // the change stays pending until a player vehicle with a tuning manager is there
         if (!tuning.IsAlive()) return;
@@ -54,6 +60,14 @@ public sealed class QTV_ColorPickerBySliders : QTV_Core
     Color ReadColor(QTV_CarControllerV4 player)
     {
         var c = color;
+        if (colorType == ColorType.Paint)
+        {
+            var paint = player.Customizer!.PaintManager;
+            if (!paint.IsAlive()) return c;
+            // without a chosen paint the body shows its own colour
+            bool painted = !QTV_Customizer_Loadout.IsNoPaint(player.Customizer.GetLoadout().paint);
+            return painted || paint!.defaultColors.Count == 0 ? paint!.color : paint.defaultColors[0];
+        }
         if (colorType == ColorType.WheelSmoke)
         {
             var wheels = player.AllWheelColliders;

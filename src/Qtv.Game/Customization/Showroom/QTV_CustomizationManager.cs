@@ -1,3 +1,4 @@
+using Qtv.Engine.Mathematics;
 using Qtv.Engine.Scene;
 using Qtv.Game.Vehicle;
 
@@ -30,6 +31,36 @@ public sealed class QTV_CustomizationManager : QTV_Singleton<QTV_CustomizationMa
     }
 
     public void SetTarget(QTV_Customizer? newTarget) => vehicle = newTarget;
+
+    /// <summary>The body paint, then the chosen spoiler when spoilers follow the paint.</summary>
+    public void Paint(Color color) => Paint(vehicle, color);
+
+    /// <summary>Paints through a customizer's paint manager; false when it has none.</summary>
+    public static bool Paint(QTV_Customizer? customizer, Color color)
+    {
+        if (!customizer.IsAlive()) return false;
+        var paint = customizer!.PaintManager;
+        if (!paint.IsAlive()) return false;
+        paint!.Paint(color);
+        var spoilers = customizer.SpoilerManager;
+        if (spoilers.IsAlive() && spoilers!.paintSpoilers) spoilers.Paint(color);
+        return true;
+    }
+
+    public void ChangeWheels(int wheelIndex)
+    {
+        if (vehicle.IsAlive() && vehicle!.WheelManager is { } wheels && wheels.IsAlive()) wheels.UpdateWheel(wheelIndex);
+    }
+
+    public void Spoiler(int index)
+    {
+        if (vehicle.IsAlive() && vehicle!.SpoilerManager is { } spoilers && spoilers.IsAlive()) spoilers.Upgrade(index);
+    }
+
+    public void Siren(int index)
+    {
+        if (vehicle.IsAlive() && vehicle!.SirenManager is { } sirens && sirens.IsAlive()) sirens.Upgrade(index);
+    }
 
     /// <summary>Raises the engine level: this is the menu's speed button.</summary>
     public void UpgradeSpeed()

@@ -113,16 +113,17 @@ static class DemoShowroom
         return orbit;
     }
 
-    /// <summary>Tyre smoke and headlight colour, three sliders each, at the lower left of the customisation panels.</summary>
+    /// <summary>Body paint, tyre smoke and headlight colour, three sliders each, at the lower left of the customisation panels.</summary>
     static void BuildColourPickers(SceneObject menu)
     {
-        var panel = UiFactory.Image(menu, "Colour Pickers", new Vector2(16f, 16f), new Vector2(420f, 250f), new Vector4(0.03f, 0.04f, 0.06f, 0.75f));
+        var panel = UiFactory.Image(menu, "Colour Pickers", new Vector2(16f, 16f), new Vector2(420f, 370f), new Vector4(0.03f, 0.04f, 0.06f, 0.75f));
         panel.RectTransform.SetAnchor(Vector2.Zero);
         panel.RectTransform.Pivot = Vector2.Zero;
         panel.Shape = ImageShape.Rounded;
         panel.Roundness = 0.06f;
-        ColourPicker(panel.Owner, "Tyre Smoke", QTV_ColorPickerBySliders.ColorType.WheelSmoke, 105f);
-        ColourPicker(panel.Owner, "Headlights", QTV_ColorPickerBySliders.ColorType.Headlights, -15f);
+        ColourPicker(panel.Owner, "Body Paint", QTV_ColorPickerBySliders.ColorType.Paint, 165f);
+        ColourPicker(panel.Owner, "Tyre Smoke", QTV_ColorPickerBySliders.ColorType.WheelSmoke, 45f);
+        ColourPicker(panel.Owner, "Headlights", QTV_ColorPickerBySliders.ColorType.Headlights, -75f);
     }
 
     static void ColourPicker(SceneObject panel, string caption, QTV_ColorPickerBySliders.ColorType type, float top)
