@@ -37,6 +37,7 @@ public static class DemoScene
         var terrain = DemoTerrain.Build(world, track);
         DemoRoad.Build(world, track);
         DemoProps.Build(world, track, terrain);
+        DemoServiceArea.Build(world, terrain);
         DemoTrailerYard.Build(world, terrain);
 
         var player = DemoTraffic.Build(world, track);

@@ -29,6 +29,8 @@ static class DemoTerrain
     /// <summary>The dirt field in the west of the infield (x, z ranges) and the flat pad where the ramp stands.</summary>
     public static readonly Vector4 DirtField = new(-105f, -20f, -125f, 70f);
     public static readonly Vector2 RampPad = new(-62f, -30f);
+    /// <summary>The flat strip east of the start straight where the stations and crash machines stand (x, z ranges).</summary>
+    public static readonly Vector4 ServiceArea = new(-141f, -117f, -118f, 66f);
 
     static Vector3 Corner => new(-Size * 0.5f, Base, -Size * 0.5f);
 
@@ -64,6 +66,7 @@ static class DemoTerrain
         if (Inside(DirtField, x, z, 10f) is var dirt && dirt > 0f) h = MathUtil.LerpUnclamped(h, 0.35f * MathF.Sin(x * 0.35f) * MathF.Sin(z * 0.31f) + Hill(x, z), dirt);
         float pad = 1f - Step(10f, 18f, Vector2.Distance(new Vector2(x, z), RampPad));
         h = MathUtil.LerpUnclamped(h, 0f, pad);
+        h = MathUtil.LerpUnclamped(h, -0.03f, Inside(ServiceArea, x, z, 8f));
         // the road is dead flat, with shoulders easing into the land around it
         float d = track.DistanceTo(x, z, out _);
         float w = Step(DemoTrack.Width * 0.5f + 1.5f, DemoTrack.Width * 0.5f + 16f, d);
