@@ -285,6 +285,14 @@ public class ShowroomTests
             showroom.DisableCustomization();
             Assert.True(player.canControl);
             Assert.True(registry.activePlayerCamera!.Owner.ActiveInHierarchy);
+
+            // computer drivers get no customizer; a player vehicle spawned later does
+            Assert.Single(world.FindAll<QTV_Customizer>());
+            var template = Qtv.Game.Settings.QTV_DemoVehicles.Instance!.vehicles[1]!;
+            var spawned = QTV.SpawnQTV(template, new Vector3(-150f, 0.5f, 0f), Quaternion.Identity, true, true, true)!;
+            world.StepFrames(3);
+            Assert.NotNull(spawned.Customizer!.CustomizationManager);
+            Assert.True(spawned.Customizer.CustomizationManager!.customizationData.initialized);
         }
         finally { world.Dispose(); }
     }

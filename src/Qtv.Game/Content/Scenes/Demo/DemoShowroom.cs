@@ -50,6 +50,7 @@ static class DemoShowroom
         showroom.showroomCamera = BuildCamera(world, focus.Transform);
         BuildEntrance(root, top);
         new SceneObject(nameof(QTV_CustomizationManager), world).Add<QTV_CustomizationManager>();
+        root.Add<DemoCustomizerFitter>();
         if (dashboard.IsAlive() && dashboard!.customizationMenu.IsAlive()) BuildColourPickers(dashboard.customizationMenu!);
         return showroom;
     }
