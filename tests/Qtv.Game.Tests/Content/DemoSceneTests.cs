@@ -153,4 +153,21 @@ public sealed class DemoSceneTests : IDisposable
         var track = new DemoTrack();
         Assert.True(track.DistanceTo(start.X, start.Z, out _) > DemoTrack.Width * 0.5f + 5f, "clear of the road");
     }
+
+    [Fact]
+    public void The_slow_lane_lies_beside_the_road_its_marking_on_the_ground_and_holds_nothing_at_the_start()
+    {
+        var zone = Assert.Single(world.FindAll<QTV_SpeedLimiter>());
+        var track = new DemoTrack();
+        var centre = zone.Transform.Position;
+        Assert.True(track.DistanceTo(centre.X, centre.Z, out _) - DemoSpeedZone.Size.X * 0.5f > DemoTrack.Width * 0.5f + 1f, "clear of the asphalt");
+        var terrain = world.FindFirst<TerrainCollider>()!;
+        var marking = zone.Owner.FindInChildren<Qtv.Engine.Rendering.MeshFilter>()!;
+        foreach (var v in marking.SharedMesh!.VertexSpan)
+        {
+            var p = marking.Transform.TransformPoint(v);
+            Assert.InRange(p.Y - terrain.SampleHeight(p), 0.02f, 0.1f);
+        }
+        Assert.Equal(-1f, zone.defaultDrag);
+    }
 }

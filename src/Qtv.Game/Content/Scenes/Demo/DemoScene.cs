@@ -39,6 +39,7 @@ public static class DemoScene
         DemoProps.Build(world, track, terrain);
         DemoServiceArea.Build(world, terrain);
         DemoTrailerYard.Build(world, terrain);
+        DemoSpeedZone.Build(world, terrain);
 
         var player = DemoTraffic.Build(world, track);
         QTV_CustomizationSetups.Instance?.Assemble(player);
