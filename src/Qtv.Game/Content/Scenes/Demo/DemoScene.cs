@@ -3,6 +3,7 @@ using Qtv.Engine.Mathematics;
 using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
 using Qtv.Game.Cameras;
+using Qtv.Game.Customization;
 using Qtv.Game.Demo;
 using Qtv.Game.Inputs;
 using Qtv.Game.Vehicle;
@@ -12,7 +13,7 @@ namespace Qtv.Game.Content.Scenes.Demo;
 /// <summary>
 /// "Demo": the first playable scene, built in code. A terrain with a road loop, grass, dirt, a hill, a ramp and
 /// obstacles under a clear sky; the registry, the input manager, the dashboard, the touch controls and the vehicle camera; the player's sedan on the
-/// start straight and nine computer drivers lapping the loop.
+/// start straight, nine computer drivers lapping the loop, and a drive-in showroom west of the start straight.
 /// </summary>
 public static class DemoScene
 {
@@ -41,10 +42,12 @@ public static class DemoScene
         DemoSpeedZone.Build(world, terrain);
 
         var player = DemoTraffic.Build(world, track);
+        QTV_CustomizationSetups.Instance?.Assemble(player);
         var rig = BuildCameraRig(world, player);
         registry.RegisterPlayer(player);
         if (!registry.activePlayerCamera.IsAlive()) registry.activePlayerCamera = rig;
         rig.SetTarget(player);
+        DemoShowroom.Build(world, terrain, rig, registry.activePlayerCanvas);
 
         if (QTV_DemoOptions.Current.Any) new SceneObject(nameof(QTV_DemoAutomation), world).Add<QTV_DemoAutomation>();
     }

@@ -56,6 +56,7 @@ static class DemoTrees
         if (x > dirt.X - 8f && x < dirt.Y + 8f && z > dirt.Z - 8f && z < dirt.W + 8f) return false;
         if (x > DemoTerrain.HillX.X - 15f && x < DemoTerrain.HillX.Y + 15f && z > DemoTerrain.HillFootSouth - 10f && z < DemoTerrain.HillFootNorth + 10f) return false;
         if (x < -168f && x > -194f && z > -70f && z < -10f) return false;
+        if (DemoShowroom.Covers(x, z)) return false;
         return true;
     }
 
