@@ -5,6 +5,7 @@ using Qtv.Engine.Scene;
 using Qtv.Game.Cameras;
 using Qtv.Game.Character;
 using Qtv.Game.Content.Character;
+using Qtv.Game.Customization;
 using Qtv.Game.Demo;
 using Qtv.Game.Inputs;
 using Qtv.Game.Vehicle;
@@ -15,7 +16,7 @@ namespace Qtv.Game.Content.Scenes.Demo;
 /// "Demo": the first playable scene, built in code. A terrain with a road loop, grass, dirt, a hill, a ramp and
 /// obstacles under a clear sky; the registry, the input managers, the enter-exit manager, the dashboard, the
 /// touch controls and the vehicle camera; the player's sedan on the start straight with the on-foot character
-/// seated in it, and nine computer drivers lapping the loop.
+/// seated in it, nine computer drivers lapping the loop, and a drive-in showroom west of the start straight.
 /// </summary>
 public static class DemoScene
 {
@@ -49,11 +50,13 @@ public static class DemoScene
         DemoSpeedZone.Build(world, terrain);
 
         var player = DemoTraffic.Build(world, track);
+        QTV_CustomizationSetups.Instance?.Assemble(player);
         var rig = BuildCameraRig(world, player);
         registry.RegisterPlayer(player);
         if (!registry.activePlayerCamera.IsAlive()) registry.activePlayerCamera = rig;
         rig.SetTarget(player);
         SeatCharacter(world, player);
+        DemoShowroom.Build(world, terrain, rig, registry.activePlayerCanvas);
 
         if (QTV_DemoOptions.Current.Any) new SceneObject(nameof(QTV_DemoAutomation), world).Add<QTV_DemoAutomation>();
     }
