@@ -16,6 +16,8 @@ public class ShowroomTests
     public void A_vehicle_driving_into_the_trigger_is_parked_in_the_showroom_without_control()
     {
         using var s = new ShowroomScene();
+        // a registry that hides the dashboard without a controllable player still leaves the customisation panels
+        s.Scene.Scene.Registry.disableUIWhenNoPlayerVehicle = true;
         var trigger = s.Trigger(Vector3.Zero);
         var v = s.Player();
 
