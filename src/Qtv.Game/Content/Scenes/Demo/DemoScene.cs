@@ -36,7 +36,7 @@ public static class DemoScene
         var terrain = DemoTerrain.Build(world, track);
         DemoRoad.Build(world, track);
         DemoProps.Build(world, track, terrain);
-        DemoServiceArea.Build(world, terrain);
+        var apiSpawnPoint = DemoServiceArea.Build(world, terrain);
         DemoTrailerYard.Build(world, terrain);
 
         var player = DemoTraffic.Build(world, track);
@@ -44,6 +44,9 @@ public static class DemoScene
         registry.RegisterPlayer(player);
         if (!registry.activePlayerCamera.IsAlive()) registry.activePlayerCamera = rig;
         rig.SetTarget(player);
+
+        QTV_SceneMenuBuilder.Create(world, Name, VehicleSelectionScene.Name);
+        QTV_DemoMenuBuilder.Create(world, apiSpawnPoint);
 
         if (QTV_DemoOptions.Current.Any) new SceneObject(nameof(QTV_DemoAutomation), world).Add<QTV_DemoAutomation>();
     }
