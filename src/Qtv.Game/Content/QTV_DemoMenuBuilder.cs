@@ -8,7 +8,7 @@ using Qtv.Game.Vehicle;
 namespace Qtv.Game.Content;
 
 /// <summary>
-/// Builds the demo menu in code: a small "MENU" button at the top left that opens a panel (Tab does the same)
+/// Builds the demo menu in code: a small "MENU" button at the top left that opens a panel (F1 does the same)
 /// with the vehicle to spawn, the behaviour preset, the touch layout, the graphics quality, restart and quit on
 /// the left, and the driving-API and input-override examples on the right. The menu starts closed.
 /// </summary>
@@ -34,7 +34,7 @@ public static partial class QTV_DemoMenuBuilder
         var demo = root.Add<QTV_Demo>();
         menu.demo = demo;
 
-        var open = MenuButton(root, "Menu Button", "MENU  (TAB)", new Vector2(16f, 16f), new Vector2(170f, 44f));
+        var open = MenuButton(root, "Menu Button", "MENU  (F1)", new Vector2(16f, 16f), new Vector2(170f, 44f));
         open.OnClick.AddListener(menu.Toggle);
 
         var panel = UiFactory.Image(root, "Menu Panel", Vector2.Zero, new Vector2(900f, 560f), PanelColor);
@@ -88,7 +88,7 @@ public static partial class QTV_DemoMenuBuilder
         MenuButton(panel, "Restart", "RESTART SCENE", new Vector2(x, y), new Vector2(205f, 44f)).OnClick.AddListener(demo.RestartScene);
         MenuButton(panel, "Quit", "QUIT", new Vector2(x + 225f, y), new Vector2(205f, 44f)).OnClick.AddListener(demo.Quit);
         y += Row + 16f;
-        var hint = UiFactory.Label(panel, "Hint", "Tab opens and closes this menu.", Vector2.Zero, new Vector2(Column, 30f), 18f, TextAlignment.MiddleLeft, new Vector4(1f, 1f, 1f, 0.6f));
+        var hint = UiFactory.Label(panel, "Hint", "F1 opens and closes this menu.", Vector2.Zero, new Vector2(Column, 30f), 18f, TextAlignment.MiddleLeft, new Vector4(1f, 1f, 1f, 0.6f));
         Place(hint.RectTransform, new Vector2(x, y), new Vector2(Column, 30f));
     }
 

@@ -86,6 +86,8 @@ public static class QTV_VehicleFactory
         // mounts of the vehicle camera's hood and wheel views
         Cameras.QTV_HoodCamera.AddTo(car);
         Cameras.QTV_WheelCamera.AddTo(car);
+        // sounds, camera mounts and particles go far from the camera (the detail level drops drawn parts)
+        root.Add<QTV_LOD>();
         // the wheel objects were made after the layer was set
         car.ApplyVehicleLayer();
         return car;

@@ -5,7 +5,7 @@ using Qtv.Game.Vehicle;
 namespace Qtv.Game.Demo;
 
 /// <summary>
-/// The demo menu's own glue: Tab (or its button) opens and closes the panel, with the pointer free while it is
+/// The demo menu's own glue: F1 (or its button) opens and closes the panel, with the pointer free while it is
 /// open; spawning from the menu also remembers the vehicle for the next run. Closed when the scene starts.
 /// </summary>
 public sealed class QTV_DemoMenu : QTV_Core
@@ -13,7 +13,7 @@ public sealed class QTV_DemoMenu : QTV_Core
     public QTV_Demo? demo;
     /// <summary>The panel shown while the menu is open.</summary>
     public SceneObject? panel;
-    public Key toggleKey = Key.Tab;
+    public Key toggleKey = Key.F1;
     CursorLock lockBefore;
     bool visibleBefore = true;
 

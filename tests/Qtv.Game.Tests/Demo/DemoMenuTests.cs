@@ -8,7 +8,7 @@ using Qtv.Game.Vehicle;
 
 namespace Qtv.Game.Tests.Demo;
 
-/// <summary>The demo menu as built for the scenes: closed at first, opened by Tab, its spawn remembered.</summary>
+/// <summary>The demo menu as built for the scenes: closed at first, opened by F1, its spawn remembered.</summary>
 public sealed class DemoMenuTests : DemoTest
 {
     static void Press(World world, Key key)
@@ -20,18 +20,18 @@ public sealed class DemoMenuTests : DemoTest
     }
 
     [Fact]
-    public void Tab_opens_and_closes_the_menu_and_frees_the_pointer_while_open()
+    public void F1_opens_and_closes_the_menu_and_frees_the_pointer_while_open()
     {
         CursorState.Lock = CursorLock.Locked;
         var menu = QTV_DemoMenuBuilder.Create(scene.World, null);
         scene.StepPhysics(2);
         Assert.False(menu.IsOpen);
 
-        Press(scene.World, Key.Tab);
+        Press(scene.World, Key.F1);
         Assert.True(menu.IsOpen);
         Assert.Equal(CursorLock.None, CursorState.Lock);
 
-        Press(scene.World, Key.Tab);
+        Press(scene.World, Key.F1);
         Assert.False(menu.IsOpen);
         Assert.Equal(CursorLock.Locked, CursorState.Lock);
         CursorState.Lock = CursorLock.None;
