@@ -46,7 +46,6 @@ public static class DemoScene
         var terrain = DemoTerrain.Build(world, track);
         DemoRoad.Build(world, track);
         DemoProps.Build(world, track, terrain);
-        var apiSpawnPoint = DemoServiceArea.Build(world, terrain);
         DemoTrailerYard.Build(world, terrain);
         DemoSpeedZone.Build(world, terrain);
 
@@ -57,6 +56,7 @@ public static class DemoScene
         if (!registry.activePlayerCamera.IsAlive()) registry.activePlayerCamera = rig;
         rig.SetTarget(player);
         SeatCharacter(world, player);
+        var apiSpawnPoint = DemoServiceArea.Build(world, terrain);
         DemoShowroom.Build(world, terrain, rig, registry.activePlayerCanvas);
 
         QTV_SceneMenuBuilder.Create(world, Name, VehicleSelectionScene.Name);
