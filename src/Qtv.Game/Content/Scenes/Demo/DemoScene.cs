@@ -41,6 +41,7 @@ public static class DemoScene
         DemoSpeedZone.Build(world, terrain);
 
         var player = DemoTraffic.Build(world, track);
+        DemoCustomization.AddTo(player);
         var rig = BuildCameraRig(world, player);
         registry.RegisterPlayer(player);
         if (!registry.activePlayerCamera.IsAlive()) registry.activePlayerCamera = rig;
