@@ -223,7 +223,7 @@ sealed partial class SceneDrawer : IDisposable
             lastRenderer = item.Renderer;
         }
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        gpu.Draw(item.SubMesh, item.LocalToWorld, viewProj, eye, lodFocal);
+        gpu.Draw(item.SubMesh, item.LocalToWorld, viewProj, eye, lodFocal, item.Mesh!.DrawnIndexLimit);
         if (m.DoubleSided) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(cull); }
         DrawCalls++;
     }
