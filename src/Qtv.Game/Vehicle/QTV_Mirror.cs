@@ -8,8 +8,8 @@ namespace Qtv.Game.Vehicle;
 
 /// <summary>
 /// Turns the camera on its object into a rear-view mirror: its image is flipped left to right (so the winding of
-/// every triangle flips while it renders), it draws over the main view, and it shows only while the vehicle is
-/// driven.
+/// every triangle flips while it renders), it draws over the main view (in its viewport, or into its target texture
+/// for a mirror glass to show), and it shows only while the vehicle is driven.
 /// </summary>
 public sealed class QTV_Mirror : QTV_Core
 {

@@ -52,6 +52,21 @@ public sealed class MirrorTests
     }
 
     [Fact]
+    public void A_mirror_with_a_glass_texture_draws_into_it_first_still_flipped()
+    {
+        var (scene, mirror, main) = Scene();
+        using var _ = scene;
+        var glass = new Texture(256, 96, "Mirror Glass");
+        mirror.cam!.TargetTexture = glass;
+        scene.StepPhysics(1);
+        var frame = RenderScene.Of(scene.World).Frame;
+        Assert.Same(glass, frame[0].Target);
+        Assert.True(frame[0].InvertCulling);
+        Assert.Same(main, frame[1].Camera);
+        Assert.False(frame[1].InvertCulling);
+    }
+
+    [Fact]
     public void The_mirror_shows_only_while_the_vehicle_is_driven()
     {
         var (scene, mirror, _) = Scene();
