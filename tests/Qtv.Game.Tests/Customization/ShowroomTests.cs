@@ -16,6 +16,8 @@ public class ShowroomTests
     public void A_vehicle_driving_into_the_trigger_is_parked_in_the_showroom_without_control()
     {
         using var s = new ShowroomScene();
+        // a registry that hides the dashboard without a controllable player still leaves the customisation panels
+        s.Scene.Scene.Registry.disableUIWhenNoPlayerVehicle = true;
         var trigger = s.Trigger(Vector3.Zero);
         var v = s.Player();
 
@@ -198,6 +200,42 @@ public class ShowroomTests
         Assert.Equal(picker.color, picker.oldColor);
     }
 
+    // a drag over the open view turns the camera; a click at the left end of the paint's red slider takes the red out
+    static void WorkTheShowroomWithTheMouse(World world, QTV_CustomizationDemo showroom, QTV_CarControllerV4 player)
+    {
+        (int w, int h) = (Qtv.Engine.UI.UiScreen.Width, Qtv.Engine.UI.UiScreen.Height);
+        (Qtv.Engine.UI.UiScreen.Width, Qtv.Engine.UI.UiScreen.Height) = (1280, 720);
+        Qtv.Engine.Input.InputSystem.Reset();
+        try
+        {
+            float before = showroom.showroomCamera!.orbitX;
+            Mouse(world, new Vector2(600f, 300f), true);
+            for (int i = 1; i <= 5; i++) Mouse(world, new Vector2(600f + i * 20f, 300f), true);
+            Mouse(world, new Vector2(700f, 300f), false);
+            Assert.True(showroom.showroomCamera.orbitX - before > 10f, $"orbit moved {showroom.showroomCamera.orbitX - before}");
+
+            var red = world.FindAll<Qtv.Engine.UI.Slider>().Single(sl => sl.Name == "Body Paint R");
+            var track = red.Get<Qtv.Engine.UI.RectTransform>()!.ScreenBounds;
+            Mouse(world, new Vector2(track.Min.X + 1f, track.Center.Y), true);
+            Mouse(world, new Vector2(track.Min.X + 1f, track.Center.Y), false);
+            world.Tick(0);
+            Assert.True(player.Customizer!.GetLoadout().paint.R < 0.02f, $"paint {player.Customizer.GetLoadout().paint}");
+        }
+        finally
+        {
+            (Qtv.Engine.UI.UiScreen.Width, Qtv.Engine.UI.UiScreen.Height) = (w, h);
+            Qtv.Engine.Input.InputSystem.Reset();
+        }
+    }
+
+    static void Mouse(World world, Vector2 at, bool down)
+    {
+        Qtv.Engine.Input.InputSystem.BeginDeviceFrame();
+        Qtv.Engine.Input.InputSystem.Mouse.PositionPixels = at;
+        Qtv.Engine.Input.InputSystem.Mouse.SetButton(Qtv.Engine.Input.MouseButton.Left, down);
+        world.Tick(0);
+    }
+
     static (QTV_ColorPickerBySliders picker, Qtv.Engine.UI.Slider r, Qtv.Engine.UI.Slider g, Qtv.Engine.UI.Slider b) Picker(ShowroomScene s, QTV_ColorPickerBySliders.ColorType type)
     {
         var group = new SceneObject("Picker", s.Scene.Scene.World);
@@ -282,6 +320,7 @@ public class ShowroomTests
             Assert.Same(player, showroom.vehicle);
             Assert.False(player.canControl);
             Assert.True(showroom.showroomCamera!.Owner.ActiveInHierarchy);
+            WorkTheShowroomWithTheMouse(world, showroom, player);
             showroom.DisableCustomization();
             Assert.True(player.canControl);
             Assert.True(registry.activePlayerCamera!.Owner.ActiveInHierarchy);

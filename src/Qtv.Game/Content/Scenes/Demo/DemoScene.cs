@@ -56,6 +56,7 @@ public static class DemoScene
         if (!registry.activePlayerCamera.IsAlive()) registry.activePlayerCamera = rig;
         rig.SetTarget(player);
         SeatCharacter(world, player);
+        DemoServiceArea.Build(world, terrain);
         DemoShowroom.Build(world, terrain, rig, registry.activePlayerCanvas);
 
         if (QTV_DemoOptions.Current.Any) new SceneObject(nameof(QTV_DemoAutomation), world).Add<QTV_DemoAutomation>();

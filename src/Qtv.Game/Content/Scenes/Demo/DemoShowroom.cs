@@ -51,7 +51,11 @@ static class DemoShowroom
         BuildEntrance(root, top);
         new SceneObject(nameof(QTV_CustomizationManager), world).Add<QTV_CustomizationManager>();
         root.Add<DemoCustomizerFitter>();
-        if (dashboard.IsAlive() && dashboard!.customizationMenu.IsAlive()) BuildColourPickers(dashboard.customizationMenu!);
+        if (dashboard.IsAlive() && dashboard!.customizationMenu.IsAlive())
+        {
+            BuildDragSurface(dashboard.customizationMenu!, showroom.showroomCamera);
+            BuildColourPickers(dashboard.customizationMenu!);
+        }
         return showroom;
     }
 
@@ -112,6 +116,18 @@ static class DemoShowroom
         orbit.distance = 7f;
         orbit.orbitY = 15f;
         return orbit;
+    }
+
+    /// <summary>A clear full-screen surface behind the customisation panels: dragging on it turns the showroom camera.</summary>
+    static void BuildDragSurface(SceneObject menu, QTV_ShowroomCamera camera)
+    {
+        var surface = UiFactory.Image(menu, "Showroom Drag Surface", Vector2.Zero, Vector2.Zero, Vector4.Zero);
+        surface.RectTransform.Stretch();
+        surface.Transform.SetAsFirstSibling();
+        var router = surface.Owner.Add<EventRouter>();
+        router.Add(PointerEventKind.BeginDrag, _ => camera.SetDrag(true));
+        router.Add(PointerEventKind.Drag, camera.OnDrag);
+        router.Add(PointerEventKind.EndDrag, _ => camera.SetDrag(false));
     }
 
     /// <summary>Body paint, tyre smoke and headlight colour, three sliders each, at the lower left of the customisation panels.</summary>
