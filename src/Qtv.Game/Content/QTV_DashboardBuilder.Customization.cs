@@ -12,16 +12,12 @@ public static partial class QTV_DashboardBuilder
     const float MenuWidth = 560f, MenuTop = -76f;
 
     /// <summary>
-    /// The customisation menu: behind it a drag area that orbits the vehicle camera; at the right a panel with the
-    /// category buttons, the open category and the way back to driving. A category whose manager the vehicle
-    /// lacks cannot be chosen.
+    /// The customisation menu: a panel at the right with the category buttons, the open category and the way back
+    /// to driving. A category whose manager the vehicle lacks cannot be chosen. The open view behind it is left
+    /// to the scene (a showroom lays its camera's drag surface there).
     /// </summary>
     static void BuildCustomizationMenu(SceneObject menu)
     {
-        var drag = UiFactory.Image(menu, "Drag Area", Vector2.Zero, Vector2.Zero, Vector4.Zero);
-        drag.RectTransform.Stretch();
-        drag.Owner.Add<QTV_UI_Drag>();
-
         var panel = UiFactory.Image(menu, "Menu Panel", new Vector2(-16f, MenuTop), new Vector2(MenuWidth, 900f), new Vector4(0.03f, 0.04f, 0.06f, 0.8f));
         panel.RectTransform.SetAnchor(Vector2.One);
         panel.RectTransform.Pivot = Vector2.One;

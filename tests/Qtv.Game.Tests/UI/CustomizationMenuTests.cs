@@ -86,13 +86,13 @@ public class CustomizationMenuTests
     }
 
     [Fact]
-    public void Dragging_over_the_menu_background_orbits_the_vehicle_camera_and_the_showroom_drag_orbits_the_showroom()
+    public void A_drag_area_orbits_the_vehicle_camera_and_a_showroom_drag_area_the_showroom_camera()
     {
         using var s = new CustomizationUiScene();
         var rig = QTV_Camera.Create(s.Scene.World);
         s.Scene.Registry.activePlayerCamera = rig;
-        s.OpenMenu();
-        var drag = s.Display.customizationMenu!.FindInChildren<QTV_UI_Drag>(true)!;
+        s.Frame();
+        var drag = new SceneObject("Drag Area", s.Scene.World).Add<QTV_UI_Drag>();
         float before = rig.orbitX;
         drag.OnDrag(Moved(new Vector2(200f, 0f)));
         Assert.NotEqual(before, rig.orbitX);
