@@ -44,7 +44,7 @@ public sealed partial class JVN_EnterExitManager
     {
         var from = spot + Vector3.UnitY * GroundSearch;
         if (physics.Raycast(from, -Vector3.UnitY, out var hit, GroundSearch, mask) && hit.Point.Y > spot.Y)
-            return new Vector3(spot.X, hit.Point.Y + 0.02f, spot.Z);
+            return new Vector3(spot.X, hit.Point.Y + 0.05f, spot.Z);
         return spot;
     }
 
