@@ -56,8 +56,11 @@ public static class DemoScene
         if (!registry.activePlayerCamera.IsAlive()) registry.activePlayerCamera = rig;
         rig.SetTarget(player);
         SeatCharacter(world, player, touch.Owner);
-        DemoServiceArea.Build(world, terrain);
+        var apiSpawnPoint = DemoServiceArea.Build(world, terrain);
         DemoShowroom.Build(world, terrain, rig, registry.activePlayerCanvas);
+
+        QTV_SceneMenuBuilder.Create(world, Name, VehicleSelectionScene.Name);
+        QTV_DemoMenuBuilder.Create(world, apiSpawnPoint);
 
         if (QTV_DemoOptions.Current.Any) new SceneObject(nameof(QTV_DemoAutomation), world).Add<QTV_DemoAutomation>();
     }

@@ -25,7 +25,8 @@ static class DemoServiceArea
     static readonly Material Hazard = new("Machine Paint") { Color = new Color(0.95f, 0.78f, 0.1f) };
     static readonly Material Barrel = new("Barrel") { Color = new Color(0.75f, 0.15f, 0.1f) };
 
-    public static void Build(World world, TerrainCollider terrain)
+    /// <summary>Builds the strip; returns the spot where the menu's driving-API example spawns its vehicles.</summary>
+    public static Transform Build(World world, TerrainCollider terrain)
     {
         var root = new SceneObject("Service Area", world);
         Station<QTV_FuelStation>(root, "Fuel Station", new Vector3(X, 0f, -100f), FuelPaint, "FUEL").refillSpeed = 5f;
@@ -35,6 +36,8 @@ static class DemoServiceArea
         Press(root, new Vector3(X, 0f, -24f));
         Shredder(root, new Vector3(X, 0f, -4f));
         Barrels(root, new Vector3(X, 0f, 18f));
+        var spawn = root.AddChild("API Spawn Point", new Vector3(X, 0.3f, 40f));
+        return spawn.Transform;
     }
 
     /// <summary>A painted bay with a canopy on four posts, its trigger and the sign above it.</summary>
