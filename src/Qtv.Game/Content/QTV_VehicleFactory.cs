@@ -88,6 +88,7 @@ public static class QTV_VehicleFactory
         Cameras.QTV_WheelCamera.AddTo(car);
         // the wheel objects were made after the layer was set
         car.ApplyVehicleLayer();
+        VehicleNeon.KeepOffVehicle(root);
         return car;
     }
 
