@@ -156,4 +156,25 @@ public class TrailAndDecalTests
         }
         world.Dispose();
     }
+
+    [Theory]
+    [InlineData(4, 0f)]
+    [InlineData(60, 0f)]      // 7,200 triangles: found through the mesh's grid
+    [InlineData(60, 33f)]     // the grid lies in the mesh's own frame
+    public void A_decal_covers_the_same_area_of_a_coarse_or_a_finely_cut_ground(int cells, float groundYaw)
+    {
+        var (world, decal, ground) = GroundWithDecal(new Vector3(1.3f, 1, -2.1f), 90f);
+        ground.Owner.Get<MeshFilter>()!.SharedMesh = MeshShapes.PlaneGrid(20, 20, cells, cells);
+        ground.Transform.SetPositionAndRotation(new Vector3(0.7f, 0f, 0.4f), QuaternionUtil.Euler(new Vector3(0, groundYaw, 0)));
+        world.StepFrames(1);
+        var m = decal.ProjectedMesh!;
+        var v = m.VertexSpan;
+        var t = m.GetIndexSpan(0);
+        float area = 0f;
+        for (int i = 0; i + 2 < t.Length; i += 3) area += Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]).Length() * 0.5f;
+        Assert.Equal(6f, area, 2);
+        Assert.Equal(1.3f, m.Bounds.Center.X, 2);
+        Assert.Equal(-2.1f, m.Bounds.Center.Z, 2);
+        world.Dispose();
+    }
 }
