@@ -23,6 +23,7 @@ public static partial class Program
             Console.Error.WriteLine("qtv: no display found (DISPLAY and WAYLAND_DISPLAY are unset); run it in a desktop session or under xvfb-run.");
             return 2;
         }
+        NativeHeap.KeepFreedMemory();
         var host = new DesktopHost(options);
         int status = host.Run();
         if (options.Frames > 0)

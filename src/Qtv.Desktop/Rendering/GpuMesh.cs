@@ -50,9 +50,9 @@ sealed class GpuMesh : IDisposable
     }
 
     /// <summary>Draws a sub-mesh; far draws send coarser triangles (<paramref name="focal"/>: pixels per metre at one metre, 0 for full detail).</summary>
-    public void Draw(int subMesh, in Matrix4x4 localToWorld, in Matrix4x4 viewProj, Vector3 eye, float focal)
+    public void Draw(int subMesh, in Matrix4x4 localToWorld, in Matrix4x4 viewProj, Vector3 eye, float focal, int indexLimit)
     {
-        foreach (var p in parts) p.Draw(subMesh, localToWorld, viewProj, eye, focal);
+        foreach (var p in parts) p.Draw(subMesh, localToWorld, viewProj, eye, focal, parts.Count == 1 ? indexLimit : int.MaxValue);
     }
 
     void Release()

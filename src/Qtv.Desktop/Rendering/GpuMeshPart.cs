@@ -239,43 +239,53 @@ sealed unsafe class GpuMeshPart : IDisposable
         return id;
     }
 
-    /// <summary>Draws a sub-mesh at the detail its distance needs; <paramref name="focal"/> is pixels per metre at one metre (0: full detail).</summary>
-    public void Draw(int subMesh, in Matrix4x4 localToWorld, in Matrix4x4 viewProj, Vector3 eye, float focal)
+    /// <summary>Draws a sub-mesh at the detail its distance needs; <paramref name="focal"/> is pixels per metre at one metre (0: full detail); at most <paramref name="indexLimit"/> of its indices.</summary>
+    public void Draw(int subMesh, in Matrix4x4 localToWorld, in Matrix4x4 viewProj, Vector3 eye, float focal, int indexLimit = int.MaxValue)
     {
-        float pixelsPerMetre = 0f;
-        if (focal > 0f && lodCell.Length > 0)
-        {
-            float scale = MathF.Max(new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length(),
-                MathF.Max(new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length(), new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length()));
-            // distance to the nearest point of the mesh's box: a mesh around the eye keeps full detail
-            if (Matrix4x4.Invert(localToWorld, out var worldToLocal))
-            {
-                var local = Vector3.Transform(eye, worldToLocal);
-                float distance = Vector3.Distance(local, Vector3.Clamp(local, boundsMin, boundsMax)) * scale;
-                if (distance > 0.5f) pixelsPerMetre = focal * scale / distance;
-            }
-        }
         int s = onlySubMesh < 0 ? subMesh : 0;
         if (onlySubMesh >= 0 && onlySubMesh != subMesh) return;
         if (vao == 0 || (uint)((s + 1) * tiles - 1) >= (uint)subCounts.Length) return;
-        int level = -1;
-        if (pixelsPerMetre > 0f)
-            for (int l = lodCell.Length - 1; l >= 0; l--)
-                if (lodCell[l] * pixelsPerMetre <= LodPixels) { level = l; break; }
-        var offsets = level < 0 ? subOffsets : lodOffsets[level];
-        var counts = level < 0 ? subCounts : lodCounts[level];
+        // the eye in mesh space and the mesh's scale, for the distance of each box drawn
+        Vector3 localEye = default;
+        float scale = 0f;
+        if (focal > 0f && lodCell.Length > 0 && Matrix4x4.Invert(localToWorld, out var worldToLocal))
+        {
+            localEye = Vector3.Transform(eye, worldToLocal);
+            scale = MathF.Max(new Vector3(localToWorld.M11, localToWorld.M12, localToWorld.M13).Length(),
+                MathF.Max(new Vector3(localToWorld.M21, localToWorld.M22, localToWorld.M23).Length(), new Vector3(localToWorld.M31, localToWorld.M32, localToWorld.M33).Length()));
+        }
+        int wholeLevel = scale > 0f ? LevelFor(localEye, boundsMin, boundsMax, scale, focal) : -1;
         var toClip = tiles > 1 ? localToWorld * viewProj : default;
         bool bound = false;
         int runStart = 0, runCount = 0;
         for (int e = s * tiles; e < (s + 1) * tiles; e++)
         {
-            if (counts[e] == 0 || (tiles > 1 && OutsideView(tileMin[e], tileMax[e], toClip))) continue;
+            if (tiles > 1 && OutsideView(tileMin[e], tileMax[e], toClip)) continue;
+            // a tiled mesh (a patch of trees across the map) picks the detail of each tile by its own distance
+            int level = tiles > 1 && scale > 0f ? LevelFor(localEye, tileMin[e], tileMax[e], scale, focal) : wholeLevel;
+            int offset = level < 0 ? subOffsets[e] : lodOffsets[level][e];
+            int n = level < 0 ? subCounts[e] : lodCounts[level][e];
+            // a limited mesh is one untiled whole: its limit cuts the sub-mesh's own range
+            if (onlySubMesh < 0 && tiles == 1) n = Math.Min(n, indexLimit);
+            if (n <= 0) continue;
             // neighbouring tiles lie back to back: one draw for the run
-            if (runCount > 0 && offsets[e] == runStart + runCount) { runCount += counts[e]; continue; }
+            if (runCount > 0 && offset == runStart + runCount) { runCount += n; continue; }
             Flush(ref bound, runStart, runCount);
-            runStart = offsets[e]; runCount = counts[e];
+            runStart = offset; runCount = n;
         }
         Flush(ref bound, runStart, runCount);
+    }
+
+    /// <summary>The coarsest level whose cell stays within <see cref="LodPixels"/> at the box's nearest point; -1 for full detail.</summary>
+    int LevelFor(Vector3 localEye, Vector3 min, Vector3 max, float scale, float focal)
+    {
+        // distance to the nearest point of the box: a mesh around the eye keeps full detail
+        float distance = Vector3.Distance(localEye, Vector3.Clamp(localEye, min, max)) * scale;
+        if (distance <= 0.5f) return -1;
+        float pixelsPerMetre = focal * scale / distance;
+        for (int l = lodCell.Length - 1; l >= 0; l--)
+            if (lodCell[l] * pixelsPerMetre <= LodPixels) return l;
+        return -1;
     }
 
     void Flush(ref bool bound, int offset, int n)

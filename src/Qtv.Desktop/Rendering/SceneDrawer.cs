@@ -4,6 +4,7 @@ using Qtv.Engine.Rendering;
 using Raylib_cs;
 using Color = Qtv.Engine.Mathematics.Color;
 using Material = Qtv.Engine.Rendering.Material;
+using Texture = Qtv.Engine.Rendering.Texture;
 
 namespace Qtv.Desktop.Rendering;
 
@@ -53,6 +54,11 @@ sealed partial class SceneDrawer : IDisposable
         {
             var list = frame[i];
             particleCursor = particleRanges[i].start;
+            if (list.Target != null)
+            {
+                DrawIntoTexture(list, list.Target);
+                continue;
+            }
             var r = list.PixelRect;
             if (Scale < 0.999f) DrawScaled(list, r, screenWidth, screenHeight);
             else
@@ -109,6 +115,16 @@ sealed partial class SceneDrawer : IDisposable
         target.End();
         target.Blit(new Rectangle(small.X, small.Y, small.Width, small.Height),
             new Rectangle(r.X, screenHeight - (r.Y + r.Height), r.Width, r.Height));
+    }
+
+    /// <summary>A camera with a target texture: its 3D image into the texture's own image; no labels or flares.</summary>
+    void DrawIntoTexture(CameraDrawList list, Texture texture)
+    {
+        var rt = textures.Target(texture);
+        Raylib.BeginTextureMode(rt);
+        ClearAndSky(list, list.PixelRect, rt.Texture.Height);
+        Draw3D(list, list.PixelRect);
+        Raylib.EndTextureMode();
     }
 
     static (Vector3 right, Vector3 up) CameraAxes(CameraDrawList list)
@@ -225,7 +241,7 @@ sealed partial class SceneDrawer : IDisposable
         bool flip = !m.DoubleSided && item.Mirrored;
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (flip) Rlgl.SetCullFace(cull == CullFront ? CullBack : CullFront);
-        gpu.Draw(item.SubMesh, item.LocalToWorld, viewProj, eye, lodFocal);
+        gpu.Draw(item.SubMesh, item.LocalToWorld, viewProj, eye, lodFocal, item.Mesh!.DrawnIndexLimit);
         if (m.DoubleSided) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(cull); }
         else if (flip) Rlgl.SetCullFace(cull);
         DrawCalls++;

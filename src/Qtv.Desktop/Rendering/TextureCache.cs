@@ -4,10 +4,14 @@ using Texture = Qtv.Engine.Rendering.Texture;
 
 namespace Qtv.Desktop.Rendering;
 
-/// <summary>GPU copies of the engine's code-made textures, re-uploaded when their pixels change.</summary>
+/// <summary>
+/// GPU copies of the engine's code-made textures, re-uploaded when their pixels change, and the GPU images of the
+/// textures cameras draw into (those stand in for the texture wherever a material shows it).
+/// </summary>
 sealed unsafe class TextureCache : IDisposable
 {
     readonly Dictionary<Texture, (Texture2D gpu, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     Texture2D white;
 
     /// <summary>A complete 1x1 white texture for untextured materials (the shader always samples one).</summary>
@@ -24,8 +28,19 @@ sealed unsafe class TextureCache : IDisposable
         }
     }
 
+    /// <summary>The image a camera draws <paramref name="t"/> into, made at the texture's size on first use.</summary>
+    public RenderTexture2D Target(Texture t)
+    {
+        if (targets.TryGetValue(t, out var rt)) return rt;
+        rt = Raylib.LoadRenderTexture(t.Width, t.Height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        targets[t] = rt;
+        return rt;
+    }
+
     public uint Get(Texture t)
     {
+        if (targets.TryGetValue(t, out var target)) return target.Texture.Id;
         if (textures.TryGetValue(t, out var e) && e.version == t.Version) return e.gpu.Id;
         var pixels = new byte[t.Width * t.Height * 4];
         var src = t.Pixels;
@@ -59,6 +74,8 @@ sealed unsafe class TextureCache : IDisposable
     public void Dispose()
     {
         foreach (var (gpu, _) in textures.Values) Raylib.UnloadTexture(gpu);
+        foreach (var rt in targets.Values) Raylib.UnloadRenderTexture(rt);
+        targets.Clear();
         if (white.Id != 0) Raylib.UnloadTexture(white);
         textures.Clear();
     }

@@ -7,7 +7,8 @@ namespace Qtv.Engine.Rendering;
 public enum CameraClear { Sky, SolidColor, DepthOnly, Nothing }
 
 /// <summary>
-/// A view of the world. Cameras render once per frame, enabled ones only, in rising <see cref="Depth"/>; each
+/// A view of the world. Cameras render once per frame, enabled ones only, in rising <see cref="Depth"/> (those with
+/// a <see cref="TargetTexture"/> first); each
 /// raises the static <see cref="BeforeAnyRender"/> and its own <see cref="BeforeRender"/> before it draws, and
 /// <see cref="AfterRender"/> and <see cref="AfterAnyRender"/> after. Camera space looks along +Z with +Y up; the
 /// projection maps it to clip space with depth -1 (near) .. 1 (far).
@@ -52,15 +53,22 @@ public sealed partial class Camera : Component
     }
     float customAspect;
 
-    /// <summary>The viewport in pixels, from the bottom left.</summary>
+    /// <summary>
+    /// Set, the camera draws into this texture (the whole of it, before the cameras that draw to the screen) instead
+    /// of the screen; a material showing the texture shows what the camera saw. The texture's own pixels are unused.
+    /// </summary>
+    public Texture? TargetTexture { get; set; }
+
+    /// <summary>The viewport in pixels, from the bottom left: of the target texture when there is one, else of the screen.</summary>
     public Rect PixelRect
     {
         get
         {
             var v = ViewportRect;
+            float width = TargetTexture?.Width ?? Screen.Width, height = TargetTexture?.Height ?? Screen.Height;
             float x0 = MathUtil.Clamp01(v.X), y0 = MathUtil.Clamp01(v.Y);
             float x1 = MathUtil.Clamp01(v.X + v.Width), y1 = MathUtil.Clamp01(v.Y + v.Height);
-            return new Rect(x0 * Screen.Width, y0 * Screen.Height, (x1 - x0) * Screen.Width, (y1 - y0) * Screen.Height);
+            return new Rect(x0 * width, y0 * height, (x1 - x0) * width, (y1 - y0) * height);
         }
     }
 

@@ -68,7 +68,10 @@ public sealed class CameraDrawList
     public Matrix4x4 Projection { get; internal set; }
     public Vector3 Position { get; internal set; }
     public Vector3 Forward { get; internal set; }
+    /// <summary>In the target's pixels when <see cref="Target"/> is set.</summary>
     public Rect PixelRect { get; internal set; }
+    /// <summary>The texture this camera draws into; none for the screen.</summary>
+    public Texture? Target { get; internal set; }
     public CameraClear Clear { get; internal set; }
     public Color Background { get; internal set; }
     public float FarClip { get; internal set; }

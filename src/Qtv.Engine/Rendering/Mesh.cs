@@ -36,6 +36,12 @@ public sealed class Mesh
     public int TopologyVersion { get; private set; }
 
     public int VertexCount => vertices.Length;
+
+    /// <summary>
+    /// At most this many indices of each sub-mesh are drawn: a ring of strips keeps its buffers at full size and
+    /// fills them from the front, so the empty tail costs nothing to draw.
+    /// </summary>
+    public int DrawnIndexLimit { get; set; } = int.MaxValue;
     public int SubMeshCount
     {
         get => subMeshes.Length;

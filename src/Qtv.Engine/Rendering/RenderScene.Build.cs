@@ -29,6 +29,7 @@ public sealed partial class RenderScene
         var view = c.WorldToCameraMatrix;
         var proj = c.ProjectionMatrix;
         list.Camera = c;
+        list.Target = c.TargetTexture;
         list.View = view;
         list.Projection = proj;
         list.Position = c.Transform.Position;

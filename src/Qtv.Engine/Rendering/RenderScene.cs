@@ -86,12 +86,13 @@ public sealed partial class RenderScene : IWorldModule
         PrepareDynamicGeometry();
         renderOrder.Clear();
         foreach (var c in cameras) if (c.IsActiveAndEnabled) renderOrder.Add(c);
-        // stable by depth: equal depths keep their enable order
+        // stable by depth: equal depths keep their enable order; texture targets go first, so the screen's
+        // cameras show this frame's picture in them
         for (int i = 1; i < renderOrder.Count; i++)
         {
             var c = renderOrder[i];
             int j = i - 1;
-            while (j >= 0 && renderOrder[j].Depth > c.Depth) { renderOrder[j + 1] = renderOrder[j]; j--; }
+            while (j >= 0 && RendersAfter(renderOrder[j], c)) { renderOrder[j + 1] = renderOrder[j]; j--; }
             renderOrder[j + 1] = c;
         }
         foreach (var c in renderOrder)
@@ -106,6 +107,13 @@ public sealed partial class RenderScene : IWorldModule
             Camera.Current = null;
         }
         ImmediateGui.RunPass(world);
+    }
+
+    static bool RendersAfter(Camera a, Camera b)
+    {
+        bool aTexture = a.TargetTexture != null, bTexture = b.TargetTexture != null;
+        if (aTexture != bTexture) return bTexture;
+        return a.Depth > b.Depth;
     }
 
     void IWorldModule.Shutdown() => Frame.BeginFrame();

@@ -94,8 +94,27 @@ public sealed partial class World
     }
 
     // ---- destruction ----------------------------------------------------------------------------------------
+    /// <summary>
+    /// Raised before one object (with its children) is destroyed, while it still stands in the hierarchy, so a
+    /// component can take out a child that must outlive it. Not raised when a scene is unloaded or the world
+    /// torn down.
+    /// </summary>
+    public event Action<SceneObject>? ObjectDestroying;
+
     /// <summary>Destroys at once: disable and destroy calls run now, children first for disable, then destroy.</summary>
     public void DestroyImmediate(SceneObject o)
+    {
+        if (o.destroyed) return;
+        if (ObjectDestroying != null)
+        {
+            try { ObjectDestroying(o); }
+            catch (Exception e) { Log.Error($"World: a destroying handler of '{o.Name}' failed: {e.Message}"); }
+        }
+        DestroyNow(o);
+    }
+
+    /// <summary>The destruction itself, without telling anyone first (scene unloads and teardown).</summary>
+    internal void DestroyNow(SceneObject o)
     {
         if (o.destroyed) return;
         var all = new List<SceneObject>();
@@ -290,7 +309,8 @@ public sealed partial class World
     /// <summary>Tears the world down: every object is destroyed and modules shut down.</summary>
     public void Dispose()
     {
-        foreach (var r in roots.ToArray()) DestroyImmediate(r);
+        ObjectDestroying = null;
+        foreach (var r in roots.ToArray()) DestroyNow(r);
         roots.Clear();
         foreach (var m in modules) Guard(m, static m => m.Shutdown());
         modules.Clear();

@@ -30,7 +30,7 @@ public sealed partial class World
         if (build == null) { Log.Error($"Scene index {index} is out of range (0..{SceneCatalog.Count - 1})."); return false; }
         MakeCurrent();
         foreach (var r in roots.ToArray())
-            if (!r.keepAcrossLoads) DestroyImmediate(r);
+            if (!r.keepAcrossLoads) DestroyNow(r);
         ActiveSceneIndex = index;
         ActiveSceneName = SceneCatalog.NameOf(index)!;
         build(this);

@@ -19,6 +19,7 @@ public static class QTV_BuiltInContent
         (PathOf<QTV_DemoVehicles>(), QTV_VehicleFactory.CreateDemoVehicles),
         (PathOf<QTV_Records>(), static () => new QTV_Records()),
         (PathOf<QTV_AssetPaths>(), static () => new QTV_AssetPaths()),
+        (PathOf<Customization.QTV_CustomizationSetups>(), QTV_CustomizationTemplates.Create),
     ];
 
     static readonly object Gate = new();

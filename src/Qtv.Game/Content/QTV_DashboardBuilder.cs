@@ -37,6 +37,7 @@ public static partial class QTV_DashboardBuilder
         var display = root.Add<QTV_UI_DashboardDisplay>();
         var inputs = root.Add<QTV_DashboardInputs>();
         display.inputs = inputs;
+        root.Add<DashboardPointer>().display = display;
         display.color_Off = LampOff;
 
         display.controllerButtons = Group(root, "Controller Buttons");

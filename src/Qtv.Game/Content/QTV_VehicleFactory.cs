@@ -48,7 +48,7 @@ public static class QTV_VehicleFactory
         root.Add<VehicleDetailLevel>();
 
         var models = root.AddChild("Wheel Models");
-        var wheelMesh = MeshShapes.Wheel(spec.WheelRadius, spec.WheelWidth, segments: 20, name: spec.Name + " Wheel");
+        var wheelMesh = MeshShapes.Wheel(spec.WheelRadius, spec.WheelWidth, segments: 16, name: spec.Name + " Wheel");
         // the outer face of each tyre sits just inside the body's side
         float x = MathF.Min(spec.Track * 0.5f, shape.HalfWidth - spec.WheelWidth * 0.5f - 0.02f), z = spec.WheelBase * 0.5f, y = spec.WheelRadius;
         var fl = AddWheelModel(models, "Front Left Wheel", new Vector3(-x, y, z), wheelMesh, materials);
@@ -86,6 +86,8 @@ public static class QTV_VehicleFactory
         // mounts of the vehicle camera's hood and wheel views
         Cameras.QTV_HoodCamera.AddTo(car);
         Cameras.QTV_WheelCamera.AddTo(car);
+        // sounds, camera mounts and particles go far from the camera (the detail level drops drawn parts)
+        root.Add<QTV_LOD>();
         // the wheel objects were made after the layer was set
         car.ApplyVehicleLayer();
         VehicleNeon.KeepOffVehicle(root);

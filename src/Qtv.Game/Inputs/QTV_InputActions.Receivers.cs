@@ -6,7 +6,7 @@ public sealed partial class QTV_InputActions
     /// The callback receivers of one map: each is listed once (a null one never) and, while listed, has its
     /// operations on the started, performed and canceled phases of every action of the map.
     /// </summary>
-    sealed class Receivers<T>(Action<T, bool> hook) where T : class
+    internal sealed class Receivers<T>(Action<T, bool> hook) where T : class
     {
         readonly List<T> listed = new();
 

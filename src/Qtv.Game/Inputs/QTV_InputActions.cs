@@ -1,4 +1,3 @@
-using System.Collections;
 using Qtv.Engine.Input;
 
 namespace Qtv.Game.Inputs;
@@ -8,7 +7,7 @@ namespace Qtv.Game.Inputs;
 /// "Optional"), one reference per action and the four control schemes. Building throws when the description is
 /// missing or lacks a map or an action, so a half-built wrapper never exists.
 /// </summary>
-public sealed partial class QTV_InputActions : IDisposable, IEnumerable<InputAction>
+public sealed partial class QTV_InputActions : InputActionsWrapper
 {
     int m_KeyboardMouseSchemeIndex = -1, m_GamepadSchemeIndex = -1, m_G920SchemeIndex = -1, m_OculusQuestSchemeIndex = -1;
 
@@ -16,14 +15,11 @@ public sealed partial class QTV_InputActions : IDisposable, IEnumerable<InputAct
     readonly Receivers<ICameraActions> m_CameraReceivers;
     readonly Receivers<IOptionalActions> m_OptionalReceivers;
 
-    public InputActionAsset asset { get; }
-
     public QTV_InputActions() : this(InputDescriptions.Vehicle
         ?? throw new InvalidOperationException($"The input description \"{InputDescriptions.VehicleFile}\" is not shipped.")) { }
 
-    public QTV_InputActions(string json)
+    public QTV_InputActions(string json) : base(json)
     {
-        asset = InputActionAsset.FromJson(json);
         m_VehicleReceivers = new((r, add) => Vehicle.Hook(r, add));
         m_CameraReceivers = new((r, add) => Camera.Hook(r, add));
         m_OptionalReceivers = new((r, add) => Optional.Hook(r, add));
@@ -37,36 +33,14 @@ public sealed partial class QTV_InputActions : IDisposable, IEnumerable<InputAct
 
     static InputAction Find(InputActionMap map, string name) => map.FindAction(name, throwIfNotFound: true)!;
 
-    public void Dispose() => asset.Dispose();
-
-    // ---- forwarding to the asset --------------------------------------------------------------------------
-    public InputBinding? bindingMask { get => asset.BindingMask; set => asset.BindingMask = value; }
-    public IReadOnlyList<InputDevice>? devices { get => asset.Devices; set => asset.Devices = value; }
-    public IReadOnlyList<ControlScheme> controlSchemes => asset.ControlSchemes;
-    public IEnumerable<InputBinding> bindings => asset.Bindings;
-    public bool Contains(InputAction action) => asset.Contains(action);
-    public IEnumerator<InputAction> GetEnumerator() => asset.GetEnumerator();
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
-    public void Enable() => asset.Enable();
-    public void Disable() => asset.Disable();
-    public InputAction? FindAction(string actionNameOrId, bool throwIfNotFound = false) => asset.FindAction(actionNameOrId, throwIfNotFound);
-    public int FindBinding(InputBinding bindingMask, out InputAction? action) => asset.FindBinding(bindingMask, out action);
-
     // ---- control schemes, each looked up by name on first use ---------------------------------------------
     public ControlScheme KeyboardMouseScheme => Scheme(ref m_KeyboardMouseSchemeIndex, "Keyboard Mouse");
     public ControlScheme GamepadScheme => Scheme(ref m_GamepadSchemeIndex, "Gamepad");
     public ControlScheme G920Scheme => Scheme(ref m_G920SchemeIndex, "G920");
     public ControlScheme OculusQuestScheme => Scheme(ref m_OculusQuestSchemeIndex, "Oculus Quest");
 
-    ControlScheme Scheme(ref int index, string name)
-    {
-        if (index == -1) index = asset.FindControlSchemeIndex(name);
-        if (index < 0) throw new InvalidOperationException($"Control scheme \"{name}\" is not in \"{asset.Name}\".");
-        return asset.ControlSchemes[index];
-    }
-
     /// <summary>Adds (or removes) one handler on the started, performed and canceled phases of an action.</summary>
-    static void Hook(InputAction action, Action<ActionContext> handler, bool add)
+    internal static void Hook(InputAction action, Action<ActionContext> handler, bool add)
     {
         if (add)
         {

@@ -33,7 +33,7 @@ public sealed partial class QTV_UI_DashboardButton
             case ButtonType.Neutral: QTV.StopRecordReplay(); break;
             case ButtonType.ChangeCamera: QTV.ChangeCamera(); break;
             case ButtonType.CustomizeOn: SetCanvas(QTV_UI_DashboardDisplay.DisplayType.Customization); break;
-            case ButtonType.CustomizeOff: SetCanvas(QTV_UI_DashboardDisplay.DisplayType.Full); break;
+            case ButtonType.CustomizeOff: SetCanvas(QTV_UI_DashboardDisplay.DisplayType.Full); LeaveShowroom(); break;
             case ButtonType.Restore: if (car != null) Restore(car); break;
         }
         UpdateImageOfButton();
@@ -65,6 +65,12 @@ public sealed partial class QTV_UI_DashboardButton
         if (!registry.IsAlive() || !registry.activePlayerCanvas.IsAlive()) return false;
         registry.activePlayerCanvas!.SetDisplayType(type);
         return true;
+    }
+
+    static void LeaveShowroom()
+    {
+        var showroom = Customization.QTV_CustomizationDemo.Instance;
+        if (showroom.IsAlive()) showroom!.DisableCustomization();
     }
 
     /// <summary>Drops the saved loadout and applies the default one, then every upgrade label reads its level again.</summary>

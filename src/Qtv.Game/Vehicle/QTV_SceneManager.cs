@@ -124,12 +124,10 @@ public sealed partial class QTV_SceneManager : QTV_Singleton<QTV_SceneManager>
         var canvas = activePlayerCanvas;
         if (!canvas.IsAlive()) return;
         var v = activePlayerVehicle;
-        if (v.IsAlive() && v!.canControl && v.Owner.ActiveInHierarchy && v.Enabled)
-        {
-            if (canvas!.displayType != QTV_UI_DashboardDisplay.DisplayType.Customization)
-                canvas.SetDisplayType(QTV_UI_DashboardDisplay.DisplayType.Full);
-        }
-        else canvas!.SetDisplayType(QTV_UI_DashboardDisplay.DisplayType.Off);
+        // customising takes control away on purpose: the customisation panels stay while the vehicle is there
+        if (v.IsAlive() && canvas!.displayType == QTV_UI_DashboardDisplay.DisplayType.Customization) return;
+        bool drives = v.IsAlive() && v!.canControl && v.Owner.ActiveInHierarchy && v.Enabled;
+        canvas!.SetDisplayType(drives ? QTV_UI_DashboardDisplay.DisplayType.Full : QTV_UI_DashboardDisplay.DisplayType.Off);
     }
 
     static RecordMode MapRecordMode(QTV_Recorder recorder) => recorder.mode switch

@@ -1,4 +1,3 @@
-using Qtv.Engine.Diagnostics;
 using Qtv.Engine.Scene;
 
 namespace Qtv.Game.Vehicle;
@@ -17,27 +16,7 @@ public abstract class QTV_Singleton<T> : QTV_Core where T : QTV_Singleton<T>, ne
     {
         get
         {
-            lock (m_Lock)
-            {
-                var world = World.Current;
-                if (InWorld(m_Instance, world)) return m_Instance!;
-                m_Instance = world?.FindFirst<T>();
-                if (InWorld(m_Instance, world)) return m_Instance!;
-                if (world == null)
-                {
-                    Log.Error($"{typeof(T).Name}: No scene is loaded, so there is no instance to return.");
-                    return null!;
-                }
-                // stored before its creation step runs, so that step (or anything it calls) finds this one
-                var host = new SceneObject(typeof(T).Name, world);
-                host.SetActive(false);
-                m_Instance = host.Add<T>();
-                host.SetActive(true);
-                return m_Instance;
-            }
+            lock (m_Lock) return SceneInstance.FindOrCreate(ref m_Instance)!;
         }
     }
-
-    /// <summary>Alive and in the running world: an instance left in another world counts as none.</summary>
-    static bool InWorld(T? candidate, World? world) => candidate.IsAlive() && candidate!.Owner.World == world;
 }

@@ -52,6 +52,7 @@ public partial class QTV_Skidmarks
         mesh.SetColors(colorBuffer);
         mesh.Uv = uv;
         mesh.Bounds = default;
+        mesh.DrawnIndexLimit = 0;
     }
 
     protected override void OnAfterMovement()
@@ -108,6 +109,7 @@ public partial class QTV_Skidmarks
         mesh.SetTangents(tangentBuffer);
         mesh.SetColors(colorBuffer);
         mesh.Bounds = drawn > 0 ? Bounds.FromMinMax(min, max) : default;
+        mesh.DrawnIndexLimit = q * 6;
     }
 
     void ClearQuad(int k)

@@ -45,6 +45,21 @@ public sealed partial class QTV_TruckTrailer
     public void DetachTrailer()
     {
         if (!carController.IsAlive() && !(joint.IsAlive() && joint!.ConnectedBody.IsAlive())) return;
+        Release(freeJoint: true);
+        var camera = QTV_Core.QTVSceneManager.activePlayerCamera;
+        if (camera.IsAlive() && camera!.TPSAutoFocus) camera.AutoFocus();
+    }
+
+    /// <summary>A towing vehicle destroyed under the trailer: it is let go, and unhitched when its body went with it.</summary>
+    void LetGoOfALostVehicle()
+    {
+        if (carController is null || carController.IsAlive()) return;
+        bool bodyGone = !(joint.IsAlive() && joint!.ConnectedBody.IsAlive());
+        Release(freeJoint: bodyGone);
+    }
+
+    void Release(bool freeJoint)
+    {
         if (lights != null)
             foreach (var lamp in lights)
             {
@@ -56,8 +71,8 @@ public sealed partial class QTV_TruckTrailer
         if (carController.IsAlive() && carController!.attachedTrailer == this) carController.attachedTrailer = null;
         carController = null;
         lights = null;
+        if (!freeJoint) return;
         timer = 1f;
-
         if (joint.IsAlive())
         {
             // freed before it lets go of the vehicle, so it never holds the trailer to the world in between
@@ -65,8 +80,5 @@ public sealed partial class QTV_TruckTrailer
             joint!.ConnectedBody = null;
         }
         if (legs.IsAlive()) legs!.SetActive(true);
-
-        var camera = QTV_Core.QTVSceneManager.activePlayerCamera;
-        if (camera.IsAlive() && camera!.TPSAutoFocus) camera.AutoFocus();
     }
 }

@@ -8,9 +8,12 @@ public sealed partial class QTV_TruckTrailer
 {
     protected override void OnPhysicsStep()
     {
+        LetGoOfALostVehicle();
         attached = joint.IsAlive() && joint!.ConnectedBody.IsAlive();
         var body = rigid;
-        if (body.IsAlive() && COM.IsAlive()) body!.CenterOfMass = body.Transform.InverseTransformPoint(COM!.Position);
+        // a marker right under the trailer gives its local place exactly: no rounding to move the mass every step
+        if (body.IsAlive() && COM.IsAlive())
+            body!.CenterOfMass = COM!.Parent == body.Transform ? COM.LocalPosition : body.Transform.InverseTransformPoint(COM.Position);
 
         bool towed = carController.IsAlive();
         float motor, brake;

@@ -60,6 +60,33 @@ public class CameraTests
     }
 
     [Fact]
+    public void A_camera_drawing_into_a_texture_renders_first_at_the_textures_size()
+    {
+        var world = new World { Store = null };
+        Screen.Width = 1280; Screen.Height = 720;
+        var main = NewCamera("Main", 0f, "MainCamera");
+        var mirror = NewCamera("Mirror", 5f);
+        var glass = new Texture(256, 64, "Mirror Glass");
+        mirror.TargetTexture = glass;
+        mirror.ViewportRect = new Qtv.Engine.Mathematics.Rect(0f, 0f, 1f, 1f);
+        world.StepFrames(1);
+        var frame = RenderScene.Of(world).Frame;
+        Assert.Equal(2, frame.Count);
+        // first whatever its depth, so the screen's cameras show this frame's picture in the texture
+        Assert.Same(mirror, frame[0].Camera);
+        Assert.Same(glass, frame[0].Target);
+        Assert.Equal(new Qtv.Engine.Mathematics.Rect(0f, 0f, 256f, 64f), frame[0].PixelRect);
+        Assert.Equal(4f, mirror.Aspect, 3);
+        Assert.Null(frame[1].Target);
+        Assert.Equal(1280f, frame[1].PixelRect.Width);
+
+        mirror.TargetTexture = null;
+        world.StepFrames(1);
+        Assert.Same(main, frame[0].Camera);
+        world.Dispose();
+    }
+
+    [Fact]
     public void Points_ahead_land_on_screen_and_rays_go_back_through_them()
     {
         var world = new World { Store = null };

@@ -98,6 +98,37 @@ public sealed class DemoSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_ground_is_drawn_in_full_near_the_camera_and_coarser_far_away_one_level_per_chunk()
+    {
+        var detail = world.FindFirst<TerrainChunkDetail>()!;
+        var eye = QTV_MainCameraProvider.MainCamera!.Transform.Position;
+        var terrain = detail.Owner.Transform;
+        int fine = 0, coarsest = 0;
+        for (int i = 0; i < detail.ChunkCount; i++)
+        {
+            int cx = i % 8, cz = i / 8;
+            string name = $"Terrain Chunk {cx},{cz}";
+            var levels = new[] { name, name + " Coarse 2", name + " Coarse 4", name + " Coarse 8" };
+            int shown = 0;
+            for (int l = 0; l < levels.Length; l++)
+                if (terrain.Find(levels[l])!.Owner.Get<Qtv.Engine.Rendering.MeshRenderer>()!.Visible) { shown++; Assert.Equal(l, detail.LevelOf(i)); }
+            Assert.Equal(1, shown);
+            if (detail.LevelOf(i) == 0) fine++;
+            coarsest = Math.Max(coarsest, detail.LevelOf(i));
+        }
+        // the camera's own chunk and a few around it in full; the far side of the map at the coarsest
+        Assert.InRange(fine, 1, 12);
+        Assert.Equal(3, coarsest);
+        Assert.True(eye.Y > -5f);
+
+        // a coarse chunk's corners are the fine chunk's corners: neighbours at different details meet there
+        var full = terrain.Find("Terrain Chunk 3,3")!.Owner.Get<Qtv.Engine.Rendering.MeshFilter>()!.SharedMesh!;
+        var coarse = terrain.Find("Terrain Chunk 3,3 Coarse 8")!.Owner.Get<Qtv.Engine.Rendering.MeshFilter>()!.SharedMesh!;
+        foreach (var corner in new[] { full.VertexSpan[0], full.VertexSpan[26], full.VertexSpan[26 * 27], full.VertexSpan[27 * 27 - 1] })
+            Assert.Contains(corner, coarse.VertexSpan.ToArray());
+    }
+
+    [Fact]
     public void The_computer_drivers_lap_the_loop()
     {
         var track = new DemoTrack();
@@ -152,5 +183,22 @@ public sealed class DemoSceneTests : IDisposable
         Assert.True(trailer.Transform.Up.Y > 0.98f);
         var track = new DemoTrack();
         Assert.True(track.DistanceTo(start.X, start.Z, out _) > DemoTrack.Width * 0.5f + 5f, "clear of the road");
+    }
+
+    [Fact]
+    public void The_slow_lane_lies_beside_the_road_its_marking_on_the_ground_and_holds_nothing_at_the_start()
+    {
+        var zone = Assert.Single(world.FindAll<QTV_SpeedLimiter>());
+        var track = new DemoTrack();
+        var centre = zone.Transform.Position;
+        Assert.True(track.DistanceTo(centre.X, centre.Z, out _) - DemoSpeedZone.Size.X * 0.5f > DemoTrack.Width * 0.5f + 1f, "clear of the asphalt");
+        var terrain = world.FindFirst<TerrainCollider>()!;
+        var marking = zone.Owner.FindInChildren<Qtv.Engine.Rendering.MeshFilter>()!;
+        foreach (var v in marking.SharedMesh!.VertexSpan)
+        {
+            var p = marking.Transform.TransformPoint(v);
+            Assert.InRange(p.Y - terrain.SampleHeight(p), 0.02f, 0.1f);
+        }
+        Assert.Equal(-1f, zone.defaultDrag);
     }
 }

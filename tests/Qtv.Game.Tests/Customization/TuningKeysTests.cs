@@ -115,6 +115,24 @@ public class TuningKeysTests
     }
 
     [Fact]
+    public void A_vehicle_missing_its_front_left_wheel_saves_everything_but_the_front_axle_and_says_so()
+    {
+        using var s = new CustomizerScene();
+        var v = Car(s);
+        v.FrontLeftWheelCollider = null;
+        using var log = Log.Capture();
+
+        Api.SaveStats(v);
+        Api.LoadStats(v);
+
+        Assert.True(log.Contains("QTV_Customization_API: Car has no front-left wheel"));
+        Assert.False(s.Store.HasKey("Car_FrontCamber"));
+        Assert.False(s.Store.HasKey("Car_FrontSuspensionsSpring"));
+        Assert.True(s.Store.HasKey("Car_RearCamber"));
+        Assert.True(s.Store.HasKey("CarRevLimiter"));
+    }
+
+    [Fact]
     public void Renaming_the_vehicle_object_finds_none_of_the_old_keys()
     {
         using var s = new CustomizerScene();

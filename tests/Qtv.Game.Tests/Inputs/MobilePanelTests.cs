@@ -265,6 +265,19 @@ public sealed class MobilePanelTests : IDisposable
     }
 
     [Fact]
+    public void On_a_desktop_the_mouse_is_the_one_finger()
+    {
+        var panel = Panel();
+        InputSystem.Mouse.PositionPixels = At(panel.gasButton!);
+        InputSystem.Mouse.SetButton(MouseButton.Left, true);
+        touch.Frame(10);
+        Assert.Equal(1f, Touched.throttleInput);
+        InputSystem.Mouse.SetButton(MouseButton.Left, false);
+        touch.Frame(10);
+        Assert.Equal(0f, Touched.throttleInput);
+    }
+
+    [Fact]
     public void A_finger_id_used_again_after_a_lift_presses_only_the_button_it_now_lands_on()
     {
         var panel = Panel();

@@ -10,7 +10,8 @@ public class DashboardRestoreTests
     [Fact]
     public void Restore_drops_the_saved_loadout_returns_the_vehicle_to_its_own_values_and_refreshes_the_upgrade_labels()
     {
-        using var s = new CustomizationUiScene();
+        // no tuning manager: it would save its values again as soon as the default loadout is applied
+        using var s = new CustomizationUiScene(tuning: false);
         var manager = s.Customizer.UpgradeManager!;
         float ownTorque = s.Car.maxEngineTorque;
         var engine = s.UpgradeButton(UpgradeClass.Engine);
@@ -26,6 +27,20 @@ public class DashboardRestoreTests
         Assert.Equal(0, manager.EngineLevel);
         Assert.Equal(ownTorque, s.Car.maxEngineTorque, 3);
         Assert.Equal("0", engine.levelText.Text);
+    }
+
+    [Fact]
+    public void Restore_brings_the_tuned_suspension_back_to_the_default_loadout()
+    {
+        using var s = new CustomizationUiScene();
+        s.Customizer.CustomizationManager!.SetFrontCambers(4f);
+        Assert.Equal(4f, s.Car.FrontLeftWheelCollider!.camber);
+
+        s.Display.Button(ButtonType.Restore).OnClicked();
+        s.Scene.StepPhysics(2);
+
+        Assert.Equal(0f, s.Customizer.GetLoadout().customizationData.cambersFront);
+        Assert.Equal(0f, s.Car.FrontLeftWheelCollider.camber);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ static class VehicleBodyParts
         box.Center = new Vector3(0f, shape.Floor + spec.BodySize.Y * 0.5f, 0f);
 
         float glassLength = shape.CabinFront - shape.CabinRear;
-        var cabin = Part(root, "Cabin", SurfaceMesh.Build(spec.Name + " Glass", shape.Glass, 28, 16), m.Glass);
+        var cabin = Part(root, "Cabin", SurfaceMesh.Build(spec.Name + " Glass", shape.Glass, 20, 12), m.Glass);
         var cabinBox = cabin.Add<BoxCollider>();
         cabinBox.Size = new Vector3(spec.CabinSize.X * 0.9f, spec.CabinSize.Y, glassLength - (spec.WindscreenRun + spec.RearWindowRun) * 0.5f);
         cabinBox.Center = new Vector3(0f, shape.Waist + spec.CabinSize.Y * 0.5f, (shape.CabinFront + shape.CabinRear) * 0.5f);
@@ -51,7 +51,7 @@ static class VehicleBodyParts
     static Mesh BodyMesh(VehicleBodyShape shape)
     {
         var b = new MeshBuilder();
-        Append(b, SurfaceMesh.Build("Shell", shape.Body, 72, BodyRing, closedV: true), Vector3.Zero);
+        Append(b, SurfaceMesh.Build("Shell", shape.Body, 48, BodyRing, closedV: true), Vector3.Zero);
         foreach (float end in stackalloc float[] { -1f, 1f })
         {
             float z = end * shape.HalfLength;
@@ -73,7 +73,7 @@ static class VehicleBodyParts
     {
         float u0 = shape.BodyU(z0), u1 = shape.BodyU(z1);
         SurfacePoint patch = (u, v) => shape.Body(MathUtil.LerpUnclamped(u0, u1, u), MathUtil.LerpUnclamped(v0, v1, v));
-        return Part(root, name, SurfaceMesh.Build(shape.Spec.Name + " " + name, patch, 14, 10, offset: PanelLift), paint);
+        return Part(root, name, SurfaceMesh.Build(shape.Spec.Name + " " + name, patch, 10, 8, offset: PanelLift), paint);
     }
 
     /// <summary>The front edge of the front doors, the rear edge of the last doors and the line between them (z).</summary>

@@ -132,3 +132,26 @@ public sealed class TrailerDetachTests
         Assert.Equal(0f, right.LightSource!.Intensity);
     }
 }
+
+public sealed class TrailerLostVehicleTests
+{
+    [Fact]
+    public void A_towing_vehicle_destroyed_under_the_trailer_leaves_it_unhitched_on_its_legs()
+    {
+        using var s = new TrailerScene();
+        Assert.True(s.RollOntoTheBall());
+        var lamps = s.Trailer.lights!;
+        s.Scene.World.Destroy(s.Pickup.Owner);
+        s.Scene.StepPhysics(2);
+        Assert.Null(s.Trailer.carController);
+        Assert.Null(s.Trailer.joint!.ConnectedBody);
+        Assert.Equal(JointMotion.Free, s.Trailer.joint.XMotion);
+        Assert.True(s.Trailer.legs!.ActiveSelf);
+        Assert.All(lamps, l => Assert.Null(l.CarController));
+
+        var at = s.Trailer.Transform.Position;
+        s.Scene.StepPhysics(100);
+        Assert.True(s.Trailer.Transform.Up.Y > 0.97f, "the drawbar rests on the stand");
+        Assert.True(Vector3.Distance(at, s.Trailer.Transform.Position) < 0.3f);
+    }
+}

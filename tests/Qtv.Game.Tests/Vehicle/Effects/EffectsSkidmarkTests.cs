@@ -36,6 +36,10 @@ public class EffectsSkidmarkTests
         Assert.Equal(marks.mesh, mesh);
         Assert.True(mesh.Bounds.Size.X > 1f && mesh.Bounds.Max.Y < 0.1f && mesh.Bounds.Min.Y > -0.05f);
         Assert.Contains(mesh.ColorSpan.ToArray(), c => c.A > 0.3f);
+        // only the filled front of the ring is drawn; everything past it is empty
+        Assert.InRange(mesh.DrawnIndexLimit, marks.DrawnQuadCount * 6, mesh.TotalIndexCount - 6);
+        var indices = mesh.GetIndexSpan(0);
+        for (int i = mesh.DrawnIndexLimit; i < indices.Length; i++) Assert.Equal(Vector3.Zero, mesh.VertexSpan[indices[i]]);
 
         scene.Stop();
         foreach (var w in car.AllWheelColliders) Assert.Equal(-1, w.lastSkidmark);

@@ -118,7 +118,8 @@ static class DemoProps
                 var o = Prop(root, "Crate " + k, mesh, at, Wood);
                 o.Add<BoxCollider>().Size = size;
                 o.Add<PhysicsBody>().Mass = 35f;
-                SetPropLayer(o);
+                // a crate hit hard flies off and is gone a few seconds later
+                o.Add<Qtv.Game.Demo.QTV_Prop>().Reset();
             }
     }
 

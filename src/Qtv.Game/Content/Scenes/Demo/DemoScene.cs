@@ -3,6 +3,9 @@ using Qtv.Engine.Mathematics;
 using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
 using Qtv.Game.Cameras;
+using Qtv.Game.Character;
+using Qtv.Game.Content.Character;
+using Qtv.Game.Customization;
 using Qtv.Game.Demo;
 using Qtv.Game.Inputs;
 using Qtv.Game.Vehicle;
@@ -11,8 +14,9 @@ namespace Qtv.Game.Content.Scenes.Demo;
 
 /// <summary>
 /// "Demo": the first playable scene, built in code. A terrain with a road loop, grass, dirt, a hill, a ramp and
-/// obstacles under a clear sky; the registry, the input manager, the dashboard, the touch controls and the vehicle camera; the player's sedan on the
-/// start straight and nine computer drivers lapping the loop.
+/// obstacles under a clear sky; the registry, the input managers, the enter-exit manager, the dashboard, the
+/// touch controls and the vehicle camera; the player's sedan on the start straight with the on-foot character
+/// seated in it, nine computer drivers lapping the loop, and a drive-in showroom west of the start straight.
 /// </summary>
 public static class DemoScene
 {
@@ -24,11 +28,17 @@ public static class DemoScene
     public static void Build(World world)
     {
         QTV_BuiltInContent.EnsureRegistered();
+        JVN_BuiltInContent.EnsureRegistered();
         BuildSky(world);
 
         // the registry first, so it hears the camera and every vehicle announce themselves
         var registry = new SceneObject(nameof(QTV_SceneManager), world).Add<QTV_SceneManager>();
+        // on foot the dashboard of the car left behind goes away
+        registry.disableUIWhenNoPlayerVehicle = true;
         new SceneObject(nameof(QTV_InputManager), world).Add<QTV_InputManager>();
+        // the character's managers before any player or enterable vehicle, so they are heard
+        new SceneObject(nameof(JVN_InputManager), world).Add<JVN_InputManager>();
+        new SceneObject(nameof(JVN_EnterExitManager), world).Add<JVN_EnterExitManager>();
         QTV_DashboardBuilder.Create(world);
         QTV_MobileCanvasBuilder.Create(world);
 
@@ -37,14 +47,34 @@ public static class DemoScene
         DemoRoad.Build(world, track);
         DemoProps.Build(world, track, terrain);
         DemoTrailerYard.Build(world, terrain);
+        DemoSpeedZone.Build(world, terrain);
 
         var player = DemoTraffic.Build(world, track);
+        QTV_CustomizationSetups.Instance?.Assemble(player);
         var rig = BuildCameraRig(world, player);
         registry.RegisterPlayer(player);
         if (!registry.activePlayerCamera.IsAlive()) registry.activePlayerCamera = rig;
         rig.SetTarget(player);
+        SeatCharacter(world, player);
+        var apiSpawnPoint = DemoServiceArea.Build(world, terrain);
+        DemoShowroom.Build(world, terrain, rig, registry.activePlayerCanvas);
+
+        QTV_SceneMenuBuilder.Create(world, Name, VehicleSelectionScene.Name);
+        QTV_DemoMenuBuilder.Create(world, apiSpawnPoint);
 
         if (QTV_DemoOptions.Current.Any) new SceneObject(nameof(QTV_DemoAutomation), world).Add<QTV_DemoAutomation>();
+    }
+
+    /// <summary>
+    /// The on-foot character, seated in the player's car from the start: the car is made enterable once its
+    /// camera exists (the marker takes the scene's vehicle camera), and Tab gets out and back in.
+    /// </summary>
+    static void SeatCharacter(World world, QTV_CarControllerV4 car)
+    {
+        var seat = car.Owner.Add<JVN_EnterExitVehicle>();
+        var t = car.Transform;
+        JVN_CharacterFactory.Spawn(world, t.TransformPoint(JVN_EnterExitVehicle.DefaultGetOutPosition), t.Rotation, seat);
+        JVN_CharacterCanvasBuilder.Create(world);
     }
 
     static void BuildSky(World world)

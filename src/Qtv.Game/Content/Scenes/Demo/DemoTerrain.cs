@@ -18,7 +18,7 @@ static class DemoTerrain
     const int Resolution = 209;     // height samples per side: 2.5 m cells
     const int AlphaResolution = 208;
     const float Base = -12f, Depth = 48f;
-    const int Chunks = 4;
+    const int Chunks = 8;
 
     // texture layers, in the order the ground table's terrain entry maps them
     public const int GrassLayer = 0, DirtLayer = 1, SandLayer = 2, AsphaltLayer = 3;
@@ -29,6 +29,8 @@ static class DemoTerrain
     /// <summary>The dirt field in the west of the infield (x, z ranges) and the flat pad where the ramp stands.</summary>
     public static readonly Vector4 DirtField = new(-105f, -20f, -125f, 70f);
     public static readonly Vector2 RampPad = new(-62f, -30f);
+    /// <summary>The flat strip east of the start straight where the stations and crash machines stand (x, z ranges).</summary>
+    public static readonly Vector4 ServiceArea = new(-141f, -117f, -118f, 66f);
 
     static Vector3 Corner => new(-Size * 0.5f, Base, -Size * 0.5f);
 
@@ -64,6 +66,7 @@ static class DemoTerrain
         if (Inside(DirtField, x, z, 10f) is var dirt && dirt > 0f) h = MathUtil.LerpUnclamped(h, 0.35f * MathF.Sin(x * 0.35f) * MathF.Sin(z * 0.31f) + Hill(x, z), dirt);
         float pad = 1f - Step(10f, 18f, Vector2.Distance(new Vector2(x, z), RampPad));
         h = MathUtil.LerpUnclamped(h, 0f, pad);
+        h = MathUtil.LerpUnclamped(h, -0.03f, Inside(ServiceArea, x, z, 8f));
         // the road is dead flat, with shoulders easing into the land around it
         float d = track.DistanceTo(x, z, out _);
         float w = Step(DemoTrack.Width * 0.5f + 1.5f, DemoTrack.Width * 0.5f + 16f, d);
@@ -125,45 +128,35 @@ static class DemoTerrain
 
     static readonly Color Grass = new(0.3f, 0.47f, 0.17f), Dirt = new(0.5f, 0.37f, 0.23f), Sand = new(0.66f, 0.6f, 0.46f), Asphalt = new(0.27f, 0.27f, 0.28f);
 
-    /// <summary>The drawn ground: square chunks (so the camera skips those behind it), coloured by the texture weights.</summary>
+    /// <summary>Sampling strides of the drawn chunks, finest first (see <see cref="TerrainChunkDetail"/>).</summary>
+    static readonly int[] Strides = [1, 2, 4, 8];
+
+    /// <summary>The drawn ground: square chunks (so the camera skips those behind it) at several details, coloured by the texture weights.</summary>
     static void BuildVisual(SceneObject terrain, TerrainData data)
     {
         var material = new Material("Terrain") { Color = Color.White, UseVertexColors = true, MainTexture = ContentTextures.Ground() };
+        var detail = terrain.Add<TerrainChunkDetail>();
         int cells = (Resolution - 1) / Chunks;
         float cell = Size / (Resolution - 1);
+        DemoTerrainMesh.ColourAt colour = (x, z) => ColourAt(data, x, z);
         for (int cz = 0; cz < Chunks; cz++)
             for (int cx = 0; cx < Chunks; cx++)
             {
-                var b = new MeshBuilder();
-                for (int j = 0; j <= cells; j++)
-                    for (int i = 0; i <= cells; i++)
-                    {
-                        int row = cz * cells + j, col = cx * cells + i;
-                        float x = col * cell, z = row * cell;
-                        var p = new Vector3(x, data.GetHeightSample(row, col) * Depth, z);
-                        b.VertexColor = ColourAt(data, x, z);
-                        b.Vertex(p, NormalAt(data, row, col, cell), new Vector2(x / 7f, z / 7f));
-                    }
-                int rowLength = cells + 1;
-                for (int j = 0; j < cells; j++)
-                    for (int i = 0; i < cells; i++)
-                    {
-                        int a = j * rowLength + i;
-                        b.Quad(a, a + rowLength, a + rowLength + 1, a + 1, Vector3.UnitY);
-                    }
-                var mesh = b.ToMesh($"Terrain Chunk {cx},{cz}");
-                var chunk = terrain.AddChild($"Terrain Chunk {cx},{cz}");
-                chunk.Add<MeshFilter>().SharedMesh = mesh;
-                chunk.Add<MeshRenderer>().SharedMaterial = material;
+                string name = $"Terrain Chunk {cx},{cz}";
+                var levels = new Renderer[Strides.Length];
+                for (int l = 0; l < Strides.Length; l++)
+                {
+                    string levelName = l == 0 ? name : $"{name} Coarse {Strides[l]}";
+                    var o = terrain.AddChild(levelName);
+                    o.Add<MeshFilter>().SharedMesh = DemoTerrainMesh.Build(levelName, data, cz * cells, cx * cells, cells, Strides[l], cell, Depth, colour);
+                    var r = o.Add<MeshRenderer>();
+                    r.SharedMaterial = material;
+                    levels[l] = r;
+                }
+                var min = new Vector2(Corner.X + cx * cells * cell, Corner.Z + cz * cells * cell);
+                float middle = Base + data.GetHeightSample(cz * cells + cells / 2, cx * cells + cells / 2) * Depth;
+                detail.Add(min, min + new Vector2(cells * cell), middle, levels);
             }
-    }
-
-    /// <summary>From the height grid itself, so neighbouring chunks shade alike along their shared edge.</summary>
-    static Vector3 NormalAt(TerrainData data, int row, int col, float cell)
-    {
-        float dx = (data.GetHeightSample(row, col + 1) - data.GetHeightSample(row, col - 1)) * Depth;
-        float dz = (data.GetHeightSample(row + 1, col) - data.GetHeightSample(row - 1, col)) * Depth;
-        return Vector3.Normalize(new Vector3(-dx, 2f * cell, -dz));
     }
 
     static Color ColourAt(TerrainData data, float x, float z)

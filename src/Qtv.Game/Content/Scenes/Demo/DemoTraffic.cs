@@ -32,7 +32,7 @@ static class DemoTraffic
         var left = Waypoints(world, track, "Waypoints Left Lane", -LaneOffset);
 
         int start = track.Advance(0, PlayerStart);
-        var player = Spawn(world, track, start, LaneOffset, QTV_VehicleSpec.Sedan);
+        var player = SpawnPlayer(world, track, start);
         player.Owner.Name = "Player " + player.Owner.Name;
 
         var specs = QTV_VehicleSpec.All;
@@ -61,6 +61,14 @@ static class DemoTraffic
     {
         var position = track.Points[point] + track.Right(point) * lane + new Vector3(0f, 0.05f, 0f);
         return QTV_VehicleFactory.Spawn(world, position, QuaternionUtil.LookRotation(track.Tangents[point]), spec);
+    }
+
+    /// <summary>The demo vehicle the player chose last (the sedan on a first run), else a factory sedan.</summary>
+    static QTV_CarControllerV4 SpawnPlayer(World world, DemoTrack track, int point)
+    {
+        var position = track.Points[point] + track.Right(point) * LaneOffset + new Vector3(0f, 0.05f, 0f);
+        var chosen = Qtv.Game.Demo.QTV_Spawner.SpawnRemembered(position, QuaternionUtil.LookRotation(track.Tangents[point]));
+        return chosen.IsAlive() ? chosen! : Spawn(world, track, point, LaneOffset, QTV_VehicleSpec.Sedan);
     }
 
     /// <summary>The index of the first waypoint ahead of a track point.</summary>

@@ -56,6 +56,7 @@ static class DemoTrees
         if (x > dirt.X - 8f && x < dirt.Y + 8f && z > dirt.Z - 8f && z < dirt.W + 8f) return false;
         if (x > DemoTerrain.HillX.X - 15f && x < DemoTerrain.HillX.Y + 15f && z > DemoTerrain.HillFootSouth - 10f && z < DemoTerrain.HillFootNorth + 10f) return false;
         if (x < -168f && x > -194f && z > -70f && z < -10f) return false;
+        if (DemoShowroom.Covers(x, z)) return false;
         return true;
     }
 
@@ -73,17 +74,17 @@ static class DemoTrees
         var crown = new MeshBuilder();
         if (pine)
         {
-            // three stacked cones
+            // three stacked cones; only the lowest shows its underside
             for (int k = 0; k < 3; k++)
             {
                 float y0 = (1.6f + k * 1.5f) * scale, r = (2.1f - k * 0.5f) * scale;
-                crown.Tube(r, 0.05f, y0, y0 + 2.6f * scale, 9, outward: true);
-                crown.Disc(0f, r, y0, 9, -Vector3.UnitX);
+                crown.Tube(r, 0.05f, y0, y0 + 2.6f * scale, 8, outward: true);
+                if (k == 0) crown.Disc(0f, r, y0, 8, -Vector3.UnitX);
             }
         }
         else
         {
-            var ball = MeshShapes.Sphere(1.9f * scale, 10, 6);
+            var ball = MeshShapes.Sphere(1.9f * scale, 9, 5);
             Vehicles.VehicleBodyParts.Append(crown, ball, Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateRotationZ(-MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(3.7f * scale, 0f, 0f));
         }
         Vehicles.VehicleBodyParts.Append(b, crown.ToMesh("Crown"), UprightAt(at));

@@ -7,7 +7,7 @@ using Qtv.Game.Vehicle;
 namespace Qtv.Game.UI;
 
 /// <summary>An upgrade button of the customisation menu: raises one upgrade of the player vehicle a level (5 is the last) and shows the level.</summary>
-public sealed class QTV_UI_Upgrade : QTV_Core
+public sealed class QTV_UI_Upgrade : QTV_UI_MenuButton
 {
     public enum UpgradeClass { Engine = 0, Handling = 1, Brake = 2, Speed = 3 }
 
@@ -19,6 +19,8 @@ public sealed class QTV_UI_Upgrade : QTV_Core
     const string NoUpgradeManager = "You are trying to customize the player vehicle, customization is enabled but upgrade manager couldn't found on this vehicle.";
 
     protected override void OnEnable() => CheckLevel();
+
+    protected override void Choose() => OnClick();
 
     public void OnClick()
     {

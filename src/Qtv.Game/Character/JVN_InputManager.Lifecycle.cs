@@ -1,0 +1,122 @@
+using Qtv.Engine.Diagnostics;
+using Qtv.Engine.Scene;
+
+namespace Qtv.Game.Character;
+
+public sealed partial class JVN_InputManager
+{
+    /// <summary>A second manager in the scene: it removes itself and reads, raises and owns nothing meanwhile.</summary>
+    bool duplicate;
+
+    protected override void OnCreate()
+    {
+        if (!TakeInstance(this))
+        {
+            duplicate = true;
+            World.Destroy(Owner);
+            return;
+        }
+        inputs = new JVN_Inputs();
+    }
+
+    protected override void OnEnable()
+    {
+        if (duplicate) return;
+        InitializeInputActions();
+        // enabled again after a disable: read the devices again unless the application is away
+        var asset = inputActions?.asset;
+        if (asset != null && !asset.Enabled && !World.IsPaused && World.HasFocus) EnableActions();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!duplicate) GetInputs();
+    }
+
+    protected override void OnDisable()
+    {
+        if (duplicate || !IsInstance(this)) return;
+        UnsubscribeFromEvents();
+        if (inputActions != null) DisableActions();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inputActions == null) return;
+        inputActions.Dispose();
+        inputActions = null;
+        eventsSubscribed = false;
+    }
+
+    // While away the asset reports nothing: the record keeps its last values and no button event fires.
+    protected override void OnAppPause(bool paused)
+    {
+        if (duplicate || inputActions == null) return;
+        if (paused) inputActions.Disable();
+        else if (World.HasFocus) EnableActions();
+    }
+
+    protected override void OnAppFocus(bool focused)
+    {
+        if (duplicate || inputActions == null) return;
+        if (!focused) inputActions.Disable();
+        else if (!World.IsPaused) EnableActions();
+    }
+
+    void EnableActions()
+    {
+        inputActions!.Enable();
+        inputActions.Character.Enable();
+    }
+
+    void DisableActions()
+    {
+        inputActions!.Disable();
+        inputActions.Character.Disable();
+    }
+
+    /// <summary>Builds and enables the actions when they are missing, then attaches the handlers.</summary>
+    public void InitializeInputActions()
+    {
+        lock (inputLock)
+        {
+            try
+            {
+                if (inputActions == null)
+                {
+                    inputActions = CreateInputActions();
+                    EnableActions();
+                }
+                if (!eventsSubscribed) SubscribeToEvents();
+            }
+            catch (Exception e)
+            {
+                Log.Error("JVN_SharedAssets: Failed to initialize InputActions: " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>The per-frame read into <see cref="inputs"/>; with touch controls on the record keeps its values.</summary>
+    public void GetInputs()
+    {
+        var a = inputActions;
+        if (a == null || !a.asset.Enabled)
+        {
+            InitializeInputActions();
+            return;
+        }
+        if (JVN_EnterExitSettings.Current.mobileController) return;
+        try
+        {
+            var c = a.Character;
+            var move = c.Movement.ReadValue<System.Numerics.Vector2>();
+            inputs.horizontalInput = move.X;
+            inputs.verticalInput = move.Y;
+            inputs.aim = c.Aim.ReadValue<System.Numerics.Vector2>();
+        }
+        catch (Exception e)
+        {
+            Log.Error("JVN_SharedAssets: Error reading input values: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Qtv.Engine.Scene;
+using Qtv.Engine.UI;
+using Qtv.Game.Character;
+using Qtv.Game.Demo;
+
+namespace Qtv.Game.Content.Character;
+
+/// <summary>
+/// Builds the character's touch controls: a screen canvas laid out for 1920 x 1080 with an on-foot group (move
+/// joystick lower left, look joystick lower right, "Enter" button above it) and an in-vehicle group ("Exit").
+/// The canvas shows itself only when the character settings ask for touch controls.
+/// </summary>
+public static class JVN_CharacterCanvasBuilder
+{
+    public const string CanvasName = "JVN Character Canvas";
+    const float RingSize = 260f, KnobSize = 110f;
+
+    static readonly Vector4 Ring = new(1f, 1f, 1f, 0.18f);
+    static readonly Vector4 Knob = new(1f, 1f, 1f, 0.55f);
+
+    /// <summary>Places the controls; the run's touch option, if given, turns them on (in memory only).</summary>
+    public static JVN_EnterExitCharacterUICanvas Create(World world)
+    {
+        if (QTV_TouchOptions.Current.Enabled && JVN_EnterExitSettings.Instance is { } settings) settings.mobileController = true;
+        var root = new SceneObject(CanvasName, world);
+        root.SetActive(false);
+        var canvas = root.Add<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1920f, 1080f);
+        canvas.SortOrder = 20;
+
+        var onFoot = Group(root, "On Foot");
+        var move = Joystick(onFoot, "Move Joystick", new Vector2(0f, 0f), new Vector2(230f, 230f));
+        var look = Joystick(onFoot, "Look Joystick", new Vector2(1f, 0f), new Vector2(-230f, 230f));
+        InteractButton(onFoot, "Enter Button", "Enter", new Vector2(-230f, 470f));
+
+        var inVehicle = Group(root, "In Vehicle");
+        InteractButton(inVehicle, "Exit Button", "Exit", new Vector2(-140f, 520f));
+
+        var controls = root.Add<JVN_MobileCharacterController>();
+        controls.moveJoystick = move;
+        controls.mouseJoystick = look;
+        var ui = root.Add<JVN_EnterExitCharacterUICanvas>();
+        ui.UisOnFoot = onFoot;
+        ui.UisInVehicle = inVehicle;
+        root.SetActive(true);
+        return ui;
+    }
+
+    static SceneObject Group(SceneObject root, string name)
+    {
+        var o = root.AddChild(name);
+        o.Add<RectTransform>().Stretch();
+        return o;
+    }
+
+    /// <summary>A ring anchored at a screen corner with its knob at the centre; the ring takes the finger.</summary>
+    static JVN_Joystick Joystick(SceneObject parent, string name, Vector2 corner, Vector2 offset)
+    {
+        var ring = UiFactory.Image(parent, name, offset, new Vector2(RingSize, RingSize), Ring);
+        ring.Shape = ImageShape.Ellipse;
+        ring.RectTransform.SetAnchor(corner);
+        var knob = UiFactory.Image(ring.Owner, "Knob", Vector2.Zero, new Vector2(KnobSize, KnobSize), Knob);
+        knob.Shape = ImageShape.Ellipse;
+        knob.RaycastTarget = false;
+        var stick = ring.Owner.Add<JVN_Joystick>();
+        stick.backgroundSprite = ring.RectTransform;
+        stick.handleSprite = knob.RectTransform;
+        return stick;
+    }
+
+    static void InteractButton(SceneObject parent, string name, string text, Vector2 offset)
+    {
+        var button = UiFactory.Button(parent, name, text, offset, new Vector2(200f, 90f));
+        button.Owner.Get<RectTransform>()!.SetAnchor(new Vector2(1f, 0f));
+        button.Owner.Add<JVN_UIInteractionButton>();
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Qtv.Engine.Scene;
+using Qtv.Game.Vehicle;
+
+namespace Qtv.Game.Demo;
+
+/// <summary>An example of the static driving API: spawn a vehicle, make it the player's, switch its control and engine.</summary>
+public sealed class QTV_APIExample : QTV_Core
+{
+    public QTV_CarControllerV4? spawnVehiclePrefab;
+    /// <summary>The vehicle spawned last.</summary>
+    public QTV_CarControllerV4? currentVehiclePrefab;
+    public Transform? spawnTransform;
+    /// <summary>The three flags the spawn passes on.</summary>
+    public bool playerVehicle, controllable, engineRunning;
+
+    public void Spawn()
+    {
+        if (!spawnVehiclePrefab.IsAlive())
+        {
+            Qtv.Engine.Diagnostics.Log.Warning("QTV_APIExample: No vehicle template is set, nothing was spawned.");
+            return;
+        }
+        var at = spawnTransform.IsAlive() ? spawnTransform! : Transform;
+        currentVehiclePrefab = QTV.SpawnQTV(spawnVehiclePrefab!, at.Position, at.Rotation, playerVehicle, controllable, engineRunning);
+    }
+
+    public void SetPlayer()
+    {
+        if (currentVehiclePrefab.IsAlive()) QTV.RegisterPlayerVehicle(currentVehiclePrefab!);
+    }
+
+    public void SetControl(bool state) => QTV.SetControl(currentVehiclePrefab!, state);
+
+    public void SetEngine(bool state) => QTV.SetEngine(currentVehiclePrefab!, state);
+
+    public void DeRegisterPlayer() => QTV.DeRegisterPlayerVehicle();
+}

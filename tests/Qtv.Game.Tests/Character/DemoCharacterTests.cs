@@ -1,0 +1,102 @@
+using System.Numerics;
+using Qtv.Engine.Input;
+using Qtv.Engine.Mathematics;
+using Qtv.Engine.Scene;
+using Qtv.Game.Character;
+using Qtv.Game.Content;
+using Qtv.Game.Content.Scenes.Demo;
+using Qtv.Game.Demo;
+using Qtv.Game.UI;
+using Qtv.Game.Vehicle;
+
+namespace Qtv.Game.Tests.Character;
+
+/// <summary>The "Demo" scene as the desktop loads it: the run starts in the car, Tab gets out, a walk, and back in.</summary>
+public sealed class DemoCharacterTests : IDisposable
+{
+    readonly World world = new();
+
+    public DemoCharacterTests()
+    {
+        InputSystem.Reset();
+        QTV_BuiltInContent.ReloadAll();
+        JVN_BuiltInContent.Reload();
+        QTV_DemoOptions.Current = new QTV_DemoOptions();
+        SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
+        world.LoadScene(DemoScene.Name);
+        world.StepFrames(3);
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        InputSystem.Reset();
+        CursorState.Lock = CursorLock.None;
+    }
+
+    QTV_SceneManager Registry => world.FindFirst<QTV_SceneManager>()!;
+    JVN_EnterExitPlayer Player => world.FindAll<JVN_EnterExitPlayer>(true).Single();
+
+    void Press(Key key)
+    {
+        InputSystem.Keyboard.SetKey(key, true);
+        world.StepFrames(1);
+        InputSystem.Keyboard.SetKey(key, false);
+        world.StepFrames(1);
+    }
+
+    [Fact]
+    public void The_run_starts_with_the_character_seated_in_the_players_car_which_drives()
+    {
+        var car = Registry.activePlayerVehicle!;
+        Assert.True(car.IsAlive());
+        Assert.Same(car.Get<JVN_EnterExitVehicle>(), Player.inVehicle);
+        Assert.False(Player.Owner.ActiveSelf);
+        Assert.True(car.canControl);
+        Assert.True(Registry.activePlayerCamera!.isRendering);
+        Assert.Same(car, Registry.activePlayerCamera.cameraTarget.playerVehicle);
+
+        InputSystem.Keyboard.SetKey(Key.W, true);
+        world.RunFor(2f);
+        Assert.True(car.speed > 5f);
+    }
+
+    [Fact]
+    public void Tab_gets_out_beside_the_car_the_character_walks_and_tab_at_the_door_gets_back_in()
+    {
+        var car = Registry.activePlayerVehicle!;
+        world.RunFor(1f);
+        Press(Key.Tab);
+
+        Assert.Null(Player.inVehicle);
+        Assert.True(Player.Owner.ActiveInHierarchy);
+        Assert.False(car.canControl);
+        Assert.False(Registry.activePlayerCamera!.isRendering);
+        world.StepFrames(2);
+        Assert.Equal(QTV_UI_DashboardDisplay.DisplayType.Off, Registry.activePlayerCanvas!.displayType);
+        Assert.Equal(CursorLock.Locked, CursorState.Lock);
+
+        // beside the car, on the ground, then a few steps along it
+        var left = car.Transform.InverseTransformPoint(Player.Transform.Position);
+        Assert.InRange(left.X, -1.7f, -1.3f);
+        world.RunFor(1f);
+        Assert.True(Player.Get<JVN_FPSController>()!.isGrounded);
+        var before = Player.Transform.Position;
+        InputSystem.Keyboard.SetKey(Key.W, true);
+        world.RunFor(1f);
+        InputSystem.Keyboard.SetKey(Key.W, false);
+        Assert.InRange(Vector3.Distance(before, Player.Transform.Position), 3.5f, 5.5f);
+
+        // back to the door, turned to the car and looking down at it
+        var t = car.Transform;
+        Player.Transform.SetPositionAndRotation(t.TransformPoint(new Vector3(-1.5f, 0.3f, 0f)), QuaternionUtil.Euler(0f, QuaternionUtil.ToEuler(t.Rotation).Y + 90f, 0f));
+        Player.Get<JVN_FPSController>()!.verticalLookRotation = 35f;
+        world.RunFor(0.5f);
+        Assert.True(Player.showGui);
+        Press(Key.Tab);
+        Assert.Same(car.Get<JVN_EnterExitVehicle>(), Player.inVehicle);
+        Assert.True(car.canControl);
+        Assert.True(Registry.activePlayerCamera.isRendering);
+        Assert.Same(car, Registry.activePlayerVehicle);
+    }
+}
