@@ -56,9 +56,9 @@ public sealed class CustomizedVehicleBenchmark : IBenchmark
 
     static void Customize(QTV_CarControllerV4 player)
     {
-        var c = player.Owner.Add<QTV_Customizer>();
+        // the demo gives its player a customizer; without one, one is added
+        var c = player.Customizer.IsAlive() ? player.Customizer! : player.Owner.Add<QTV_Customizer>();
         c.autoSave = false;
-        c.initializeMethod = QTV_Customizer.InitializeMethod.None;
         c.Initialize();
         c.PaintManager!.Paint(new Color(0.1f, 0.6f, 0.3f));
         c.WheelManager!.UpdateWheel(1);
