@@ -16,7 +16,7 @@ public static class QTV_BuiltInContent
         (PathOf<QTV_GroundMaterials>(), CreateGroundMaterials),
         (PathOf<QTV_InitialSettings>(), static () => new QTV_InitialSettings()),
         (PathOf<QTV_ChangableWheels>(), QTV_WheelTemplates.Create),
-        (PathOf<QTV_DemoVehicles>(), QTV_VehicleFactory.CreateDemoVehicles),
+        (PathOf<QTV_DemoVehicles>(), DemoVehicleExtras.CreateDemoVehicles),
         (PathOf<QTV_Records>(), static () => new QTV_Records()),
         (PathOf<QTV_AssetPaths>(), static () => new QTV_AssetPaths()),
         (PathOf<Customization.QTV_CustomizationSetups>(), QTV_CustomizationTemplates.Create),

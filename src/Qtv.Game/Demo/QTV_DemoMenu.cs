@@ -48,12 +48,16 @@ public sealed class QTV_DemoMenu : QTV_Core
         if (scenes.IsAlive() && scenes!.levels.IsAlive()) scenes.levels!.SetActive(show);
     }
 
-    /// <summary>Spawns the menu's vehicle in place of the player's and keeps it as the choice for the next run.</summary>
+    /// <summary>
+    /// Spawns the menu's vehicle in place of the player's (a networked one while in a multiplayer room) and keeps
+    /// it as the choice for the next run.
+    /// </summary>
     public void SpawnAndRemember()
     {
         if (!demo.IsAlive()) return;
         var before = QTVSceneManager.activePlayerVehicle;
-        demo!.Spawn();
+        if (World.GetModule<Qtv.Engine.Networking.NetworkClient>() is { InRoom: true }) demo!.SpawnNetwork();
+        else demo!.Spawn();
         var after = QTVSceneManager.activePlayerVehicle;
         if (after.IsAlive() && after != before) QTV_DemoVehicleChoice.Store(demo.selectedVehicleIndex);
     }
