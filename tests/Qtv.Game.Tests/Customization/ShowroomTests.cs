@@ -100,6 +100,35 @@ public class ShowroomTests
     }
 
     [Fact]
+    public void A_held_vehicle_that_is_destroyed_gives_the_view_back_and_rearms_the_trigger()
+    {
+        using var s = new ShowroomScene();
+        var trigger = s.Trigger(Vector3.Zero);
+        var v = s.Player();
+        s.Step(2);
+        Assert.Same(v, s.Showroom.vehicle);
+
+        s.Scene.Scene.World.Destroy(v.Owner);
+        s.Step(2);
+
+        Assert.True(s.VehicleCamera.Owner.ActiveSelf);
+        Assert.False(s.Showroom.showroomCamera!.Owner.ActiveSelf);
+        Assert.Equal(QTV_UI_DashboardDisplay.DisplayType.Full, s.Dashboard.displayType);
+        Assert.True(trigger.trigger!.ActiveSelf);
+        Assert.Null(trigger.vehicle);
+    }
+
+    [Fact]
+    public void A_trigger_hidden_by_the_scene_without_a_vehicle_stays_hidden()
+    {
+        using var s = new ShowroomScene();
+        var trigger = s.Trigger(new Vector3(50f, 0f, 0f));
+        trigger.trigger!.SetActive(false);
+        s.Step(2);
+        Assert.False(trigger.trigger.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_a_showroom_the_trigger_logs_its_error_and_stays_armed()
     {
         using var s = new ShowroomScene(withShowroom: false);

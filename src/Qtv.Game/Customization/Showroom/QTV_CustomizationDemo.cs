@@ -23,6 +23,9 @@ public sealed class QTV_CustomizationDemo : QTV_Core
     /// <summary>The spot the vehicle is parked at, with its heading.</summary>
     public Transform? location;
 
+    // the showroom's cameras and dashboard are switched; also true when the held vehicle was destroyed since
+    bool inUse;
+
     /// <summary>The cached showroom, else the first one on an active object of the scene (none is created).</summary>
     public static QTV_CustomizationDemo? Instance
     {
@@ -39,6 +42,7 @@ public sealed class QTV_CustomizationDemo : QTV_Core
     {
         if (!carController.IsAlive()) return;
         vehicle = carController;
+        inUse = true;
         if (QTVCamera.IsAlive()) QTVCamera!.Owner.SetActive(false);
         if (showroomCamera.IsAlive()) showroomCamera!.Owner.SetActive(true);
         if (QTVCanvas.IsAlive()) QTVCanvas!.displayType = QTV_UI_DashboardDisplay.DisplayType.Customization;
@@ -47,14 +51,24 @@ public sealed class QTV_CustomizationDemo : QTV_Core
         QTV.SetControl(vehicle!, false);
     }
 
-    /// <summary>Leaves the showroom; nothing when no vehicle is in it.</summary>
+    // the held vehicle was destroyed (replaced from the menu, say): the view must not stay here
+    protected override void OnFrame()
+    {
+        if (inUse && !vehicle.IsAlive()) DisableCustomization();
+    }
+
+    /// <summary>
+    /// Leaves the showroom: the vehicle camera, the full dashboard and control come back. Nothing when it is not
+    /// in use; a held vehicle destroyed meanwhile still gives the view back.
+    /// </summary>
     public void DisableCustomization()
     {
-        if (!vehicle.IsAlive()) return;
+        if (!inUse && !vehicle.IsAlive()) return;
         if (QTVCamera.IsAlive()) QTVCamera!.Owner.SetActive(true);
         if (showroomCamera.IsAlive()) showroomCamera!.Owner.SetActive(false);
         if (QTVCanvas.IsAlive()) QTVCanvas!.displayType = QTV_UI_DashboardDisplay.DisplayType.Full;
-        QTV.SetControl(vehicle!, true);
+        if (vehicle.IsAlive()) QTV.SetControl(vehicle!, true);
         vehicle = null;
+        inUse = false;
     }
 }

@@ -20,6 +20,9 @@ public sealed class QTV_CustomizationTrigger : QTV_Core
     /// <summary>The vehicle last sent to the showroom; none while armed.</summary>
     public QTV_CarControllerV4? vehicle;
 
+    // a vehicle was sent and the trigger hid itself; stays true if that vehicle is destroyed meanwhile
+    bool sent;
+
     protected override void OnTriggerEnter(Collider other)
     {
         // a triggered entrance takes no second vehicle: it would strand the first without control
@@ -35,14 +38,17 @@ public sealed class QTV_CustomizationTrigger : QTV_Core
         showroom!.EnableCustomization(entering);
         if (trigger.IsAlive()) trigger!.SetActive(false);
         vehicle = entering;
+        sent = true;
     }
 
+    // a destroyed vehicle re-arms too: nothing else could, and the showroom would stay closed for good
     protected override void OnFrame()
     {
-        if (!Triggered || !vehicle.IsAlive()) return;
-        if (Vector3.Distance(Transform.Position, vehicle!.Transform.Position) <= RearmDistance) return;
+        if (!Triggered || (!sent && !vehicle.IsAlive())) return;
+        if (vehicle.IsAlive() && Vector3.Distance(Transform.Position, vehicle!.Transform.Position) <= RearmDistance) return;
         trigger!.SetActive(true);
         vehicle = null;
+        sent = false;
     }
 
     bool Triggered => trigger.IsAlive() && !trigger!.ActiveSelf;
