@@ -129,6 +129,27 @@ public sealed class TouchControlTests
     }
 
     [Fact]
+    public void Given_the_vehicles_own_touch_controls_they_show_only_in_the_seat_and_carry_the_exit_button()
+    {
+        UiScreen.Width = 1280;
+        UiScreen.Height = 720;
+        using var s = new CharacterScene(seated: true, settings: x => x.mobileController = true);
+        var pedals = UiFactory.ScreenCanvas(s.World, "Vehicle Touch Controls", new Vector2(1920f, 1080f)).Owner;
+        var ui = JVN_CharacterCanvasBuilder.Create(s.World, pedals);
+        s.Step(2);
+        Assert.Same(pedals, ui.UisInVehicle);
+        Assert.True(pedals.ActiveSelf);
+
+        var exit = pedals.Transform.Find("Exit Button")!.Owner.Get<RectTransform>()!.Position;
+        Pointer(s, exit, true);
+        Pointer(s, exit, false);
+        s.Step();
+        Assert.Null(s.Player.inVehicle);
+        Assert.False(pedals.ActiveSelf);
+        Assert.True(ui.UisOnFoot!.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_touch_controls_the_canvas_hides_itself()
     {
         var (s, ui) = Touch(mobile: false);

@@ -8,8 +8,10 @@ namespace Qtv.Game.Content.Character;
 
 /// <summary>
 /// Builds the character's touch controls: a screen canvas laid out for 1920 x 1080 with an on-foot group (move
-/// joystick lower left, look joystick lower right, "Enter" button above it) and an in-vehicle group ("Exit").
-/// The canvas shows itself only when the character settings ask for touch controls.
+/// joystick lower left, look joystick lower right, "Enter" button at the top right) and an in-vehicle group whose
+/// "Exit" button sits at the same place. Given the vehicle's own touch controls, those become the in-vehicle group
+/// (the "Exit" button joins them), so on foot no pedal shows. The canvas shows itself only when the character
+/// settings ask for touch controls.
 /// </summary>
 public static class JVN_CharacterCanvasBuilder
 {
@@ -19,8 +21,11 @@ public static class JVN_CharacterCanvasBuilder
     static readonly Vector4 Ring = new(1f, 1f, 1f, 0.18f);
     static readonly Vector4 Knob = new(1f, 1f, 1f, 0.55f);
 
+    /// <summary>Where both interact buttons sit: below the dashboard's top row, at the right.</summary>
+    static readonly Vector2 ButtonAt = new(-140f, -190f);
+
     /// <summary>Places the controls; the run's touch option, if given, turns them on (in memory only).</summary>
-    public static JVN_EnterExitCharacterUICanvas Create(World world)
+    public static JVN_EnterExitCharacterUICanvas Create(World world, SceneObject? vehicleControls = null)
     {
         if (QTV_TouchOptions.Current.Enabled && JVN_EnterExitSettings.Instance is { } settings) settings.mobileController = true;
         var root = new SceneObject(CanvasName, world);
@@ -32,10 +37,10 @@ public static class JVN_CharacterCanvasBuilder
         var onFoot = Group(root, "On Foot");
         var move = Joystick(onFoot, "Move Joystick", new Vector2(0f, 0f), new Vector2(230f, 230f));
         var look = Joystick(onFoot, "Look Joystick", new Vector2(1f, 0f), new Vector2(-230f, 230f));
-        InteractButton(onFoot, "Enter Button", "Enter", new Vector2(-230f, 470f));
+        InteractButton(onFoot, "Enter Button", "Enter");
 
-        var inVehicle = Group(root, "In Vehicle");
-        InteractButton(inVehicle, "Exit Button", "Exit", new Vector2(-140f, 520f));
+        var inVehicle = vehicleControls.IsAlive() ? vehicleControls! : Group(root, "In Vehicle");
+        InteractButton(inVehicle, "Exit Button", "Exit");
 
         var controls = root.Add<JVN_MobileCharacterController>();
         controls.moveJoystick = move;
@@ -69,10 +74,10 @@ public static class JVN_CharacterCanvasBuilder
         return stick;
     }
 
-    static void InteractButton(SceneObject parent, string name, string text, Vector2 offset)
+    static void InteractButton(SceneObject parent, string name, string text)
     {
-        var button = UiFactory.Button(parent, name, text, offset, new Vector2(200f, 90f));
-        button.Owner.Get<RectTransform>()!.SetAnchor(new Vector2(1f, 0f));
+        var button = UiFactory.Button(parent, name, text, ButtonAt, new Vector2(200f, 90f));
+        button.Owner.Get<RectTransform>()!.SetAnchor(Vector2.One);
         button.Owner.Add<JVN_UIInteractionButton>();
     }
 }

@@ -40,7 +40,7 @@ public static class DemoScene
         new SceneObject(nameof(JVN_InputManager), world).Add<JVN_InputManager>();
         new SceneObject(nameof(JVN_EnterExitManager), world).Add<JVN_EnterExitManager>();
         QTV_DashboardBuilder.Create(world);
-        QTV_MobileCanvasBuilder.Create(world);
+        var touch = QTV_MobileCanvasBuilder.Create(world);
 
         var track = new DemoTrack();
         var terrain = DemoTerrain.Build(world, track);
@@ -55,7 +55,7 @@ public static class DemoScene
         registry.RegisterPlayer(player);
         if (!registry.activePlayerCamera.IsAlive()) registry.activePlayerCamera = rig;
         rig.SetTarget(player);
-        SeatCharacter(world, player);
+        SeatCharacter(world, player, touch.Owner);
         var apiSpawnPoint = DemoServiceArea.Build(world, terrain);
         DemoShowroom.Build(world, terrain, rig, registry.activePlayerCanvas);
 
@@ -67,14 +67,15 @@ public static class DemoScene
 
     /// <summary>
     /// The on-foot character, seated in the player's car from the start: the car is made enterable once its
-    /// camera exists (the marker takes the scene's vehicle camera), and Tab gets out and back in.
+    /// camera exists (the marker takes the scene's vehicle camera), and Tab gets out and back in. With touch
+    /// controls the car's own pedals and buttons are the in-vehicle group of the character's.
     /// </summary>
-    static void SeatCharacter(World world, QTV_CarControllerV4 car)
+    static void SeatCharacter(World world, QTV_CarControllerV4 car, SceneObject vehicleControls)
     {
         var seat = car.Owner.Add<JVN_EnterExitVehicle>();
         var t = car.Transform;
         JVN_CharacterFactory.Spawn(world, t.TransformPoint(JVN_EnterExitVehicle.DefaultGetOutPosition), t.Rotation, seat);
-        JVN_CharacterCanvasBuilder.Create(world);
+        JVN_CharacterCanvasBuilder.Create(world, vehicleControls);
     }
 
     static void BuildSky(World world)
