@@ -46,7 +46,9 @@ public sealed class QTV_ColorPickerBySliders : QTV_Core
         var customizer = player.IsAlive() ? player!.Customizer : null;
         if (colorType == ColorType.Paint)
         {
-            if (QTV_CustomizationManager.Paint(customizer, color)) oldColor = color;
+            if (!customizer.IsAlive() || !customizer!.PaintManager.IsAlive()) return;
+            QTV_CustomizationManager.Paint(customizer, color);
+            oldColor = color;
             return;
         }
         var tuning = customizer.IsAlive() ? customizer!.CustomizationManager : null;

@@ -35,16 +35,14 @@ public sealed class QTV_CustomizationManager : QTV_Singleton<QTV_CustomizationMa
     /// <summary>The body paint, then the chosen spoiler when spoilers follow the paint.</summary>
     public void Paint(Color color) => Paint(vehicle, color);
 
-    /// <summary>Paints through a customizer's paint manager; false when it has none.</summary>
-    public static bool Paint(QTV_Customizer? customizer, Color color)
+    /// <summary>Paints through each of a customizer's paint and spoiler managers that is there.</summary>
+    public static void Paint(QTV_Customizer? customizer, Color color)
     {
-        if (!customizer.IsAlive()) return false;
+        if (!customizer.IsAlive()) return;
         var paint = customizer!.PaintManager;
-        if (!paint.IsAlive()) return false;
-        paint!.Paint(color);
+        if (paint.IsAlive()) paint!.Paint(color);
         var spoilers = customizer.SpoilerManager;
         if (spoilers.IsAlive() && spoilers!.paintSpoilers) spoilers.Paint(color);
-        return true;
     }
 
     public void ChangeWheels(int wheelIndex)
