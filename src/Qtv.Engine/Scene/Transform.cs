@@ -33,7 +33,19 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
 
     /// <summary>Counts every change of this transform's world pose, own or inherited (read by physics and rendering).</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            // a version read here may be compared later: this node and its ancestors must bump again on the next move
+            for (var t = this; t != null && t.unread; t = t.parent) t.unread = false;
+            return version;
+        }
+    }
+    int version;
+    // dirty and unread: every node below was invalidated with this one, and none of them refreshed or had its
+    // version read since, so invalidating the subtree again changes nothing anyone could see
+    bool unread;
 
     // ---- local pose -----------------------------------------------------------------------------------------
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Invalidate(); } }
@@ -239,8 +251,10 @@ public sealed class Transform
     // ---- cache ----------------------------------------------------------------------------------------------
     void Invalidate()
     {
-        Version++;
+        if (dirty && unread) return;
+        version++;
         dirty = true;
+        unread = true;
         for (int i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 

@@ -63,10 +63,18 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var parent = ParentRect;
-            if (parent == null) return RootSize();
-            return parent.Size * (AnchorMax - AnchorMin) + SizeDelta;
+            if (activePass != 0 && sizePass == activePass) return sizeMemo;
+            var size = ComputeSize();
+            if (activePass != 0) { sizePass = activePass; sizeMemo = size; }
+            return size;
         }
+    }
+
+    Vector2 ComputeSize()
+    {
+        var parent = ParentRect;
+        if (parent == null) return RootSize();
+        return parent.Size * (AnchorMax - AnchorMin) + SizeDelta;
     }
 
     Vector2 RootSize()
@@ -89,14 +97,43 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var parent = ParentRect;
-            var local = LocalMatrix();
-            if (parent != null) return local * Matrix3x2.CreateTranslation(LocalPivotPosition(parent)) * parent.LocalToScreen;
-            var canvas = Owner.Get<Canvas>();
-            if (canvas == null || canvas.RenderMode == CanvasRenderMode.WorldSpace) return local * Matrix3x2.CreateTranslation(AnchoredPosition);
-            // a screen canvas covers the window; its pivot sits at the window's centre
-            return Matrix3x2.CreateScale(canvas.Scale) * Matrix3x2.CreateTranslation(UiScreen.Size / 2f);
+            if (activePass != 0 && matrixPass == activePass) return matrixMemo;
+            var m = ComputeLocalToScreen();
+            if (activePass != 0) { matrixPass = activePass; matrixMemo = m; }
+            return m;
         }
+    }
+
+    Matrix3x2 ComputeLocalToScreen()
+    {
+        var parent = ParentRect;
+        var local = LocalMatrix();
+        if (parent != null) return local * Matrix3x2.CreateTranslation(LocalPivotPosition(parent)) * parent.LocalToScreen;
+        var canvas = Owner.Get<Canvas>();
+        if (canvas == null || canvas.RenderMode == CanvasRenderMode.WorldSpace) return local * Matrix3x2.CreateTranslation(AnchoredPosition);
+        // a screen canvas covers the window; its pivot sits at the window's centre
+        return Matrix3x2.CreateScale(canvas.Scale) * Matrix3x2.CreateTranslation(UiScreen.Size / 2f);
+    }
+
+    // ---- read-only walks -------------------------------------------------------------------------------------
+    // drawing and hit testing ask every element for its size and screen matrix, and each asks its parents again:
+    // during such a walk nothing moves, so each element works them out once
+    static int passCounter, activePass;
+    int sizePass, matrixPass;
+    Vector2 sizeMemo;
+    Matrix3x2 matrixMemo;
+
+    /// <summary>Starts a walk that only reads layout; ends when disposed. Inside one, a walk already running goes on.</summary>
+    internal static ReadPass BeginReadPass()
+    {
+        if (activePass != 0) return new ReadPass(false);
+        activePass = ++passCounter == 0 ? ++passCounter : passCounter;
+        return new ReadPass(true);
+    }
+
+    internal readonly struct ReadPass(bool owner) : IDisposable
+    {
+        public void Dispose() { if (owner) activePass = 0; }
     }
 
     Matrix3x2 LocalMatrix()

@@ -41,6 +41,7 @@ public static class UiDrawList
         foreach (var canvas in system.ScreenCanvases())
         {
             LayoutGroup.ApplyAll(canvas.Owner);
+            using var pass = RectTransform.BeginReadPass();
             UiEventSystem.CollectGraphics(canvas, graphics);
             foreach (var g in graphics) Add(g, into);
         }

@@ -76,6 +76,7 @@ public sealed class UiEventSystem : IWorldModule
     /// <summary>The object of the topmost raycast target under a screen point, or none.</summary>
     public SceneObject? Raycast(Vector2 screen)
     {
+        using var pass = RectTransform.BeginReadPass();
         var list = ScreenCanvases();
         for (int ci = list.Count - 1; ci >= 0; ci--)
         {

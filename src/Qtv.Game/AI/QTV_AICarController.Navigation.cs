@@ -37,6 +37,10 @@ public sealed partial class QTV_AICarController
     /// <summary>Layers the obstacle ray hits.</summary>
     public int obstacleLayers = Layers.Everything;
     float noseOffset = -1f;
+    /// <summary>Physics steps between two looks ahead; the last look holds in between (a long ray costs more than the rest of the driver).</summary>
+    const int ObstacleLookEvery = 5;
+    int obstacleCountdown;
+    float obstacleCloseness;
 
     /// <summary>Eases off, then brakes, for something straight ahead; the closer it is the harder.</summary>
     void Obstacles(QTV_CarControllerV4 vehicle)
@@ -49,12 +53,16 @@ public sealed partial class QTV_AICarController
             var extents = QTV_GetBounds.GetBounds(t).Extents;
             noseOffset = MathF.Max(extents.X, extents.Z) + 0.3f;
         }
-        float range = obstacleDistance + vehicle.speed * 0.5f;
-        var origin = t.Position + t.Up * 0.6f + t.Forward * noseOffset;
-        if (!PhysicsQuery.Raycast(origin, t.Forward, out var hit, range, obstacleLayers)) return;
-        float closeness = 1f - hit.Distance / range;
-        throttleInput *= 1f - closeness;
-        if (vehicle.speed > 5f) brakeInput = MathF.Max(brakeInput, closeness);
+        if (--obstacleCountdown <= 0)
+        {
+            obstacleCountdown = ObstacleLookEvery;
+            float range = obstacleDistance + vehicle.speed * 0.5f;
+            var origin = t.Position + t.Up * 0.6f + t.Forward * noseOffset;
+            obstacleCloseness = PhysicsQuery.Raycast(origin, t.Forward, out var hit, range, obstacleLayers) ? 1f - hit.Distance / range : 0f;
+        }
+        if (obstacleCloseness <= 0f) return;
+        throttleInput *= 1f - obstacleCloseness;
+        if (vehicle.speed > 5f) brakeInput = MathF.Max(brakeInput, obstacleCloseness);
     }
 
     void CheckTargets(QTV_CarControllerV4 vehicle)

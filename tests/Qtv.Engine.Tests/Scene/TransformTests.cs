@@ -36,6 +36,36 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_version_read_without_the_pose_still_changes_on_every_later_move_of_an_ancestor()
+    {
+        _ = new World();
+        var root = new SceneObject("Root");
+        var mid = root.AddChild("Mid");
+        var leaf = mid.AddChild("Leaf");
+
+        // as physics does: write a pose, note the version, never read the pose
+        root.Transform.Position = new Vector3(1, 0, 0);
+        int seen = leaf.Transform.Version;
+        root.Transform.Position = new Vector3(2, 0, 0);
+        Assert.NotEqual(seen, leaf.Transform.Version);
+
+        // moves in a row with nobody looking cost one walk, but the next look still sees the latest pose
+        seen = leaf.Transform.Version;
+        for (int i = 0; i < 5; i++) root.Transform.Position = new Vector3(3 + i, 0, 0);
+        Assert.NotEqual(seen, leaf.Transform.Version);
+        Near(new Vector3(7, 0, 0), leaf.Transform.Position);
+
+        // a refreshed middle node after an unread move: moving the root again reaches the leaf
+        mid.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(7, 1, 0), mid.Transform.Position);
+        root.Transform.Position = new Vector3(0, 0, 0);
+        Near(new Vector3(0, 1, 0), leaf.Transform.Position);
+        seen = leaf.Transform.Version;
+        mid.Transform.LocalPosition = new Vector3(0, 2, 0);
+        Assert.NotEqual(seen, leaf.Transform.Version);
+    }
+
+    [Fact]
     public void Parenting_keeps_world_or_local_pose_as_asked()
     {
         _ = new World();

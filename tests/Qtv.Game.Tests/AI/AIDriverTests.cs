@@ -122,6 +122,25 @@ public class AIDriverTests
     }
 
     [Fact]
+    public void A_driver_eases_off_and_brakes_for_a_wall_ahead_and_drives_on_once_it_is_gone()
+    {
+        using var scene = new SceneBuilder().WithGround().WithVehicle(at: new Vector3(0f, 0.3f, 0f));
+        var car = scene.Vehicle();
+        var driver = AddDriver(car);
+        driver.useRaycasts = true;
+        driver.waypoints.Add(Point("Waypoint", new Vector3(0f, 0f, 200f)).Transform);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1f, 6f);
+        wall.Add<Qtv.Engine.Physics.BoxCollider>().Size = new Vector3(6f, 2f, 0.5f);
+        scene.StepPhysics(10);
+        Assert.True(driver.throttleInput < 0.5f, $"throttle {driver.throttleInput}");
+
+        wall.SetActive(false);
+        scene.StepPhysics(10);
+        Assert.True(driver.throttleInput > 0.9f, $"throttle {driver.throttleInput}");
+    }
+
+    [Fact]
     public void A_driver_stuck_against_something_is_put_back_upright_facing_its_path()
     {
         using var scene = new SceneBuilder().WithGround().WithVehicle(at: new Vector3(0f, 0.3f, 0f));
