@@ -14,7 +14,8 @@ static class VehicleSirens
         var spec = shape.Spec;
         var manager = parent.AddChild("Sirens").Add<QTV_Customizer_SirenManager>();
         float z = (shape.CabinFront + shape.CabinRear) * 0.5f + spec.CabinSize.Z * 0.1f;
-        var roof = new Vector3(0f, shape.Waist + shape.GlassHeightAt(z) + 0.01f, z);
+        // the roof panel lies a little under the greenhouse's outer surface
+        var roof = new Vector3(0f, shape.Waist + shape.GlassHeightAt(z) - 0.025f, z);
         var trim = new Material(spec.Name + " Siren Base") { Color = new Color(0.05f, 0.05f, 0.055f) };
 
         var bar = Siren(manager, "Siren_1 Light Bar", roof);
