@@ -40,7 +40,8 @@ public sealed class QTV_CarSelectionExample : QTV_Core
             if (!template.IsAlive()) continue;
             var vehicle = QTV.SpawnQTV(template, at.Position, at.Rotation, false, false, false);
             if (!vehicle.IsAlive()) continue;
-            vehicle!.Owner.SetActive(false);
+            vehicle!.Owner.Name = template.Owner.Name;
+            vehicle.Owner.SetActive(false);
             _spawnedVehicles.Add(vehicle);
         }
         SpawnVehicle();

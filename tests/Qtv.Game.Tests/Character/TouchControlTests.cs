@@ -150,10 +150,13 @@ public sealed class TouchControlTests
     }
 
     [Fact]
-    public void Without_touch_controls_the_canvas_hides_itself()
+    public void Without_touch_controls_the_canvas_hides_itself_and_no_exit_button_shows_among_the_vehicles_controls()
     {
-        var (s, ui) = Touch(mobile: false);
-        using var _ = s;
+        using var s = new CharacterScene(seated: true);
+        var pedals = UiFactory.ScreenCanvas(s.World, "Vehicle Touch Controls", new Vector2(1920f, 1080f)).Owner;
+        var ui = JVN_CharacterCanvasBuilder.Create(s.World, pedals);
+        s.Step(2);
         Assert.False(ui.Owner.ActiveSelf);
+        Assert.False(pedals.Transform.Find("Exit Button")!.Owner.ActiveSelf);
     }
 }

@@ -40,7 +40,9 @@ public static class JVN_CharacterCanvasBuilder
         InteractButton(onFoot, "Enter Button", "Enter");
 
         var inVehicle = vehicleControls.IsAlive() ? vehicleControls! : Group(root, "In Vehicle");
-        InteractButton(inVehicle, "Exit Button", "Exit");
+        var exit = InteractButton(inVehicle, "Exit Button", "Exit");
+        // the vehicle's own panel stays up without touch controls (it hides its controls one by one): so must this
+        if (inVehicle == vehicleControls) exit.SetActive(JVN_EnterExitSettings.Current.mobileController);
 
         var controls = root.Add<JVN_MobileCharacterController>();
         controls.moveJoystick = move;
@@ -74,10 +76,11 @@ public static class JVN_CharacterCanvasBuilder
         return stick;
     }
 
-    static void InteractButton(SceneObject parent, string name, string text)
+    static SceneObject InteractButton(SceneObject parent, string name, string text)
     {
         var button = UiFactory.Button(parent, name, text, ButtonAt, new Vector2(200f, 90f));
         button.Owner.Get<RectTransform>()!.SetAnchor(Vector2.One);
         button.Owner.Add<JVN_UIInteractionButton>();
+        return button.Owner;
     }
 }

@@ -91,6 +91,14 @@ public static class VehicleSelectionScene
         drag.Add<RectTransform>().Stretch();
         drag.Add<Image>().Color = Vector4.Zero;
         drag.Add<QTV_SelectionDragArea>().selectionCamera = orbit;
+        var caption = UiFactory.Label(canvas.Owner, "Vehicle Name", "", Vector2.Zero, new Vector2(800f, 60f), 40f, Qtv.Engine.UI.TextAlignment.MiddleCenter);
+        caption.Bold = true;
+        caption.RectTransform.SetAnchor(new Vector2(0.5f, 1f));
+        caption.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        caption.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
+        var names = canvas.Owner.Add<SelectionCaption>();
+        names.selection = selection;
+        names.label = caption;
         Button(canvas.Owner, "Previous", "<  PREVIOUS", -360f, 260f).OnClick.AddListener(selection.PreviousVehicle);
         Button(canvas.Owner, "Select", "SELECT AND DRIVE", 0f, 360f).OnClick.AddListener(selection.SelectVehicle);
         Button(canvas.Owner, "Next", "NEXT  >", 360f, 260f).OnClick.AddListener(selection.NextVehicle);
