@@ -238,9 +238,12 @@ sealed partial class SceneDrawer : IDisposable
             current!.SetTransform(item.LocalToWorld, viewProj);
             lastRenderer = item.Renderer;
         }
+        bool flip = !m.DoubleSided && item.Mirrored;
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else if (flip) Rlgl.SetCullFace(cull == CullFront ? CullBack : CullFront);
         gpu.Draw(item.SubMesh, item.LocalToWorld, viewProj, eye, lodFocal, item.Mesh!.DrawnIndexLimit);
         if (m.DoubleSided) { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(cull); }
+        else if (flip) Rlgl.SetCullFace(cull);
         DrawCalls++;
     }
 

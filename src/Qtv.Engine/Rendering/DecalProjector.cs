@@ -25,19 +25,21 @@ public sealed partial class DecalProjector : Component
     public DecalScaleMode ScaleMode { get; set; } = DecalScaleMode.ScaleInvariant;
     /// <summary>Faces turned away from the projection by more than this many degrees receive nothing.</summary>
     public float AngleLimit { get; set; } = 80f;
+    /// <summary>Layers whose renderers take this decal (a glow under a car lights the road, not the car).</summary>
+    public int ReceiverLayers { get; set; } = ~0;
 
     /// <summary>The clipped geometry in world space, as of the last frame's render (empty when it touches nothing).</summary>
     public Mesh? ProjectedMesh => projected.VertexCount > 0 ? projected : null;
     public Bounds ProjectedBounds { get; private set; }
 
     protected internal override void OnEnable() => RenderScene.Of(World).Add(this);
-    protected internal override void OnDisable() { RenderScene.Of(World).Remove(this); projected.Clear(); lastKey = 0; }
+    protected internal override void OnDisable() { RenderScene.Of(World).Remove(this); ForgetProjection(); }
 
     protected internal override void OnCloned(Component original)
     {
         projected = new Mesh("Decal");
         projected.MarkDynamic();
-        lastKey = 0;
+        ForgetProjection();
     }
 
     /// <summary>The projector's frame: box space (units of the box, centred, -0.5..0.5) to world.</summary>

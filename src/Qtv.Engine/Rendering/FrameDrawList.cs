@@ -19,6 +19,21 @@ public struct DrawItem
     /// <summary>Range in <see cref="CameraDrawList.LightIndices"/>: the nearest point and spot lights, at most <see cref="CameraDrawList.MaxLightsPerItem"/>.</summary>
     public int LightStart, LightCount;
     public ParticleSystem? Particles;
+
+    /// <summary>
+    /// True when the pose turns the mesh inside out (an odd number of negative scale axes, a mirrored wheel):
+    /// its faces wind the other way on screen, so the other side is culled.
+    /// </summary>
+    public readonly bool Mirrored
+    {
+        get
+        {
+            var m = LocalToWorld;
+            float det = m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31)
+                + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31);
+            return det < 0f;
+        }
+    }
 }
 
 /// <summary>A point or spot light as the shader sees it: world position and direction, colour times intensity.</summary>

@@ -8,6 +8,8 @@ public sealed partial class RenderScene
 {
     static readonly Comparison<DrawItem> FrontToBack = static (a, b) => a.ViewDepth.CompareTo(b.ViewDepth);
     readonly Vector4[] planes = new Vector4[6];
+    // counts the dynamic-geometry passes, so what they share is gathered once per pass
+    int dynamicFrame;
 
     /// <summary>Most point and spot lights a single draw takes, by quality level (the shader's limit is 8).</summary>
     public static int LightsPerItemForQuality(int level) => Math.Clamp(2 + level * 2, 2, CameraDrawList.MaxLightsPerItem);
@@ -17,6 +19,7 @@ public sealed partial class RenderScene
         var main = MainCamera;
         var eye = main != null ? main.Transform.Position : Vector3.Zero;
         for (int i = 0; i < trails.Count; i++) trails[i].RebuildStrip(eye);
+        dynamicFrame++;
         foreach (var d in decals) d.Rebuild(this);
     }
 

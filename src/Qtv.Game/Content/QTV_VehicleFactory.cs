@@ -90,6 +90,7 @@ public static class QTV_VehicleFactory
         root.Add<QTV_LOD>();
         // the wheel objects were made after the layer was set
         car.ApplyVehicleLayer();
+        VehicleNeon.KeepOffVehicle(root);
         return car;
     }
 

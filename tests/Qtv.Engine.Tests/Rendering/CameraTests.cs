@@ -129,4 +129,25 @@ public class CameraTests
         Assert.Equal(2, list.CulledCount);
         world.Dispose();
     }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, false)]
+    [InlineData(-1f, 1f, 1f, true)]
+    [InlineData(-1f, -1f, 1f, false)]
+    [InlineData(1f, 2f, -0.5f, true)]
+    public void A_mesh_scaled_through_an_odd_number_of_mirrors_is_drawn_as_mirrored(float x, float y, float z, bool mirrored)
+    {
+        var world = new World { Store = null };
+        NewCamera("Main", 0f, "MainCamera");
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(0, 0, 10);
+        holder.Transform.Rotation = Qtv.Engine.Mathematics.QuaternionUtil.Euler(20f, 30f, 0f);
+        var o = new SceneObject("Wheel", holder.Transform);
+        o.Transform.LocalScale = new Vector3(x, y, z);
+        o.Add<MeshFilter>().SharedMesh = MeshShapes.Box(Vector3.One);
+        o.Add<MeshRenderer>().SharedMaterial = new Material("Rim");
+        world.StepFrames(1);
+        Assert.Equal(mirrored, Assert.Single(RenderScene.Of(world).Frame[0].Opaque).Mirrored);
+        world.Dispose();
+    }
 }

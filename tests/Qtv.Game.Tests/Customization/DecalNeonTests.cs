@@ -117,4 +117,27 @@ public class DecalNeonTests
         Assert.Equal(0, manager.index);
         Assert.Same(neon, manager.Neon);
     }
+
+    [Fact]
+    public void The_neon_lights_the_road_under_the_vehicle_and_not_the_vehicle_itself()
+    {
+        using var s = new CustomizerScene();
+        s.Scene.WithGround();
+        var road = new SceneObject("Road");
+        road.Add<MeshFilter>().SharedMesh = MeshShapes.PlaneGrid(40f, 40f, 20, 20);
+        road.Add<MeshRenderer>().SharedMaterial = new Material("Asphalt");
+        var camera = new SceneObject("Camera") { Tag = Qtv.Engine.Rendering.Camera.MainCameraTag };
+        camera.Add<Qtv.Engine.Rendering.Camera>().Transform.Position = new System.Numerics.Vector3(0f, 3f, -8f);
+        var v = s.StartedVehicle();
+        var neon = v.Customizer!.NeonManager!;
+        neon.Upgrade(neon.neons[0]);
+        v.Customizer.WheelManager!.UpdateWheel(3);
+        s.Scene.World.RunFor(1f);
+
+        var glow = neon.Neon!.Owner.Get<DecalProjector>()!.ProjectedMesh;
+        Assert.NotNull(glow);
+        // a wide patch on the road, nothing on the body or the tyres above it
+        Assert.True(glow!.Bounds.Max.Y < 0.05f, $"glow reaches up to {glow.Bounds.Max.Y} m");
+        Assert.True(glow.Bounds.Size.X > 1.8f && glow.Bounds.Size.Z > 4f, $"glow covers {glow.Bounds.Size}");
+    }
 }

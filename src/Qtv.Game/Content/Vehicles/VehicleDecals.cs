@@ -8,11 +8,12 @@ namespace Qtv.Game.Content.Vehicles;
 
 /// <summary>
 /// Four decal slots, each a projector 0.4 m off the body looking at it: the bonnet from above, the tail face
-/// from behind and each flank from its side. The offered decals are shared by every factory vehicle.
+/// from behind and each flank from its side; each box ends just inside the panel it marks. The offered decals are shared by every factory vehicle.
 /// </summary>
 static class VehicleDecals
 {
-    const float Standoff = 0.4f, Depth = 0.9f;
+    // metres: the box starts this far off the body and reaches 0.15 m into it, short of the wheels and the cabin
+    const float Standoff = 0.4f, Depth = Standoff + 0.15f;
 
     public static void Build(SceneObject parent, VehicleBodyShape shape)
     {
@@ -31,9 +32,9 @@ static class VehicleDecals
             new Vector3(0f, shape.BottomAt(-shape.HalfLength) + tailHeight * 0.55f, -shape.HalfLength - Standoff),
             Quaternion.Identity, new Vector2(shape.HalfWidthAt(-shape.HalfLength) * 1.4f, tailHeight * 0.6f));
 
-        // the flanks: the door band between sill and waist, nearly the length between the arches
+        // the flanks: the door band between sill and waist, between the arches with room for a turning wheel's box
         float sideY = shape.Floor + spec.BodySize.Y * 0.5f;
-        var side = new Vector2(spec.WheelBase - spec.WheelRadius * 2.2f, spec.BodySize.Y * 0.55f);
+        var side = new Vector2(spec.WheelBase - spec.WheelRadius * 3f - 0.1f, spec.BodySize.Y * 0.55f);
         manager.decalLeft = Slot(manager, "Decal Left", new Vector3(-shape.HalfWidth - Standoff, sideY, 0f), QuaternionUtil.Euler(0f, 90f, 0f), side);
         manager.decalRight = Slot(manager, "Decal Right", new Vector3(shape.HalfWidth + Standoff, sideY, 0f), QuaternionUtil.Euler(0f, -90f, 0f), side);
     }
@@ -48,7 +49,6 @@ static class VehicleDecals
         projector.Material = CustomizationMaterials.DecalNone;
         var slot = o.Add<QTV_Customizer_Decal>();
         slot.Validate();
-        // the box reaches from the projector to half a metre into the body
         projector.Pivot = new Vector3(0f, 0f, Depth * 0.5f);
         o.SetActive(false);
         return slot;

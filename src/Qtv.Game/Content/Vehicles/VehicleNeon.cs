@@ -30,4 +30,12 @@ static class VehicleNeon
         o.SetActive(false);
         manager._neon = neon;
     }
+
+    /// <summary>The neon lights the ground under the vehicle, not the vehicle's own body and wheels.</summary>
+    public static void KeepOffVehicle(SceneObject root)
+    {
+        var neons = root.FindInChildren<QTV_Customizer_NeonManager>(true);
+        if (neons == null) return;
+        foreach (var projector in neons.FindAllInChildren<DecalProjector>(true)) projector.ReceiverLayers = ~(1 << root.Layer);
+    }
 }

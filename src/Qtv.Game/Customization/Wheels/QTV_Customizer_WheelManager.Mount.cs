@@ -35,7 +35,7 @@ public partial class QTV_Customizer_WheelManager
             if (!w.IsAlive() || !w.wheelModel.IsAlive()) continue;
             var model = w.wheelModel!;
             foreach (var child in model.Children) child.Owner.SetActive(false);
-            Mount(wheel, model, w.Transform.LocalPosition.X > 0f);
+            Mount(wheel, model, w.Transform.LocalPosition.X > 0f, vehicle!.Owner.Layer);
             if (applyRadius) SetRadius(w, radius);
         }
     }
@@ -94,7 +94,8 @@ public partial class QTV_Customizer_WheelManager
 
     // The copy is made hidden so that no collider it carries ever joins the vehicle's body: the physics wheel
     // alone holds the road.
-    static void Mount(SceneObject template, Transform model, bool rightHand)
+    // the copy takes the vehicle's layer, as the vehicle's own wheel models have it
+    static void Mount(SceneObject template, Transform model, bool rightHand, int layer)
     {
         template.SetActive(false);
         SceneObject copy;
@@ -108,7 +109,7 @@ public partial class QTV_Customizer_WheelManager
             var s = copy.Transform.LocalScale;
             copy.Transform.LocalScale = new Vector3(-s.X, s.Y, s.Z);
         }
-        SetLayer(copy, model.Owner.Layer);
+        SetLayer(copy, layer);
         copy.SetActive(true);
     }
 
