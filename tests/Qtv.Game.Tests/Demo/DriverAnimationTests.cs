@@ -60,4 +60,23 @@ public sealed class DriverAnimationTests : DemoTest
         Assert.False(figure.GetBool(driver.driverShiftingGearParameter));
         Assert.False(figure.GetBool(driver.driverDangerParameter));
     }
+
+    [Fact]
+    public void Running_into_a_wall_startles_the_driver()
+    {
+        var (car, driver, figure) = Driven();
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 1f, 6f);
+        wall.Add<Qtv.Engine.Physics.BoxCollider>().Size = new Vector3(6f, 2f, 0.5f);
+        car.Rigid!.Velocity = new Vector3(0f, 0f, 8f);
+
+        bool startled = false;
+        for (int i = 0; i < 60 && !startled; i++)
+        {
+            scene.StepPhysics(1);
+            startled = figure.GetBool(driver.driverDangerParameter);
+        }
+
+        Assert.True(startled);
+    }
 }
