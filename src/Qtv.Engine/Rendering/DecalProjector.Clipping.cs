@@ -138,8 +138,8 @@ public sealed partial class DecalProjector
         projected.SetNormals(CollectionsMarshal.AsSpan(outN));
         if (topologyChanged)
         {
-            projected.Uv = frameUv.ToArray();
-            projected.Triangles = frameT.ToArray();
+            projected.SetUvs(CollectionsMarshal.AsSpan(frameUv));
+            projected.SetTriangles(CollectionsMarshal.AsSpan(frameT));
             topologyChanged = false;
         }
         projected.RecalculateBounds();
