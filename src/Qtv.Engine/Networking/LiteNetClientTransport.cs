@@ -69,11 +69,16 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
 
     public void Disconnect()
     {
-        if (server != null) manager.DisconnectPeer(server);
-        if (manager.IsRunning) { Update(); manager.Stop(); }
-        if (server != null && events != null) events.OnTransportDisconnected("disconnected by the client");
+        var s = server;
         server = null;
         connectedReported = false;
+        if (manager.IsRunning)
+        {
+            if (s != null) manager.DisconnectPeer(s);
+            Update();
+            manager.Stop();
+        }
+        if (s != null) events?.OnTransportDisconnected("disconnected by the client");
     }
 
     public void Dispose() => Disconnect();

@@ -15,10 +15,11 @@ public sealed partial class NetworkClient
 
     void IClientTransportEvents.OnTransportDisconnected(string cause)
     {
+        if (transport == null) return; // already reported
         bool wasInRoom = CurrentRoom != null;
-        var t = transport;
+        // disposed once the transport's own call has returned, not from inside it
+        retired = transport;
         transport = null;
-        t?.Dispose();
         State = ClientState.Disconnected;
         if (wasInRoom) ClearRoom();
         CountOfPlayers = CountOfRooms = 0;

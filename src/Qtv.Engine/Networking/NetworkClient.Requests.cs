@@ -32,7 +32,8 @@ public sealed partial class NetworkClient
         if (transport == null) return;
         transport.Disconnect();
         // the transport reports the disconnection in the same call or at the next poll
-        if (transport != null) transport.Poll(this);
+        transport?.Poll(this);
+        DisposeRetired();
     }
 
     public bool JoinLobby()

@@ -16,7 +16,7 @@ public sealed partial class NetworkClient : IWorldModule, IClientTransportEvents
     readonly PacketReader reader = new();
     Func<IClientTransport>? transportFactory;
     Func<double> clock;
-    IClientTransport? transport;
+    IClientTransport? transport, retired;
     double serverTimeOffset, nextPing;
     int serializationRate = 10, sendRate = 20;
 
@@ -92,7 +92,15 @@ public sealed partial class NetworkClient : IWorldModule, IClientTransportEvents
     {
         if (transport == null) return;
         transport.Poll(this);
+        DisposeRetired();
         if (transport != null && IsConnected && clock() >= nextPing) SendPing();
+    }
+
+    void DisposeRetired()
+    {
+        var r = retired;
+        retired = null;
+        r?.Dispose();
     }
 
     void IWorldModule.EndFrame()

@@ -33,7 +33,7 @@ public sealed partial class QTV_NetworkSync
             if (networkAngularVelocity.Length() > 0.1f) predictedRotation *= SpinRotation(networkAngularVelocity, age);
         }
 
-        float dt = Time.FixedDeltaTime;
+        float dt = World.Time.FixedDeltaTime;
         var velocity = hasBody ? body!.Velocity : Vector3.Zero;
         if (useVelocitySmoothing)
         {

@@ -28,11 +28,25 @@ public class UdpTests
             clients[1].JoinRoom("Udp Room");
             Pump(worlds, () => clients[1].InRoom && clients[0].CurrentRoom!.PlayerCount == 2);
             Assert.Equal(["Udp 0", "Udp 1"], clients[1].CurrentRoom!.Players.Select(p => p.NickName));
+
+            // leaving the service is reported once, and the room hears of it
+            var gone = new DisconnectCounter();
+            clients[1].AddCallbackTarget(gone);
+            clients[1].Disconnect();
+            Pump(worlds, () => clients[0].CurrentRoom!.PlayerCount == 1);
+            Assert.Equal(1, gone.Count);
+            Assert.Equal(ClientState.Disconnected, clients[1].State);
         }
         finally
         {
             foreach (var w in worlds) w.Dispose();
         }
+    }
+
+    sealed class DisconnectCounter : INetworkCallbacks
+    {
+        public int Count;
+        public void OnDisconnected(string cause) => Count++;
     }
 
     /// <summary>Frames until the condition holds, at most about four seconds of real time.</summary>
