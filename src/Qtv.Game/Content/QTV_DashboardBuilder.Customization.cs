@@ -33,6 +33,12 @@ public static partial class QTV_DashboardBuilder
         BuildTuning(canvas.modificationClass);
         (canvas.colorClass, canvas.wheelClass, canvas.spoilerClass, canvas.sirenClass, canvas.decalsClass, canvas.neonsClass) =
             (Category(p, "Paint"), Category(p, "Wheels"), Category(p, "Spoilers"), Category(p, "Sirens"), Category(p, "Decals"), Category(p, "Neon"));
+        BuildPaints(canvas.colorClass);
+        BuildWheels(canvas.wheelClass);
+        BuildSpoilers(canvas.spoilerClass);
+        BuildSirens(canvas.sirenClass);
+        BuildDecals(canvas.decalsClass);
+        BuildNeons(canvas.neonsClass);
 
         var size = new Vector2(124f, 40f);
         Button CategoryButton(string text, int index, SceneObject panelOfIt)

@@ -1,4 +1,5 @@
 using Qtv.Engine.Scene;
+using Qtv.Game.Customization;
 using Qtv.Game.Vehicle;
 using static Qtv.Game.Vehicle.QTV_CarControllerV4;
 
@@ -70,6 +71,13 @@ public sealed partial class QTV_UI_DashboardButton
     static void LeaveShowroom()
     {
         var showroom = Customization.QTV_CustomizationDemo.Instance;
+        if (showroom.IsAlive()) showroom!.DisableCustomization();
+    }
+
+    static void CustomizeOff()
+    {
+        SetCanvas(QTV_UI_DashboardDisplay.DisplayType.Full);
+        var showroom = QTV_CustomizationDemo.Instance;
         if (showroom.IsAlive()) showroom!.DisableCustomization();
     }
 

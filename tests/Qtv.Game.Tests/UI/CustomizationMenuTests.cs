@@ -19,7 +19,6 @@ public class CustomizationMenuTests
     [InlineData(true, true, true, true, true)]
     [InlineData(true, true, false, true, false)]
     [InlineData(true, false, true, false, true)]
-    [InlineData(false, false, false, false, false)]
     public void A_category_can_be_chosen_only_when_the_player_vehicle_has_its_manager(bool customizer, bool upgrades, bool tuning,
         bool upgradesUsable, bool tuningUsable)
     {
@@ -27,9 +26,24 @@ public class CustomizationMenuTests
         var menu = s.OpenMenu();
         Assert.Equal(upgradesUsable, menu.upgradeButton!.Interactable);
         Assert.Equal(tuningUsable, menu.customizationButton!.Interactable);
-        // no vehicle of this build carries the paint, wheel, spoiler, siren, decal or neon managers
+        // the factory vehicle carries the paint, wheel, spoiler, siren, decal and neon managers
         Assert.All(new[] { menu.bodyPaintButton, menu.rimButton, menu.spoilersButton, menu.sirensButton, menu.decalsButton, menu.neonsButton },
-            b => Assert.False(b!.Interactable));
+            b => Assert.True(b!.Interactable));
+
+        var decals = s.Customizer.DecalManager!;
+        Assert.NotSame(s.Car.Owner, decals.Owner);
+        s.Scene.World.DestroyImmediate(decals.Owner);
+        s.Frame();
+        Assert.False(menu.decalsButton!.Interactable);
+        Assert.True(menu.neonsButton!.Interactable);
+    }
+
+    [Fact]
+    public void A_vehicle_without_a_customizer_offers_no_category()
+    {
+        using var s = new CustomizationUiScene(customizer: false);
+        var menu = s.OpenMenu();
+        Assert.All(CategoryButtons(menu), b => Assert.False(b.Interactable));
     }
 
     [Fact]

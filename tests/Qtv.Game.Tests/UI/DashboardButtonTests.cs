@@ -193,6 +193,23 @@ public class DashboardButtonTests
     }
 
     [Fact]
+    public void Leaving_the_customisation_menu_takes_the_vehicle_out_of_the_showroom()
+    {
+        using var d = new DashboardScene();
+        var showroom = new SceneObject("Showroom", d.Scene.World).Add<Qtv.Game.Customization.QTV_CustomizationDemo>();
+        showroom.QTVCanvas = d.Display;
+        showroom.EnableCustomization(d.Car);
+        d.Frame();
+        Assert.False(d.Car.canControl);
+        Assert.Equal(QTV_UI_DashboardDisplay.DisplayType.Customization, d.Display.displayType);
+
+        d.Display.Button(ButtonType.CustomizeOff).OnClicked();
+        Assert.True(d.Car.canControl);
+        Assert.Equal(QTV_UI_DashboardDisplay.DisplayType.Full, d.Display.displayType);
+        Assert.Null(showroom.vehicle);
+    }
+
+    [Fact]
     public void State_tints_follow_changes_made_elsewhere_and_other_buttons_keep_theirs()
     {
         using var d = new DashboardScene();

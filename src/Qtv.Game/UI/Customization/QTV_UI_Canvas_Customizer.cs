@@ -2,6 +2,7 @@ using System.Numerics;
 using Qtv.Engine.Scene;
 using Qtv.Engine.UI;
 using Qtv.Game.Cameras;
+using Qtv.Game.Customization;
 using Qtv.Game.Vehicle;
 
 namespace Qtv.Game.UI;
@@ -33,15 +34,15 @@ public sealed partial class QTV_UI_Canvas_Customizer : QTV_Core
         currentPlayer = UiPlayer.Vehicle;
         var customizer = currentPlayer != null ? currentPlayer.Customizer : null;
         if (!customizer.IsAlive()) customizer = null;
-        Usable(upgradeButton, customizer != null && customizer.UpgradeManager.IsAlive());
-        Usable(customizationButton, customizer != null && customizer.CustomizationManager.IsAlive());
-        // the paint, wheel, spoiler, siren, decal and neon managers are not part of this build
-        Usable(spoilersButton, false);
-        Usable(sirensButton, false);
-        Usable(rimButton, false);
-        Usable(bodyPaintButton, false);
-        Usable(decalsButton, false);
-        Usable(neonsButton, false);
+        bool has = customizer != null;
+        Usable(upgradeButton, has && customizer!.UpgradeManager.IsAlive());
+        Usable(spoilersButton, has && customizer!.SpoilerManager.IsAlive());
+        Usable(customizationButton, has && customizer!.CustomizationManager.IsAlive());
+        Usable(sirensButton, has && customizer!.SirenManager.IsAlive());
+        Usable(rimButton, has && customizer!.WheelManager.IsAlive());
+        Usable(bodyPaintButton, has && customizer!.PaintManager.IsAlive());
+        Usable(decalsButton, has && customizer!.DecalManager.IsAlive());
+        Usable(neonsButton, has && customizer!.NeonManager.IsAlive());
     }
 
     static void Usable(Button? button, bool usable)
@@ -70,6 +71,13 @@ public sealed partial class QTV_UI_Canvas_Customizer : QTV_Core
         if (!button.IsAlive()) return;
         var image = button!.Get<Image>();
         if (image.IsAlive()) image!.Color = colour;
+    }
+
+    /// <summary>Leaves the showroom, when the scene has one.</summary>
+    public void DisableCustomization()
+    {
+        var showroom = QTV_CustomizationDemo.Instance;
+        if (showroom.IsAlive()) showroom!.DisableCustomization();
     }
 
     public void ToggleAutoRotation(bool state)

@@ -1,0 +1,11 @@
+namespace Qtv.Game.UI;
+
+/// <summary>A siren button: shows the player vehicle's siren at <see cref="index"/> (-1 none).</summary>
+public sealed class QTV_UI_Siren : QTV_UI_MenuButton
+{
+    public int index;
+
+    protected override void Choose() => Upgrade();
+
+    public void Upgrade() => CustomizationManagerLink.Manager?.Siren(index);
+}
