@@ -55,6 +55,7 @@ public sealed class CharacterMover : Component
         var centre = start + Center;
         var contacts = MoveContacts.None;
         float cosLimit = MathF.Cos(slopeLimit * MathF.PI / 180f);
+        KeepClearOfGround(physics, ref centre, cosLimit);
 
         var horizontal = new Vector3(delta.X, 0f, delta.Z);
         float vertical = delta.Y;
@@ -83,6 +84,20 @@ public sealed class CharacterMover : Component
         Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
         LastContacts = contacts;
         return contacts;
+    }
+
+    /// <summary>
+    /// A capsule set down touching the ground (or a little into it) has no skin left, and every sweep would start
+    /// in contact and go nowhere: it is lifted until the skin is clear. Probed from above, so the ground is found
+    /// even from inside it.
+    /// </summary>
+    void KeepClearOfGround(PhysicsWorld physics, ref Vector3 centre, float cosLimit)
+    {
+        float probe = skinWidth * 2f + 0.05f;
+        if (!physics.CapsuleCast(centre + Vector3.UnitY * probe, radius, HalfSegment, -Vector3.UnitY, out var under, probe + skinWidth, CollisionLayers))
+            return;
+        float gap = under.Distance - probe;
+        if (gap < skinWidth * 0.5f && under.Distance > 0f && under.Normal.Y >= cosLimit - 1e-3f) centre.Y += skinWidth - gap;
     }
 
     void SlideMove(PhysicsWorld physics, ref Vector3 centre, Vector3 delta, ref MoveContacts contacts, float cosLimit)

@@ -102,8 +102,10 @@ public sealed partial class JVN_EnterExitManager
     /// </summary>
     void World_ObjectDestroying(SceneObject doomed)
     {
-        foreach (var player in cachedPlayers.ToArray())
+        // every destroy in the scene passes here: no copy of the list, and putting out does not change it
+        for (int i = 0; i < cachedPlayers.Count; i++)
         {
+            var player = cachedPlayers[i];
             if (!player.IsAlive() || !player.inVehicle.IsAlive()) continue;
             var vehicle = player.inVehicle!;
             if (!player.Transform.IsChildOf(doomed.Transform) || player.Owner == doomed) continue;

@@ -46,6 +46,20 @@ public class CharacterMoverTests(ITestOutputHelper output)
         Assert.InRange(mover.Transform.Position.Y, 0f, 0.06f);
     }
 
+    [Theory]
+    [InlineData(0f)]       // set down exactly on the ground
+    [InlineData(-0.01f)]   // a centimetre into it
+    public void A_walker_set_down_on_the_ground_still_walks(float footY)
+    {
+        var world = PhysicsScene.NewWorld();
+        PhysicsScene.Ground();
+        var mover = Walker(new Vector3(0, footY, 0));
+        Walk(world, mover, new Vector3(0, 0, 2f), 50);
+        Assert.InRange(mover.Transform.Position.Z, 1.8f, 2.05f);
+        Assert.InRange(mover.Transform.Position.Y, 0f, 0.06f);
+        Assert.True(mover.IsGrounded);
+    }
+
     [Fact]
     public void It_slides_along_a_wall_instead_of_passing_through()
     {

@@ -62,7 +62,7 @@ public sealed class DetectionPromptTests : IDisposable
         s.Player.Transform.SetPositionAndRotation(new Vector3(-1.6f, 0f, 0f), QuaternionUtil.Euler(0f, 90f, 0f));
         s.Step(2);
         s.Player.GetDetectionRay(out var origin, out var direction);
-        Assert.Equal(new Vector3(-1.6f, 1f, 0f), origin);
+        Assert.Equal(s.Player.Transform.Position + new Vector3(0f, 1f, 0f), origin);
         Assert.Equal(1f, direction.X, 4);
         Assert.Same(s.Seat, s.Player.detectedVehicle);
     }

@@ -150,6 +150,27 @@ public sealed class TouchControlTests
     }
 
     [Fact]
+    public void A_character_canvas_in_a_scene_without_any_ui_reports_it_and_carries_on()
+    {
+        using var s = new CharacterScene(seated: true, settings: x => x.mobileController = true);
+        using var log = Qtv.Engine.Diagnostics.Log.Capture();
+        var onFoot = new SceneObject("On Foot");
+        var seated = new SceneObject("Seated");
+        var o = new SceneObject("Bare Character Canvas");
+        o.SetActive(false);
+        var ui = o.Add<JVN_EnterExitCharacterUICanvas>();
+        ui.UisOnFoot = onFoot;
+        ui.UisInVehicle = seated;
+        o.SetActive(true);
+        s.Step(2);
+        Assert.True(log.Contains("EventSystem couldn't found in the scene. In order to work with UI events, scene must have ''EventSystem''."));
+        // the manager heard it and it shows the seated group
+        Assert.Same(ui, s.Manager.cachedCanvas);
+        Assert.False(onFoot.ActiveSelf);
+        Assert.True(seated.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_touch_controls_the_canvas_hides_itself_and_no_exit_button_shows_among_the_vehicles_controls()
     {
         using var s = new CharacterScene(seated: true);

@@ -127,4 +127,24 @@ public class AddOnChoiceTests
         v.Customizer!.PaintManager!.Paint(Qtv.Engine.Mathematics.Color.Red);
         Assert.Equal(Qtv.Engine.Mathematics.Color.Red, Stored(s).paint);
     }
+
+    [Fact]
+    public void A_shown_light_bar_flashes_its_red_and_blue_halves_in_turn()
+    {
+        using var s = new CustomizerScene();
+        var v = s.StartedVehicle();
+        v.Customizer!.SirenManager!.Upgrade(0);
+        var bar = v.Customizer.SirenManager.sirens[0]!.Transform;
+        bool Glows(string lens) => bar.Find(lens)!.Owner.Get<Qtv.Engine.Rendering.MeshRenderer>()!.GetSharedMaterial(0)!
+            .GetColor(Qtv.Engine.Rendering.Material.EmissionColorProperty).MaxColorComponent > 0.1f;
+
+        var seen = new HashSet<(bool red, bool blue)>();
+        for (int i = 0; i < 40; i++)
+        {
+            s.Scene.StepPhysics();
+            seen.Add((Glows("Red Lens"), Glows("Blue Lens")));
+        }
+        // over 0.8 s of a 0.5 s round: each half lit on its own, never both, never neither
+        Assert.Equal(new HashSet<(bool, bool)> { (true, false), (false, true) }, seen);
+    }
 }

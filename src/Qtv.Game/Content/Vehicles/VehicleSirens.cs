@@ -6,7 +6,7 @@ using Qtv.Game.Customization;
 
 namespace Qtv.Game.Content.Vehicles;
 
-/// <summary>Two roof sirens: a red and blue light bar across the roof, and a single amber beacon.</summary>
+/// <summary>Two roof sirens: a red and blue light bar across the roof whose halves flash in turn, and a blinking amber beacon.</summary>
 static class VehicleSirens
 {
     public static void Build(SceneObject parent, VehicleBodyShape shape)
@@ -14,7 +14,8 @@ static class VehicleSirens
         var spec = shape.Spec;
         var manager = parent.AddChild("Sirens").Add<QTV_Customizer_SirenManager>();
         float z = (shape.CabinFront + shape.CabinRear) * 0.5f + spec.CabinSize.Z * 0.1f;
-        var roof = new Vector3(0f, shape.Waist + shape.GlassHeightAt(z) + 0.01f, z);
+        // the roof panel lies a little under the greenhouse's outer surface
+        var roof = new Vector3(0f, shape.Waist + shape.GlassHeightAt(z) - 0.025f, z);
         var trim = new Material(spec.Name + " Siren Base") { Color = new Color(0.05f, 0.05f, 0.055f) };
 
         var bar = Siren(manager, "Siren_1 Light Bar", roof);
@@ -22,18 +23,30 @@ static class VehicleSirens
         VehicleBodyParts.Part(bar, "Base", MeshShapes.RoundedBox(new Vector3(barWidth, 0.05f, 0.24f), 0.02f, 3), trim)
             .Transform.LocalPosition = new Vector3(0f, 0.025f, 0f);
         var lens = MeshShapes.RoundedBox(new Vector3(barWidth * 0.46f, 0.07f, 0.2f), 0.03f, 3);
-        VehicleBodyParts.Part(bar, "Red Lens", lens, Lens(spec.Name + " Siren Red", new Color(0.9f, 0.05f, 0.05f)))
-            .Transform.LocalPosition = new Vector3(-barWidth * 0.25f, 0.08f, 0f);
-        VehicleBodyParts.Part(bar, "Blue Lens", lens, Lens(spec.Name + " Siren Blue", new Color(0.1f, 0.25f, 1f)))
-            .Transform.LocalPosition = new Vector3(barWidth * 0.25f, 0.08f, 0f);
+        var red = VehicleBodyParts.Part(bar, "Red Lens", lens, Lens(spec.Name + " Siren Red", Red));
+        red.Transform.LocalPosition = new Vector3(-barWidth * 0.25f, 0.08f, 0f);
+        var blue = VehicleBodyParts.Part(bar, "Blue Lens", lens, Lens(spec.Name + " Siren Blue", Blue));
+        blue.Transform.LocalPosition = new Vector3(barWidth * 0.25f, 0.08f, 0f);
+        Flash(bar, 0.5f, (red, Red), (blue, Blue));
 
         var beacon = Siren(manager, "Siren_2 Beacon", roof + new Vector3(-0.25f, 0f, 0f));
         VehicleBodyParts.Part(beacon, "Base", MeshShapes.Cylinder(0.08f, 0.03f, 16), trim)
             .Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 90f);
-        VehicleBodyParts.Part(beacon, "Dome", MeshShapes.Sphere(0.07f, 16, 8), Lens(spec.Name + " Siren Amber", new Color(1f, 0.55f, 0.05f)))
-            .Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        var dome = VehicleBodyParts.Part(beacon, "Dome", MeshShapes.Sphere(0.07f, 16, 8), Lens(spec.Name + " Siren Amber", Amber));
+        dome.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        Flash(beacon, 0.8f, (dome, Amber));
 
         manager.GetAllSirens();
+    }
+
+    static readonly Color Red = new(0.9f, 0.05f, 0.05f), Blue = new(0.1f, 0.25f, 1f), Amber = new(1f, 0.55f, 0.05f);
+
+    static void Flash(SceneObject siren, float period, params (SceneObject lens, Color color)[] lenses)
+    {
+        var flasher = siren.Add<VehicleSirenFlasher>();
+        flasher.period = period;
+        flasher.lenses = lenses.Select(l => l.lens.Get<MeshRenderer>()).ToArray();
+        flasher.glows = lenses.Select(l => (l.color * 1.6f).WithAlpha(1f)).ToArray();
     }
 
     static SceneObject Siren(QTV_Customizer_SirenManager manager, string name, Vector3 at)

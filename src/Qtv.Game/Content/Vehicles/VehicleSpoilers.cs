@@ -20,14 +20,14 @@ static class VehicleSpoilers
         paint.SetFloat("_Smoothness", 0.8f);
         var trim = new Material(spec.Name + " Spoiler Trim") { Color = new Color(0.05f, 0.05f, 0.055f) };
 
-        float z = -shape.HalfLength + 0.22f;
-        // a pickup's tailgate top is the waist line; the bed floor below it is no place for a spoiler
+        // a pickup's spoilers stand on the tailgate and the bed walls, at the waist line, not over the bed floor
+        float z = spec.HasBed ? -shape.HalfLength + 0.12f : -shape.HalfLength + 0.22f;
         float top = spec.HasBed ? shape.Waist : shape.TopAt(z);
         float width = shape.HalfWidthAt(z) * 2f;
 
         var lip = Spoiler(manager, "Spoiler_1 Lip", LipMesh(spec.Name, width * 0.86f), paint, trim);
-        lip.Transform.LocalPosition = new Vector3(0f, top, z + 0.04f);
-        var wing = Spoiler(manager, "Spoiler_2 Wing", WingMesh(spec.Name, width * 0.92f), paint, trim);
+        lip.Transform.LocalPosition = new Vector3(0f, top, spec.HasBed ? -shape.HalfLength + 0.06f : z + 0.04f);
+        var wing = Spoiler(manager, "Spoiler_2 Wing", WingMesh(spec.Name, width * 0.92f, spec.HasBed ? 0.47f : 0.3f), paint, trim);
         wing.Transform.LocalPosition = new Vector3(0f, top, z);
         manager.GetAllSpoilers();
     }
@@ -55,8 +55,8 @@ static class VehicleSpoilers
         return b.ToMesh(vehicle + " Lip Spoiler");
     }
 
-    // a plate 0.3 m above the lid on two struts, with end plates
-    static Mesh WingMesh(string vehicle, float width)
+    // a plate 0.3 m above the lid on two struts (at ± spread × width), with end plates
+    static Mesh WingMesh(string vehicle, float width, float spread)
     {
         const float height = 0.3f;
         var b = new MeshBuilder { SubMesh = 0 };
@@ -66,7 +66,7 @@ static class VehicleSpoilers
         var strut = MeshShapes.Box(new Vector3(0.04f, height, 0.1f));
         foreach (float side in stackalloc float[] { -1f, 1f })
         {
-            VehicleBodyParts.Append(b, strut, new Vector3(side * width * 0.3f, height * 0.5f, 0f));
+            VehicleBodyParts.Append(b, strut, new Vector3(side * width * spread, height * 0.5f, 0f));
             VehicleBodyParts.Append(b, MeshShapes.Box(new Vector3(0.012f, 0.12f, 0.34f)), new Vector3(side * width * 0.5f, height + 0.02f, -0.04f));
         }
         return b.ToMesh(vehicle + " Wing Spoiler");
