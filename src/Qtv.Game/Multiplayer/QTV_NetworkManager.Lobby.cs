@@ -9,8 +9,15 @@ public sealed partial class QTV_NetworkManager
 
     public void Connect()
     {
-        if (Client.IsConnected) { if (nickPanel.IsAlive()) nickPanel!.Owner.SetActive(false); return; }
-        ConnectToServer();
+        var c = Client;
+        if (!c.IsConnected) { ConnectToServer(); return; }
+        if (nickPanel.IsAlive()) nickPanel!.Owner.SetActive(false);
+        // connected but out of the lobby (it was left): back into it, or the screen would show nothing to press
+        if (c.State == ClientState.ConnectedToMaster)
+        {
+            Show(connectButton, false);
+            c.JoinLobby();
+        }
     }
 
     public void ConnectToServer()
@@ -105,13 +112,14 @@ public sealed partial class QTV_NetworkManager
     public override void OnLeftLobby()
     {
         Report("Exited to lobby", "Exited lobby");
-        SetScreen(nick: true, browser: false, create: false, connect: false, exit: false, chat: false, title: false);
+        // the connect button comes back with the nickname: it is the only way on from here
+        SetScreen(nick: true, browser: false, create: false, connect: true, exit: false, chat: false, title: false);
     }
 
     public override void OnDisconnected(string cause)
     {
         ReportAll("Disconnected");
-        SetScreen(nick: true, browser: false, create: false, connect: false, exit: false, chat: false, title: false);
+        SetScreen(nick: true, browser: false, create: false, connect: true, exit: false, chat: false, title: false);
     }
 
     public override void OnCreateRoomFailed(short code, string message) => JoinFailed("Create room failed, returning to lobby");

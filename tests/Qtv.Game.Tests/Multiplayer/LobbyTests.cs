@@ -175,7 +175,13 @@ public sealed class LobbyTests : IDisposable
         rig.Step();
         Assert.Equal("Exited to lobby", m.status!.Text);
         Assert.Equal("Exited lobby", QTV_InfoLabel.Instance.text!.Text);
-        Assert.Equal((true, false, false, false, false, false, false), Screen());
+        Assert.Equal((true, false, false, true, false, false, false), Screen());
+
+        // still connected: connecting again goes back into the lobby
+        m.Connect();
+        rig.StepUntil(() => client.InLobby);
+        rig.Step();
+        Assert.Equal((false, true, true, false, false, false, true), Screen());
     }
 
     [Fact]
@@ -199,7 +205,10 @@ public sealed class LobbyTests : IDisposable
         rig.Network.Disconnect(1);
         rig.Step(2);
         Assert.Equal("Disconnected", m.status!.Text);
-        Assert.Equal((true, false, false, false, false, false, false), Screen());
+        Assert.Equal((true, false, false, true, false, false, false), Screen());
+
+        m.Connect();
+        rig.StepUntil(() => client.InLobby, what: "reconnected");
     }
 
     /// <summary>The other player's end of the chat: a scene object with the chat's view id that keeps what it hears.</summary>

@@ -45,6 +45,7 @@ public static class LobbyScene
         m.nickPanel = UiFactory.InputField(root, "Nickname", new Vector2(0f, 60f), new Vector2(480f, 56f), "Your nickname");
         m.nickPanel.CharacterLimit = NetLimits.MaxNicknameLength;
         UiFactory.Label(m.nickPanel.Owner, "Caption", "Nickname", new Vector2(0f, 56f), new Vector2(480f, 40f), 24f, TextAlignment.MiddleLeft, Dim);
+        m.nickPanel.OnSubmit.AddListener(_ => m.Connect());
         m.connectButton = Bind(UiFactory.Button(root, "Connect", "Connect", new Vector2(0f, -30f), new Vector2(260f, 56f)), m.Connect);
 
         BuildBrowser(root, m);
