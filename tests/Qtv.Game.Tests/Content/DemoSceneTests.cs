@@ -104,7 +104,9 @@ public sealed class DemoSceneTests : IDisposable
         var eye = QTV_MainCameraProvider.MainCamera!.Transform.Position;
         var terrain = detail.Owner.Transform;
         int fine = 0, coarsest = 0;
-        for (int i = 0; i < detail.ChunkCount; i++)
+        // the ground's 64 chunks come first, then the tree patches standing on them
+        Assert.True(detail.ChunkCount > 64);
+        for (int i = 0; i < 64; i++)
         {
             int cx = i % 8, cz = i / 8;
             string name = $"Terrain Chunk {cx},{cz}";

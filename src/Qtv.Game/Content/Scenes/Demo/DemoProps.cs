@@ -74,7 +74,7 @@ static class DemoProps
     static void BuildBlocks(SceneObject root)
     {
         var size = new Vector3(3f, 0.9f, 0.8f);
-        var mesh = MeshShapes.RoundedBox(size, 0.08f, 4, "Concrete Block");
+        var mesh = MeshShapes.RoundedBox(size, 0.08f, 1, "Concrete Block");
         for (int i = 0; i < 6; i++)
         {
             float x = -95f + i * 4.5f, z = 40f + (i % 2) * 1.5f;

@@ -13,15 +13,17 @@ namespace Qtv.Game.Content.Scenes.Demo;
 static class DemoTrees
 {
     const int Count = 170;
-    const int Patches = 3;
+    /// <summary>Patches per side: the ground's chunk grid, so each patch switches detail with its chunk.</summary>
+    const int Patches = 8;
 
     public static void Build(SceneObject root, DemoTrack track, TerrainCollider terrain)
     {
         var rnd = new SeededRandom(0x7EE5);
         var builders = new MeshBuilder[Patches * Patches];
-        for (int i = 0; i < builders.Length; i++) builders[i] = new MeshBuilder();
+        var simple = new MeshBuilder[Patches * Patches];
+        for (int i = 0; i < builders.Length; i++) { builders[i] = new MeshBuilder(); simple[i] = new MeshBuilder(); }
         var trees = root.AddChild("Trees");
-        float half = DemoTerrain.Size * 0.5f - 12f;
+        float half = DemoTerrain.Size * 0.5f - 12f, edge = DemoTerrain.Size * 0.5f, patchSize = DemoTerrain.Size / Patches;
         int placed = 0;
         for (int attempt = 0; attempt < Count * 6 && placed < Count; attempt++)
         {
@@ -29,23 +31,39 @@ static class DemoTrees
             if (!Free(track, x, z)) continue;
             float y = terrain.SampleHeight(new Vector3(x, 0f, z));
             float scale = rnd.Range(0.8f, 1.5f);
-            int px = Math.Clamp((int)((x + half) / (2f * half) * Patches), 0, Patches - 1);
-            int pz = Math.Clamp((int)((z + half) / (2f * half) * Patches), 0, Patches - 1);
+            int px = Math.Clamp((int)((x + edge) / patchSize), 0, Patches - 1);
+            int pz = Math.Clamp((int)((z + edge) / patchSize), 0, Patches - 1);
             bool pine = rnd.Value() < 0.55f;
-            AddTree(builders[pz * Patches + px], new Vector3(x, y, z), scale, pine, rnd.Value());
+            float tint = rnd.Value();
+            AddTree(builders[pz * Patches + px], new Vector3(x, y, z), scale, pine, tint, detailed: true);
+            AddTree(simple[pz * Patches + px], new Vector3(x, y, z), scale, pine, tint, detailed: false);
             var trunk = trees.AddChild("Tree Trunk", new Vector3(x, y + 1.5f * scale, z));
             var capsule = trunk.Add<CapsuleCollider>();
             capsule.Radius = 0.25f * scale;
             capsule.Height = 3f * scale;
             placed++;
         }
+        var detail = terrain.Owner.Get<TerrainChunkDetail>();
         for (int i = 0; i < builders.Length; i++)
         {
             if (builders[i].VertexCount == 0) continue;
-            var patch = trees.AddChild("Tree Patch " + i);
-            patch.Add<MeshFilter>().SharedMesh = builders[i].ToMesh("Tree Patch " + i);
-            patch.Add<MeshRenderer>().SharedMaterial = DemoProps.TreeMaterial;
+            var near = Patch(trees, "Tree Patch " + i, builders[i]);
+            var far = Patch(trees, "Tree Patch " + i + " Simple", simple[i]);
+            var min = new Vector2(-edge + (i % Patches) * patchSize, -edge + (i / Patches) * patchSize);
+            float height = terrain.SampleHeight(new Vector3(min.X + patchSize * 0.5f, 0f, min.Y + patchSize * 0.5f));
+            // full trees while the ground beneath is drawn at full or half detail, simple ones beyond
+            if (detail != null) detail.Add(min, min + new Vector2(patchSize), height, [near, near, far, far]);
+            else far.Visible = false;
         }
+    }
+
+    static MeshRenderer Patch(SceneObject trees, string name, MeshBuilder b)
+    {
+        var patch = trees.AddChild(name);
+        patch.Add<MeshFilter>().SharedMesh = b.ToMesh(name);
+        var r = patch.Add<MeshRenderer>();
+        r.SharedMaterial = DemoProps.TreeMaterial;
+        return r;
     }
 
     /// <summary>Off the road and its run-off, off the dirt field, the hill, the ramp pad and the pits.</summary>
@@ -63,16 +81,19 @@ static class DemoTrees
     static readonly Color Bark = new(0.32f, 0.22f, 0.14f);
     static readonly Color PineGreen = new(0.12f, 0.3f, 0.14f), LeafGreen = new(0.22f, 0.42f, 0.13f);
 
-    static void AddTree(MeshBuilder b, Vector3 at, float scale, bool pine, float tint)
+    /// <summary>A tree; the simple one, for far away, has a five-sided trunk, one cone or a coarse ball.</summary>
+    static void AddTree(MeshBuilder b, Vector3 at, float scale, bool pine, float tint, bool detailed)
     {
         b.VertexColor = Bark;
         var trunk = new MeshBuilder();
-        trunk.Tube(0.22f * scale, 0.14f * scale, 0f, 2.6f * scale, 7, outward: true);
+        trunk.Tube(0.22f * scale, 0.14f * scale, 0f, 2.6f * scale, detailed ? 7 : 5, outward: true);
         Vehicles.VehicleBodyParts.Append(b, trunk.ToMesh("Trunk"), UprightAt(at));
         var green = Color.Lerp(pine ? PineGreen : LeafGreen, new Color(0.3f, 0.38f, 0.12f), tint * 0.5f);
         b.VertexColor = green;
         var crown = new MeshBuilder();
-        if (pine)
+        if (pine && !detailed)
+            crown.Tube(2.1f * scale, 0.05f, 1.6f * scale, 7.2f * scale, 6, outward: true);
+        else if (pine)
         {
             // three stacked cones; only the lowest shows its underside
             for (int k = 0; k < 3; k++)
@@ -84,7 +105,7 @@ static class DemoTrees
         }
         else
         {
-            var ball = MeshShapes.Sphere(1.9f * scale, 9, 5);
+            var ball = detailed ? MeshShapes.Sphere(1.9f * scale, 9, 5) : MeshShapes.Sphere(1.9f * scale, 6, 3);
             Vehicles.VehicleBodyParts.Append(crown, ball, Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateRotationZ(-MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(3.7f * scale, 0f, 0f));
         }
         Vehicles.VehicleBodyParts.Append(b, crown.ToMesh("Crown"), UprightAt(at));

@@ -6,8 +6,8 @@ using Qtv.Game.Cameras;
 namespace Qtv.Game.Content.Scenes.Demo;
 
 /// <summary>
-/// Shows each ground chunk at the detail its distance from the main camera needs: full near the camera, then every
-/// second, fourth and eighth height sample. A software renderer pays for every triangle it sets up, and a chunk
+/// Shows each ground chunk, and the patch of trees on it, at the detail its distance from the main camera needs:
+/// full near the camera, then every second, fourth and eighth height sample. A software renderer pays for every triangle it sets up, and a chunk
 /// 150 m away looks the same with a sixteenth of them. Without a main camera every chunk keeps full detail.
 /// </summary>
 public sealed class TerrainChunkDetail : Component
@@ -30,7 +30,9 @@ public sealed class TerrainChunkDetail : Component
     /// <summary>A chunk covering world (x, z) from <paramref name="min"/> to <paramref name="max"/>, its renderers finest first.</summary>
     public void Add(Vector2 min, Vector2 max, float height, Renderer[] levels)
     {
-        for (int l = 0; l < levels.Length; l++) levels[l].Visible = l == 0;
+        // a renderer may stand for several levels (trees keep their full form at the ground's first two)
+        foreach (var r in levels) r.Visible = false;
+        levels[0].Visible = true;
         chunks.Add(new Chunk { Min = min, Max = max, Height = height, Levels = levels });
     }
 
