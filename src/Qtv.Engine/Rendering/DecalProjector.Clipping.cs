@@ -62,7 +62,7 @@ public sealed partial class DecalProjector
     /// </summary>
     internal void Rebuild(RenderScene scene)
     {
-        if (Material == null) { if (projected.VertexCount > 0) projected.Clear(); hasCut = false; return; }
+        if (DrawsNothing(Material)) { if (projected.VertexCount > 0) projected.Clear(); hasCut = false; return; }
         var t = Transform;
         var frame = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
         Matrix4x4.Invert(frame, out var worldToFrame);
@@ -85,6 +85,19 @@ public sealed partial class DecalProjector
         lastBoxSize = boxSize; lastPivot = Pivot; lastAngleLimit = AngleLimit;
         Cut(sameBox, boxToWorld, worldToFrame);
         Place(frame);
+    }
+
+    // no material, or a fully clear one (the empty choice of a decal slot): nothing to cut for
+    static bool DrawsNothing(Material? m)
+    {
+        if (m == null) return true;
+        var c = m.Color;
+        return m.Shader switch
+        {
+            ShaderKind.Transparent or ShaderKind.TransparentLit => c.A <= 0f,
+            ShaderKind.Additive => c.A <= 0f || c.R <= 0f && c.G <= 0f && c.B <= 0f,
+            _ => false,
+        };
     }
 
     // the same receivers in the same order, none changed or moved against the projector since the last cut
@@ -125,8 +138,8 @@ public sealed partial class DecalProjector
         projected.SetNormals(CollectionsMarshal.AsSpan(outN));
         if (topologyChanged)
         {
-            projected.Uv = frameUv.ToArray();
-            projected.Triangles = frameT.ToArray();
+            projected.SetUvs(CollectionsMarshal.AsSpan(frameUv));
+            projected.SetTriangles(CollectionsMarshal.AsSpan(frameT));
             topologyChanged = false;
         }
         projected.RecalculateBounds();

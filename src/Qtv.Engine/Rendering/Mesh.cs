@@ -95,6 +95,23 @@ public sealed class Mesh
 
     public int[] GetTriangles(int subMesh) => (int[])subMeshes[subMesh].Clone();
 
+    /// <summary>Texture coordinates from a span; the array is kept when the count is unchanged (meshes rebuilt every frame).</summary>
+    public void SetUvs(ReadOnlySpan<Vector2> values)
+    {
+        if (values.Length != uv.Length) uv = new Vector2[values.Length];
+        values.CopyTo(uv);
+        Touch(false);
+    }
+
+    /// <summary>A single sub-mesh from a span of indices; the array is kept when the count is unchanged.</summary>
+    public void SetTriangles(ReadOnlySpan<int> values)
+    {
+        if (values.Length % 3 != 0) throw new ArgumentException($"a triangle list needs a multiple of 3 indices, got {values.Length}");
+        if (subMeshes.Length != 1 || subMeshes[0].Length != values.Length) subMeshes = [new int[values.Length]];
+        values.CopyTo(subMeshes[0]);
+        Touch(true);
+    }
+
     public void SetTriangles(int[] triangles, int subMesh)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(subMesh);

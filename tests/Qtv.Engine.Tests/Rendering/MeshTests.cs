@@ -37,6 +37,26 @@ public class MeshTests
     }
 
     [Fact]
+    public void Span_written_uvs_and_triangles_are_the_mesh_own_and_new_indices_are_new_topology()
+    {
+        var m = MeshShapes.Box(Vector3.One);
+        var uvs = new Vector2[m.VertexCount];
+        uvs[1] = new Vector2(0.25f, 0.75f);
+        m.SetUvs(uvs);
+        uvs[1] = Vector2.Zero;
+        Assert.Equal(new Vector2(0.25f, 0.75f), m.UvSpan[1]);
+
+        int topo = m.TopologyVersion;
+        int[] triangle = [0, 1, 2];
+        m.SetTriangles(triangle);
+        triangle[0] = 3;
+        Assert.Equal(1, m.SubMeshCount);
+        Assert.Equal(new[] { 0, 1, 2 }, m.GetIndexSpan(0).ToArray());
+        Assert.True(m.TopologyVersion > topo);
+        Assert.Throws<ArgumentException>(() => m.SetTriangles(new int[] { 0, 1 }));
+    }
+
+    [Fact]
     public void Recalculated_normals_follow_a_dent()
     {
         var m = MeshShapes.PlaneGrid(2, 2, 2, 2);

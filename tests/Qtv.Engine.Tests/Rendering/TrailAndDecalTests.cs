@@ -73,6 +73,13 @@ public class TrailAndDecalTests
         decal.Material = null;
         world.StepFrames(1);
         Assert.Null(decal.ProjectedMesh);
+        // a fully clear material (an empty decal slot) shows nothing either, so nothing is cut for it
+        decal.Material = new Material("None", ShaderKind.Transparent) { Color = Color.Clear };
+        world.StepFrames(1);
+        Assert.Null(decal.ProjectedMesh);
+        decal.Material = new Material("Sticker", ShaderKind.Transparent);
+        world.StepFrames(1);
+        Assert.NotNull(decal.ProjectedMesh);
         world.Dispose();
     }
 
