@@ -37,6 +37,8 @@ public sealed partial class QTV_Telemetry : Component
 
         carController = UiPlayer.Vehicle;
         if (carController == null) return;
+        // the texts of a hidden panel are not rebuilt: some fifty strings a frame that nobody would see
+        if (mainPanel.IsAlive() && !mainPanel!.ActiveInHierarchy) return;
 
         WriteWheels(carController);
         WriteVehicle(carController);

@@ -11,20 +11,32 @@ namespace Qtv.Game.Tests.UI;
 
 public class TelemetryTests
 {
-    static QTV_Telemetry Telemetry(DashboardScene d) => d.Display.Owner.FindInChildren<QTV_Telemetry>(true)!;
+    /// <summary>The dashboard's telemetry panel, switched on in the settings.</summary>
+    static QTV_Telemetry Telemetry(DashboardScene d)
+    {
+        QTV_Settings.Instance!.useTelemetry = true;
+        return d.Display.Owner.FindInChildren<QTV_Telemetry>(true)!;
+    }
 
     [Fact]
-    public void The_panel_follows_the_telemetry_setting_while_driving()
+    public void The_panel_follows_the_telemetry_setting_while_driving_and_a_hidden_one_is_not_written()
     {
         using var d = new DashboardScene();
-        var panel = Telemetry(d).mainPanel!;
+        var t = d.Display.Owner.FindInChildren<QTV_Telemetry>(true)!;
+        var panel = t.mainPanel!;
         Assert.False(panel.ActiveSelf);
+        Assert.Equal("", t.speed!.Text);
         QTV_Settings.Instance!.useTelemetry = true;
+        d.Car.speed = 12f;
         d.Frame();
         Assert.True(panel.ActiveSelf);
+        Assert.Equal("12", t.speed.Text);
+
         QTV_Settings.Instance.useTelemetry = false;
+        d.Car.speed = 50f;
         d.Frame();
         Assert.False(panel.ActiveSelf);
+        Assert.Equal("12", t.speed.Text);
     }
 
     [Fact]
