@@ -45,7 +45,8 @@ public sealed partial class QTV_Demo : QTV_Core
 
         var vehicle = QTV.SpawnQTV(template, position + new Vector3(0f, 0.5f, 0f), heading, true, true, true);
         if (!vehicle.IsAlive()) return;
-        if (vehicle!.Rigid is { } rigid && rigid.IsAlive())
+        vehicle!.Owner.Name = template.Owner.Name;
+        if (vehicle.Rigid is { } rigid && rigid.IsAlive())
         {
             rigid.Velocity = velocity;
             rigid.AngularVelocity = new Vector3(0f, yawRate, 0f);
