@@ -64,6 +64,12 @@ public static partial class QTV_DashboardBuilder
         canvas.decalsButton = CategoryButton("Decals", 6, canvas.decalsClass);
         canvas.neonsButton = CategoryButton("Neon", 7, canvas.neonsClass);
 
+        // in a showroom the camera circles the car until this is switched off
+        var turn = UiFactory.Toggle(p, "Auto Rotation", "Turn the view", new Vector2(20f, 22f), isOn: true);
+        turn.Owner.Get<RectTransform>()!.SetAnchor(Vector2.Zero);
+        turn.Owner.Get<RectTransform>()!.Pivot = Vector2.Zero;
+        turn.OnValueChanged.AddListener(canvas.ToggleAutoRotation);
+
         var bottom = Row(p, "Menu Buttons", new Vector2(1f, 0f), new Vector2(-16f, 16f));
         DashboardButton(bottom, ButtonType.CustomizeOff, "DRIVE", Vector2.Zero, ButtonSize);
         DashboardButton(bottom, ButtonType.Restore, "RESTORE", new Vector2(ButtonSize.X + ButtonGap, 0f), ButtonSize);

@@ -89,6 +89,12 @@ public class CustomizationMenuTests
         menu.SetHorizontal(45f);
         menu.SetVertical(12f);
         Assert.Equal((false, 45f, 12f), (camera.orbitingNow, camera.orbitX, camera.orbitY));
+
+        // the menu's own switch
+        var toggle = s.Display.customizationMenu!.FindAllInChildren<Toggle>(true).Single(t => t.Name == "Auto Rotation");
+        toggle.IsOn = false;
+        toggle.IsOn = true;
+        Assert.True(camera.orbitingNow);
     }
 
     /// <summary>A drag event that moved by <paramref name="delta"/> pixels (the toolkit alone sets it).</summary>
