@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qtv.Engine.Networking;
 
 namespace Qtv.Server;
@@ -11,6 +12,7 @@ public sealed partial class RoomServer
         var room = p.Room;
         if (room == null) return "the peer is not in a room";
         if (template.Length == 0) return "no template name";
+        if (!InWorld(position) || rotation.LengthSquared() < 0.5f || rotation.LengthSquared() > 2f) return "the pose is out of the world or not a rotation";
         if (id / NetLimits.ViewIdsPerActor != p.Actor || id % NetLimits.ViewIdsPerActor == 0)
             return Refuse(p, $"view id {id} is not in the range of actor #{p.Actor}");
         if (room.Objects.ContainsKey(id)) return Refuse(p, $"view id {id} is already in use");
@@ -23,6 +25,11 @@ public sealed partial class RoomServer
         SendToRoom(room, p);
         return null;
     }
+
+    /// <summary>Metres from the origin a spawn may lie: farther, physics loses its precision.</summary>
+    const float WorldLimit = 1e6f;
+
+    static bool InWorld(Vector3 p) => MathF.Abs(p.X) <= WorldLimit && MathF.Abs(p.Y) <= WorldLimit && MathF.Abs(p.Z) <= WorldLimit;
 
     void WriteInstantiated(ServerObject o)
     {

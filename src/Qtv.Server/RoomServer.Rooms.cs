@@ -35,7 +35,7 @@ public sealed partial class RoomServer
         if (!reader.TryReadString(out var name, NetLimits.MaxRoomNameLength) || !reader.TryReadByte(out byte max)
             || !reader.TryReadBool(out bool open) || !reader.TryReadBool(out bool visible) || !reader.AtEnd) return "malformed";
         if (p.Room != null) return "the peer is already in a room";
-        name = name.Trim();
+        name = name.Replace('\n', ' ').Trim();
         if (name.Length == 0) { JoinFailed(p, JoinKind.Create, NoRoomName, "A room needs a name."); return null; }
         if (rooms.TryGetValue(name, out var room)) return TryJoin(p, room, JoinKind.Join);
         if (rooms.Count >= NetLimits.MaxRooms) { JoinFailed(p, JoinKind.Create, TooManyRooms, "The server holds as many rooms as it can."); return null; }

@@ -123,7 +123,7 @@ public sealed partial class NetworkClient
             Log.Warning($"NetworkClient: player #{owner} made '{name}', which this program has no networked template for; ignored.");
             return true;
         }
-        Spawn(template, id, owner, name, position, Quaternion.Normalize(rotation));
+        Spawn(template, id, owner, name, position, rotation.LengthSquared() > 1e-6f ? Quaternion.Normalize(rotation) : Quaternion.Identity);
         return true;
     }
 

@@ -115,6 +115,8 @@ public class ForgedPacketTests
             { "call with trailing bytes", Of(w => { w.Begin(MessageKind.Call).WriteInt(1); w.WriteByte(1); w.WriteBool(false); w.WriteString("RPCChat"); w.WriteByte(0); w.WriteInt(5); }) },
             { "bool that is not 0 or 1", Of(w => { w.Begin(MessageKind.JoinOrCreateRoom).WriteString("X"); w.WriteByte(4); w.WriteByte(9); w.WriteByte(1); }) },
             { "hello twice", Hello().Written.ToArray() },
+            { "spawn far outside the world", Of(w => { w.Begin(MessageKind.Instantiate).WriteInt(3001); w.WriteString(StreamedBox.Template); w.WriteVector3(new Vector3(1e9f, 0, 0)); w.WriteQuaternion(Quaternion.Identity); }) },
+            { "spawn with a zero rotation", Of(w => { w.Begin(MessageKind.Instantiate).WriteInt(3001); w.WriteString(StreamedBox.Template); w.WriteVector3(Vector3.Zero); w.WriteQuaternion(default); }) },
             { "oversized packet", new byte[NetLimits.MaxPacketBytes + 1] },
         };
     }

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Qtv.Engine.Networking;
+using Qtv.Engine.Scene;
+using Qtv.Game.AI;
+using Qtv.Game.Content;
+using Qtv.Game.Content.Scenes;
+using Qtv.Game.Demo;
+using Qtv.Game.Tests.Demo;
+using Qtv.Game.Vehicle;
+using Qtv.Tests.Shared;
+
+namespace Qtv.Game.Tests.Multiplayer;
+
+public class MultiplayerDemoSceneTests
+{
+    [Fact]
+    public void Each_player_of_a_room_starts_behind_the_one_before_with_no_computer_drivers()
+    {
+        using var store = new DemoStore();
+        QTV_BuiltInContent.ReloadAll();
+        QTV_DemoOptions.Current = new QTV_DemoOptions();
+        SceneCatalog.Register(MultiplayerDemoScene.Name, MultiplayerDemoScene.Build);
+        using var rig = new NetRig();
+        var first = rig.InRoom("First");
+        first.LoadLevel(MultiplayerDemoScene.Name);
+        var second = rig.InRoom("Second");
+        rig.Step(2);
+
+        Vector3 Start(int world) => rig.Worlds[world].FindFirst<QTV_SceneManager>()!.activePlayerVehicle!.Transform.Position;
+        Assert.Equal(MultiplayerDemoScene.Name, rig.Worlds[1].ActiveSceneName);
+        Assert.Empty(rig.Worlds[1].FindAll<QTV_AICarController>());
+        var forward = rig.Worlds[0].FindFirst<QTV_SceneManager>()!.activePlayerVehicle!.Transform.Forward;
+        var behind = Start(0) - Start(1);
+        Assert.Equal(MultiplayerDemoScene.StartSpacing, Vector3.Dot(behind, forward), 0.5f);
+        Assert.Equal(2, second.LocalActor);
+    }
+}
