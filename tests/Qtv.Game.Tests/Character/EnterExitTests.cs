@@ -85,6 +85,51 @@ public sealed class EnterExitTests
     }
 
     [Fact]
+    public void A_third_person_characters_own_camera_goes_off_in_the_seat_and_on_again_outside()
+    {
+        using var s = new CharacterScene();
+        var camera = new SceneObject("Third Person Camera").Add<Qtv.Engine.Rendering.Camera>();
+        s.Player.isThirdPersonController = true;
+        s.Player.characterCamera = camera;
+
+        s.Player.GetIn(s.Seat);
+        Assert.False(camera.Owner.ActiveSelf);
+        s.Player.GetOut();
+        Assert.True(camera.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Destroyed_vehicles_and_cameras_leave_the_lists_at_the_next_clean_up_every_300th_frame()
+    {
+        using var s = new CharacterScene();
+        Assert.Contains(s.Seat, s.Manager.cachedVehicles);
+        Assert.Contains(s.Rig.Owner, s.Manager.cachedMainCameras);
+        s.World.DestroyImmediate(s.Car.Owner);
+        s.World.DestroyImmediate(s.Rig.Owner);
+        Assert.Single(s.Manager.cachedVehicles);   // still listed, never used while dead
+        s.Manager.DisableAllVehicleCameras();     // a dead camera is skipped, not an error
+
+        s.Step(300 - s.World.Time.FrameCount % 300 + 1);
+        Assert.Empty(s.Manager.cachedVehicles);
+        Assert.Empty(s.Manager.cachedMainCameras);
+        Assert.Contains(s.Player, s.Manager.cachedPlayers);
+    }
+
+    [Fact]
+    public void A_manager_disabled_and_enabled_again_hears_new_players_and_the_interact_key_again()
+    {
+        using var s = new CharacterScene();
+        s.Manager.Enabled = false;
+        s.Manager.Enabled = true;
+        var late = JVN_CharacterFactory.Spawn(s.World, new Vector3(5f, 0f, 5f), Quaternion.Identity, name: "Late");
+        Assert.Contains(late, s.Manager.cachedPlayers);
+
+        s.StandAtDoor();
+        s.Press(Key.Tab);
+        Assert.Same(s.Seat, s.Player.inVehicle);
+    }
+
+    [Fact]
     public void A_seated_player_takes_the_seat_one_physics_step_after_waking()
     {
         using var s = new CharacterScene();
