@@ -177,4 +177,36 @@ public class WheelSwapTests
         front.Inflate();
         Assert.Equal(0.40f, front.WheelCollider.Radius, 4);
     }
+
+    [Fact]
+    public void Choosing_no_wheel_changes_only_the_choice()
+    {
+        using var s = new CustomizerScene();
+        var v = s.StartedVehicle();
+        var wheels = v.Customizer!.WheelManager!;
+        wheels.UpdateWheel(2);
+        var stored = s.Store.GetString("Sedan");
+        wheels.UpdateWheel(-1);
+        Assert.Equal(-1, wheels.wheelIndex);
+        Assert.All(v.AllWheelColliders, w => Assert.Equal("Gold Mesh Wheel(Clone)", Assert.Single(ShownWheelParts(w)).Name));
+        Assert.Equal(2, v.Customizer.GetLoadout().wheel);
+        Assert.Equal(stored, s.Store.GetString("Sedan"));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(35f, 0f)]
+    [InlineData(20f, 70f)]
+    public void A_wheel_measures_the_same_however_its_holder_is_turned(float pitch, float yaw)
+    {
+        using var s = new CustomizerScene();
+        var holder = new SceneObject("Holder");
+        holder.Transform.Rotation = Qtv.Engine.Mathematics.QuaternionUtil.Euler(pitch, yaw, 0f);
+        var wheel = new SceneObject("Wheel", holder.Transform);
+        wheel.Transform.LocalRotation = Qtv.Engine.Mathematics.QuaternionUtil.Euler(45f, 0f, 0f);   // part-way through a turn
+        wheel.Add<MeshFilter>().SharedMesh = MeshShapes.Wheel(0.36f, 0.25f);
+        wheel.Add<MeshRenderer>();
+        s.Scene.StepPhysics();
+        Assert.Equal(0.36f, QTV_GetBounds.MaxLocalBoundsExtent(wheel.Transform), 3);
+    }
 }
