@@ -57,6 +57,14 @@ public partial class JVN_EnterExitPlayer : Component
         if (playerStartsAsInVehicle) StartRoutine(GetInAfterPhysicsStep());
     }
 
+    /// <summary>Taking a seat (or any switch-off) forgets what was in sight, so no stale prompt shows on the way out.</summary>
+    protected override void OnDisable()
+    {
+        detectedVehicle = null;
+        showGui = false;
+        guiFadeAlpha = 0f;
+    }
+
     protected override void OnDestroy() => RaisePlayerDestroyed(this);
 
     /// <summary>The seat is taken one physics step after enabling, once the vehicle has set itself up.</summary>

@@ -126,4 +126,18 @@ public sealed class DetectionPromptTests : IDisposable
         Assert.True(s.Player.guiFadeAlpha <= 0.01f);
         Assert.Empty(ImmediateGui.Commands);
     }
+
+    [Fact]
+    public void Getting_out_shows_no_left_over_prompt_from_getting_in()
+    {
+        using var s = new CharacterScene();
+        s.StandAtDoor();
+        s.Step(30);
+        s.Manager.Interact();
+        Assert.NotNull(s.Player.inVehicle);
+        s.Manager.Interact();
+        s.Step();
+        Assert.Null(s.Player.detectedVehicle); // facing along the car from its side
+        Assert.Empty(ImmediateGui.Commands);
+    }
 }
