@@ -5,13 +5,15 @@ namespace Qtv.Desktop.Host;
 /// <summary>Work time of each frame (update and drawing, not the wait for the next frame), in milliseconds.</summary>
 public sealed class FrameTimes
 {
-    // the first frames compile shaders and code: they say nothing about the steady frame
+    // the first second compiles code (tiered JIT) and the software renderer's shader variants: measured on
+    // llvmpipe, its world phase runs four times as long as later and the frames say nothing about the steady one
+    const int MaxWarmUpFrames = 60;
     readonly int WarmUpFrames;
     readonly List<double> samples = new(4096);
     int seen;
 
     /// <param name="plannedFrames">frames the run will last (0: until closed); short runs skip fewer.</param>
-    public FrameTimes(int plannedFrames = 0) => WarmUpFrames = plannedFrames > 0 ? Math.Min(10, plannedFrames / 4) : 10;
+    public FrameTimes(int plannedFrames = 0) => WarmUpFrames = plannedFrames > 0 ? Math.Min(MaxWarmUpFrames, plannedFrames / 4) : MaxWarmUpFrames;
 
     public void Add(double ms)
     {
