@@ -181,8 +181,10 @@ public class EffectsSkidmarkTests
         }
         Lay(0, 64);
         int topology = mesh.TopologyVersion;
+        // a few rounds first: the runtime's first compiles of the hot path may allocate, the ring itself must not
+        for (int round = 1; round < 4; round++) Lay(round * 64, 64);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int round = 1; round < 40; round++) Lay(round * 64, 64);
+        for (int round = 4; round < 40; round++) Lay(round * 64, 64);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         Assert.Equal(40 * 64, marks.numMarks);
