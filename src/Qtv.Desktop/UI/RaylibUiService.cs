@@ -36,8 +36,13 @@ public sealed class RaylibUiService : IDesktopService
                 else Raylib.DrawRectangleRec(box, color);
                 break;
             case UiDrawKind.RoundedRectangle:
-                Raylib.DrawRectangleRounded(box, Math.Clamp(c.Roundness, 0f, 1f), 8, color);
+            {
+                // corner segments by the corner's size in pixels: a button's small corners need two, a panel's six
+                float roundness = Math.Clamp(c.Roundness, 0f, 1f);
+                int segments = Math.Clamp((int)(roundness * MathF.Min(box.Width, box.Height) * 0.5f / 3f), 2, 8);
+                Raylib.DrawRectangleRounded(box, roundness, segments, color);
                 break;
+            }
             case UiDrawKind.Ellipse:
                 Raylib.DrawEllipse((int)center.X, (int)center.Y, c.Size.X / 2f, c.Size.Y / 2f, color);
                 break;
