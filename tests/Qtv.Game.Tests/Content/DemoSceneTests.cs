@@ -103,7 +103,8 @@ public sealed class DemoSceneTests : IDisposable
         var detail = world.FindFirst<TerrainChunkDetail>()!;
         var eye = QTV_MainCameraProvider.MainCamera!.Transform.Position;
         var terrain = detail.Owner.Transform;
-        int fine = 0, coarsest = 0;
+        int fine = 0, coarsest = 0, merged = 0;
+        bool Shows(string name) => terrain.Find(name)!.Owner.Get<Qtv.Engine.Rendering.MeshRenderer>()!.Visible;
         // the ground's 64 chunks come first, then the tree patches standing on them
         Assert.True(detail.ChunkCount > 64);
         for (int i = 0; i < 64; i++)
@@ -113,14 +114,20 @@ public sealed class DemoSceneTests : IDisposable
             var levels = new[] { name, name + " Coarse 2", name + " Coarse 4", name + " Coarse 8" };
             int shown = 0;
             for (int l = 0; l < levels.Length; l++)
-                if (terrain.Find(levels[l])!.Owner.Get<Qtv.Engine.Rendering.MeshRenderer>()!.Visible) { shown++; Assert.Equal(l, detail.LevelOf(i)); }
-            Assert.Equal(1, shown);
+                if (Shows(levels[l])) { shown++; Assert.Equal(l, detail.LevelOf(i)); }
+            // far away a 2 x 2 block draws as one mesh at its finest member's level, and its members draw nothing
+            string group = $"Terrain Group {cx / 2},{cz / 2} Coarse ";
+            bool groupShown = Shows(group + "4") || Shows(group + "8");
+            Assert.Equal(detail.IsMerged(i) ? 0 : 1, shown);
+            Assert.Equal(detail.IsMerged(i), groupShown);
+            if (detail.IsMerged(i)) { merged++; Assert.True(detail.LevelOf(i) >= TerrainChunkDetail.MergedFrom); }
             if (detail.LevelOf(i) == 0) fine++;
             coarsest = Math.Max(coarsest, detail.LevelOf(i));
         }
-        // the camera's own chunk and a few around it in full; the far side of the map at the coarsest
+        // the camera's own chunk and a few around it in full; the far side of the map at the coarsest, merged
         Assert.InRange(fine, 1, 12);
         Assert.Equal(3, coarsest);
+        Assert.InRange(merged, 8, 56);
         Assert.True(eye.Y > -5f);
 
         // a coarse chunk's corners are the fine chunk's corners: neighbours at different details meet there

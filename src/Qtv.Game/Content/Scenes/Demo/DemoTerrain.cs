@@ -139,24 +139,49 @@ static class DemoTerrain
         int cells = (Resolution - 1) / Chunks;
         float cell = Size / (Resolution - 1);
         DemoTerrainMesh.ColourAt colour = (x, z) => ColourAt(data, x, z);
+        var meshes = new Mesh[Chunks * Chunks][];
         for (int cz = 0; cz < Chunks; cz++)
             for (int cx = 0; cx < Chunks; cx++)
             {
                 string name = $"Terrain Chunk {cx},{cz}";
                 var levels = new Renderer[Strides.Length];
+                meshes[cz * Chunks + cx] = new Mesh[Strides.Length];
                 for (int l = 0; l < Strides.Length; l++)
                 {
                     string levelName = l == 0 ? name : $"{name} Coarse {Strides[l]}";
-                    var o = terrain.AddChild(levelName);
-                    o.Add<MeshFilter>().SharedMesh = DemoTerrainMesh.Build(levelName, data, cz * cells, cx * cells, cells, Strides[l], cell, Depth, colour);
-                    var r = o.Add<MeshRenderer>();
-                    r.SharedMaterial = material;
-                    levels[l] = r;
+                    var mesh = DemoTerrainMesh.Build(levelName, data, cz * cells, cx * cells, cells, Strides[l], cell, Depth, colour);
+                    meshes[cz * Chunks + cx][l] = mesh;
+                    levels[l] = Part(terrain, levelName, mesh, material);
                 }
                 var min = new Vector2(Corner.X + cx * cells * cell, Corner.Z + cz * cells * cell);
                 float middle = Base + data.GetHeightSample(cz * cells + cells / 2, cx * cells + cells / 2) * Depth;
                 detail.Add(min, min + new Vector2(cells * cell), middle, levels);
             }
+        // far away, each 2 x 2 block of chunks also exists as one mesh per coarse level
+        for (int gz = 0; gz < Chunks / 2; gz++)
+            for (int gx = 0; gx < Chunks / 2; gx++)
+            {
+                var members = new int[4];
+                var merged = new Renderer?[Strides.Length];
+                for (int k = 0; k < 4; k++) members[k] = (2 * gz + k / 2) * Chunks + 2 * gx + k % 2;
+                for (int l = TerrainChunkDetail.MergedFrom; l < Strides.Length; l++)
+                {
+                    string name = $"Terrain Group {gx},{gz} Coarse {Strides[l]}";
+                    var parts = new Mesh[4];
+                    for (int k = 0; k < 4; k++) parts[k] = meshes[members[k]][l];
+                    merged[l] = Part(terrain, name, DemoTerrainMesh.Concatenate(name, parts), material);
+                }
+                detail.AddGroup(members, merged);
+            }
+    }
+
+    static MeshRenderer Part(SceneObject terrain, string name, Mesh mesh, Material material)
+    {
+        var o = terrain.AddChild(name);
+        o.Add<MeshFilter>().SharedMesh = mesh;
+        var r = o.Add<MeshRenderer>();
+        r.SharedMaterial = material;
+        return r;
     }
 
     static Color ColourAt(TerrainData data, float x, float z)

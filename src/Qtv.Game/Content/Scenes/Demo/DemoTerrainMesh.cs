@@ -88,4 +88,31 @@ static class DemoTerrainMesh
             b.Quad(j0 * n + i0, j1 * n + i1, first + k + 1, first + k, outward);
         }
     }
+
+    /// <summary>One mesh holding several (same space, sub-mesh 0 each), colours and all: a group drawn in one call.</summary>
+    public static Mesh Concatenate(string name, IReadOnlyList<Mesh> parts)
+    {
+        int vertices = 0, indices = 0;
+        foreach (var m in parts) { vertices += m.VertexCount; indices += m.GetIndexSpan(0).Length; }
+        var v = new Vector3[vertices]; var n = new Vector3[vertices]; var uv = new Vector2[vertices]; var c = new Color[vertices];
+        var t = new int[indices];
+        int at = 0, ti = 0;
+        foreach (var m in parts)
+        {
+            m.VertexSpan.CopyTo(v.AsSpan(at));
+            m.NormalSpan.CopyTo(n.AsSpan(at));
+            m.UvSpan.CopyTo(uv.AsSpan(at));
+            m.ColorSpan.CopyTo(c.AsSpan(at));
+            foreach (int k in m.GetIndexSpan(0)) t[ti++] = at + k;
+            at += m.VertexCount;
+        }
+        var mesh = new Mesh(name);
+        mesh.SetVertices(v);
+        mesh.SetNormals(n);
+        mesh.Uv = uv;
+        mesh.SetColors(c);
+        mesh.Triangles = t;
+        mesh.RecalculateBounds();
+        return mesh;
+    }
 }

@@ -44,23 +44,46 @@ static class DemoTrees
             placed++;
         }
         var detail = terrain.Owner.Get<TerrainChunkDetail>();
+        var chunkOf = new int[builders.Length];
+        var simpleMeshes = new Mesh?[builders.Length];
         for (int i = 0; i < builders.Length; i++)
         {
+            chunkOf[i] = -1;
             if (builders[i].VertexCount == 0) continue;
-            var near = Patch(trees, "Tree Patch " + i, builders[i]);
-            var far = Patch(trees, "Tree Patch " + i + " Simple", simple[i]);
+            var near = Patch(trees, "Tree Patch " + i, builders[i].ToMesh("Tree Patch " + i));
+            simpleMeshes[i] = simple[i].ToMesh("Tree Patch " + i + " Simple");
+            var far = Patch(trees, "Tree Patch " + i + " Simple", simpleMeshes[i]!);
             var min = new Vector2(-edge + (i % Patches) * patchSize, -edge + (i / Patches) * patchSize);
             float height = terrain.SampleHeight(new Vector3(min.X + patchSize * 0.5f, 0f, min.Y + patchSize * 0.5f));
             // full trees while the ground beneath is drawn at full or half detail, simple ones beyond
-            if (detail != null) detail.Add(min, min + new Vector2(patchSize), height, [near, near, far, far]);
+            if (detail != null) chunkOf[i] = detail.Add(min, min + new Vector2(patchSize), height, [near, near, far, far]);
             else far.Visible = false;
         }
+        if (detail == null) return;
+        // far away the simple patches of each 2 x 2 block draw as one, like the ground beneath them
+        for (int gz = 0; gz < Patches / 2; gz++)
+            for (int gx = 0; gx < Patches / 2; gx++)
+            {
+                var members = new List<int>(4);
+                var parts = new List<Mesh>(4);
+                for (int k = 0; k < 4; k++)
+                {
+                    int i = (2 * gz + k / 2) * Patches + 2 * gx + k % 2;
+                    if (chunkOf[i] < 0) continue;
+                    members.Add(chunkOf[i]);
+                    parts.Add(simpleMeshes[i]!);
+                }
+                if (members.Count < 2) continue;
+                string name = $"Tree Group {gx},{gz} Simple";
+                var merged = Patch(trees, name, DemoTerrainMesh.Concatenate(name, parts));
+                detail.AddGroup(members.ToArray(), [null, null, merged, merged]);
+            }
     }
 
-    static MeshRenderer Patch(SceneObject trees, string name, MeshBuilder b)
+    static MeshRenderer Patch(SceneObject trees, string name, Mesh mesh)
     {
         var patch = trees.AddChild(name);
-        patch.Add<MeshFilter>().SharedMesh = b.ToMesh(name);
+        patch.Add<MeshFilter>().SharedMesh = mesh;
         var r = patch.Add<MeshRenderer>();
         r.SharedMaterial = DemoProps.TreeMaterial;
         return r;
