@@ -158,8 +158,10 @@ sealed partial class SceneDrawer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         var blend = (BlendMode)(-1);
-        foreach (var item in list.Transparent)
+        var transparent = list.Transparent;
+        for (int i = 0; i < transparent.Count; i++)
         {
+            var item = transparent[i];
             var want = item.Material.Shader == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha;
             if (want != blend)
             {
@@ -176,6 +178,15 @@ sealed partial class SceneDrawer : IDisposable
                 current!.SetTransform(Matrix4x4.Identity, viewProj);
                 ForgetUniforms();
                 var span = particleSpans[particleCursor++];
+                // the systems sorted right after this one with the same material lie right after it in the stream
+                // (all wheels' smoke, say): one call for the run, in the same back-to-front order
+                while (i + 1 < transparent.Count && transparent[i + 1].Kind == DrawKind.Particles
+                       && ReferenceEquals(transparent[i + 1].Material, item.Material)
+                       && particleSpans[particleCursor].first == span.first + span.count)
+                {
+                    span.count += particleSpans[particleCursor++].count;
+                    i++;
+                }
                 particles.Draw(span);
                 if (span.count > 0) DrawCalls++;
                 Rlgl.EnableBackfaceCulling();
