@@ -176,13 +176,7 @@ static class DemoTerrain
     }
 
     static MeshRenderer Part(SceneObject terrain, string name, Mesh mesh, Material material)
-    {
-        var o = terrain.AddChild(name);
-        o.Add<MeshFilter>().SharedMesh = mesh;
-        var r = o.Add<MeshRenderer>();
-        r.SharedMaterial = material;
-        return r;
-    }
+        => Vehicles.VehicleBodyParts.Part(terrain, name, mesh, material).Get<MeshRenderer>()!;
 
     static Color ColourAt(TerrainData data, float x, float z)
     {

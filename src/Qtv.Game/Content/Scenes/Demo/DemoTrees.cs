@@ -81,13 +81,7 @@ static class DemoTrees
     }
 
     static MeshRenderer Patch(SceneObject trees, string name, Mesh mesh)
-    {
-        var patch = trees.AddChild(name);
-        patch.Add<MeshFilter>().SharedMesh = mesh;
-        var r = patch.Add<MeshRenderer>();
-        r.SharedMaterial = DemoProps.TreeMaterial;
-        return r;
-    }
+        => Vehicles.VehicleBodyParts.Part(trees, name, mesh, DemoProps.TreeMaterial).Get<MeshRenderer>()!;
 
     /// <summary>Off the road and its run-off, off the dirt field, the hill, the ramp pad and the pits.</summary>
     static bool Free(DemoTrack track, float x, float z)
