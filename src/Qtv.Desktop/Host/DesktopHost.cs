@@ -56,6 +56,7 @@ public sealed partial class DesktopHost
         var drawer = new SceneDrawer();
         string renderer = GlDirect.RendererString();
         bool software = RenderScale.IsSoftware(renderer);
+        drawer.FlushInParts = software;
         void Rescale(int level) => drawer.Scale = RenderScale.For(level, software);
         Rescale(QualityLevels.Current);
         QualityLevels.Changed += Rescale;

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Qtv.Desktop.Rendering;
 
-/// <summary>The GL calls rlgl does not offer: clearing the depth buffer alone (a camera that draws over another), the renderer's name.</summary>
+/// <summary>The GL calls rlgl does not offer: clearing the depth buffer alone (a camera that draws over another), flushing, the renderer's name.</summary>
 static partial class GlDirect
 {
     const uint DepthBufferBit = 0x100;
@@ -10,6 +10,17 @@ static partial class GlDirect
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void GlClear(uint mask);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
+
+    /// <summary>Hands the draws sent so far to the GL to start on (does not wait for them).</summary>
+    public static void Flush()
+    {
+        if (unavailable || !OperatingSystem.IsLinux()) return;
+        try { GlFlush(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { unavailable = true; }
+    }
 
     const uint RendererName = 0x1F01;
 

@@ -17,10 +17,10 @@ sealed unsafe class LitShader : IDisposable
     /// <summary>The frame whose scene values this program holds (they are sent once per program and camera).</summary>
     public int SceneStamp = -1;
 
-    public LitShader(ShadeVariant variant, int lights)
+    public LitShader(ShadeVariant variant, int lights, bool textured = true)
     {
         Lights = lights;
-        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment(variant, lights));
+        Shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment(variant, lights, textured));
         if (Shader.Id == Rlgl.GetShaderIdDefault()) Log.Error($"qtv: the {variant} shader with {lights} lights did not compile; those surfaces draw flat.");
         // rlgl binds these names to fixed slots before linking; a variant that ignores one still shares the slot
         AttrPosition = 0;

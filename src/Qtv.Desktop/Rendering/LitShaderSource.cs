@@ -44,10 +44,12 @@ static class LitShaderSource
 
     /// <summary>
     /// The fragment stage for one variant. Software GL runs both sides of a branch on a uniform, so each variant
-    /// is compiled with its shading and light count fixed: no branch is left at run time.
+    /// is compiled with its shading and light count fixed: no branch is left at run time. An untextured variant
+    /// skips the texture fetch, a large share of a pixel's cost there.
     /// </summary>
-    public static string Fragment(ShadeVariant variant, int lights) => "#version 330\n"
+    public static string Fragment(ShadeVariant variant, int lights, bool textured = true) => "#version 330\n"
         + (variant == ShadeVariant.Lit ? "#define LIT 1\n" : variant == ShadeVariant.Particle ? "#define PARTICLE 1\n" : "")
+        + (textured ? "#define TEXTURED 1\n" : "")
         + "#define LIGHTS " + lights.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n" + FragmentBody;
 
     const string FragmentBody = """
@@ -78,7 +80,10 @@ static class LitShaderSource
 
         void main()
         {
-            vec4 albedo = baseColor * mix(vec4(1.0), fragColor, vertexColorAmount) * texture(texture0, fragTexCoord);
+            vec4 albedo = baseColor * mix(vec4(1.0), fragColor, vertexColorAmount);
+        #ifdef TEXTURED
+            albedo *= texture(texture0, fragTexCoord);
+        #endif
         #ifdef PARTICLE
             vec2 d = fragTexCoord * 2.0 - 1.0;
             float a = clamp(1.0 - dot(d, d), 0.0, 1.0);

@@ -31,7 +31,10 @@ sealed class OverlayText : IDisposable
             for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i; // Latin-1: names with accents
             var f = Raylib.LoadFontEx(p, AtlasSize, codepoints, codepoints.Length);
             if (f.Texture.Id == 0) continue;
-            Raylib.GenTextureMipmaps(ref f.Texture);
+            var atlas = Raylib.LoadImageFromTexture(f.Texture);
+            Raylib.UnloadTexture(f.Texture);
+            f.Texture = TextureCache.LoadMipmapped(atlas);
+            Raylib.UnloadImage(atlas);
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             return (f, true);
         }

@@ -38,6 +38,23 @@ sealed partial class SceneDrawer : IDisposable
 
     public OverlayText Text => text;
 
+    /// <summary>
+    /// Software GL rasterises nothing until the frame's draws are flushed, and the main thread then waits for all
+    /// of it at once. When set, the 3D passes are flushed in parts, so the rasteriser threads start on the sky and
+    /// the first opaque draws while the rest are still being sent.
+    /// </summary>
+    public bool FlushInParts { get; set; }
+
+    // opaque draws sent between two flushes: each flush costs the rasteriser a pass over the image's tiles
+    const int DrawsPerFlush = 32;
+
+    void FlushPart()
+    {
+        if (!FlushInParts) return;
+        Rlgl.DrawRenderBatchActive();
+        GlDirect.Flush();
+    }
+
     /// <summary>Draw calls of the last frame (diagnostics).</summary>
     public int DrawCalls { get; private set; }
 
@@ -115,6 +132,8 @@ sealed partial class SceneDrawer : IDisposable
         target.End();
         target.Blit(new Rectangle(small.X, small.Y, small.Width, small.Height),
             new Rectangle(r.X, screenHeight - (r.Y + r.Height), r.Width, r.Height));
+        // the stretched image rasterises while the interface is sent
+        FlushPart();
     }
 
     /// <summary>A camera with a target texture: its 3D image into the texture's own image; no labels or flares.</summary>
@@ -153,7 +172,14 @@ sealed partial class SceneDrawer : IDisposable
         eye = list.Position; sunDirection = list.SunDirection; sunColor = list.SunColor;
         skyAmbient = RenderSettings.AmbientSky * ambient; groundAmbient = RenderSettings.AmbientGround * ambient;
 
-        foreach (var item in list.Opaque) DrawMeshItem(list, item, viewProj, cull);
+        FlushPart();
+        var opaque = list.Opaque;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            DrawMeshItem(list, opaque[i], viewProj, cull);
+            if (i % DrawsPerFlush == DrawsPerFlush - 1) FlushPart();
+        }
+        FlushPart();
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -224,7 +250,8 @@ sealed partial class SceneDrawer : IDisposable
         if (!gpu.Valid) return;
         var m = item.Material;
         int mode = m.Shader is ShaderKind.Unlit or ShaderKind.Transparent or ShaderKind.Additive ? 1 : 0;
-        Use(mode == 0 ? shaders.Lit(item.LightCount) : shaders.Unlit);
+        bool textured = m.MainTexture != null;
+        Use(mode == 0 ? shaders.Lit(item.LightCount, textured) : shaders.Unlit(textured));
         if (!ReferenceEquals(m, lastMaterial) || m.Version != lastMaterialVersion || mode != lastMode)
         {
             SetMaterial(m);

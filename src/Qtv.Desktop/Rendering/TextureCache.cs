@@ -58,15 +58,24 @@ sealed unsafe class TextureCache : IDisposable
         if (e.gpu.Id != 0) Raylib.UnloadTexture(e.gpu);
         Texture2D gpu;
         fixed (byte* p = pixels)
-        {
-            var img = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(img);
-        }
-        Raylib.GenTextureMipmaps(ref gpu);
+            gpu = LoadMipmapped(new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear); // trilinear doubles the texel work on software GL
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         textures[t] = (gpu, t.Version);
         return gpu.Id;
+    }
+
+    /// <summary>
+    /// A texture with every mipmap level, the smaller levels made here rather than by the GL: software GL makes
+    /// them by drawing into the texture, and from then on every draw that samples it waits for all queued drawing.
+    /// </summary>
+    public static Texture2D LoadMipmapped(Image source)
+    {
+        var img = Raylib.ImageCopy(source);
+        Raylib.ImageMipmaps(&img);
+        var gpu = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        return gpu;
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
