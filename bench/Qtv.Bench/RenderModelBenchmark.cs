@@ -83,7 +83,7 @@ public sealed class RenderModelBenchmark : IBenchmark
             int at = 0;
             foreach (var item in list.Transparent)
                 if (item.Renderer is ParticleRenderer pr)
-                    at += pr.BuildBillboards(right, up, corners.AsSpan(at * 4), colors.AsSpan(at * 4), uvs.AsSpan(at * 4));
+                    at += pr.BuildBillboards(list.Position, list.Forward, right, up, corners.AsSpan(at * 4), colors.AsSpan(at * 4), uvs.AsSpan(at * 4));
             quads = at;
         }
         sw.Stop();

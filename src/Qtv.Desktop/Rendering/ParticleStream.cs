@@ -54,10 +54,10 @@ sealed unsafe class ParticleStream : IDisposable
     public void Begin() => used = 0;
 
     /// <summary>Writes one system's quads facing a camera; answers the first quad and the count.</summary>
-    public (int first, int count) Append(ParticleRenderer renderer, Vector3 right, Vector3 up)
+    public (int first, int count) Append(ParticleRenderer renderer, Vector3 eye, Vector3 forward, Vector3 right, Vector3 up)
     {
         int first = used;
-        int n = renderer.BuildBillboards(right, up, corners.AsSpan(first * 4), colors.AsSpan(first * 4), uvs.AsSpan(first * 4));
+        int n = renderer.BuildBillboards(eye, forward, right, up, corners.AsSpan(first * 4), colors.AsSpan(first * 4), uvs.AsSpan(first * 4));
         used += n;
         return (first, n);
     }

@@ -112,7 +112,7 @@ sealed partial class SceneDrawer : IDisposable
             foreach (var item in list.Transparent)
             {
                 if (item.Kind == DrawKind.Mesh) meshes.Get(item.Mesh!, shaders.Layout);
-                else if (item.Renderer is ParticleRenderer pr) particleSpans.Add(particles.Append(pr, right, up));
+                else if (item.Renderer is ParticleRenderer pr) particleSpans.Add(particles.Append(pr, list.Position, list.Forward, right, up));
                 else particleSpans.Add((0, 0));
             }
             particleRanges.Add((start, particleSpans.Count - start));

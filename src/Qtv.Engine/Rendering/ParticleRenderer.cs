@@ -41,30 +41,47 @@ public sealed class ParticleRenderer : Renderer
     }
 
     /// <summary>
-    /// Writes one quad per particle facing a camera (right and up are the camera's axes): 4 corners, colours and
-    /// uvs; answers the particle count written. The desktop uploads the result as one dynamic buffer.
+    /// Distances from the camera (metres along its view, each plus a share of the particle's size) over which
+    /// particles fade in: nearer than <see cref="CameraFadeNear"/> a particle is not drawn at all. A camera that
+    /// drives through tyre smoke would otherwise lay each puff over the whole screen, dozens deep.
     /// </summary>
-    public int BuildBillboards(Vector3 cameraRight, Vector3 cameraUp, Span<Vector3> corners, Span<Color> colors, Span<Vector2> uvs)
+    public float CameraFadeNear { get; set; } = 0.5f;
+    public float CameraFadeFar { get; set; } = 3f;
+
+    /// <summary>
+    /// Writes one quad per particle facing a camera (right and up are the camera's axes): 4 corners, colours and
+    /// uvs; answers the number of quads written. Particles faded out near the camera are left out. The desktop
+    /// uploads the result as one dynamic buffer.
+    /// </summary>
+    public int BuildBillboards(Vector3 cameraPosition, Vector3 cameraForward, Vector3 cameraRight, Vector3 cameraUp,
+        Span<Vector3> corners, Span<Color> colors, Span<Vector2> uvs)
     {
         var ps = System;
         if (ps == null) return 0;
         var span = ps.Particles;
-        int n = Math.Min(span.Length, Math.Min(corners.Length, Math.Min(colors.Length, uvs.Length)) / 4);
+        int room = Math.Min(corners.Length, Math.Min(colors.Length, uvs.Length)) / 4;
         var tint = SharedMaterial?.Color ?? Color.White;
-        for (int i = 0; i < n; i++)
+        float nearBase = Math.Max(0f, CameraFadeNear), farBase = Math.Max(nearBase + 1e-3f, CameraFadeFar);
+        int n = 0;
+        for (int i = 0; i < span.Length && n < room; i++)
         {
             ref readonly var p = ref span[i];
             ps.Evaluate(p, out var c, out float size);
             var centre = ps.WorldPosition(p);
+            float depth = Vector3.Dot(centre - cameraPosition, cameraForward);
+            float near = nearBase + 0.5f * size, far = farBase + size;
+            if (depth <= near) continue;
+            if (depth < far) c.A *= (depth - near) / (far - near);
             float h = size * 0.5f;
             float sin = MathF.Sin(p.Rotation * MathUtil.Deg2Rad), cos = MathF.Cos(p.Rotation * MathUtil.Deg2Rad);
             var r = (cameraRight * cos + cameraUp * sin) * h;
             var u = (cameraUp * cos - cameraRight * sin) * h;
-            int k = i * 4;
+            int k = n * 4;
             corners[k] = centre - r - u; corners[k + 1] = centre - r + u; corners[k + 2] = centre + r + u; corners[k + 3] = centre + r - u;
             c *= tint;
             colors[k] = colors[k + 1] = colors[k + 2] = colors[k + 3] = c;
             uvs[k] = new Vector2(0, 0); uvs[k + 1] = new Vector2(0, 1); uvs[k + 2] = new Vector2(1, 1); uvs[k + 3] = new Vector2(1, 0);
+            n++;
         }
         return n;
     }

@@ -127,4 +127,29 @@ public class ParticleSystemTests
         Assert.NotNull(copy.Get<ParticleRenderer>());
         world.Dispose();
     }
+
+    [Theory]
+    // a 1 m puff fades in from 0.5 + 0.5 m to 3 + 1 m in front of the camera
+    [InlineData(-5f, 0, 0f)]
+    [InlineData(0.9f, 0, 0f)]
+    [InlineData(2.5f, 1, 0.5f)]
+    [InlineData(10f, 1, 1f)]
+    public void Particles_fade_out_toward_the_camera_and_are_left_out_right_in_front_of_it(float depth, int quads, float alphaShare)
+    {
+        var world = new World { Store = null };
+        var ps = NewSystem(world, rate: 0f);
+        ps.StartSpeed = 0f; ps.ShapeRadius = 0f; ps.StartSize = 1f; ps.StartSizeVariation = 0f; ps.EndSizeMultiplier = 1f;
+        ps.Emit(1);
+        var renderer = ps.Owner.Get<ParticleRenderer>()!;
+        var corners = new Vector3[4];
+        var colors = new Qtv.Engine.Mathematics.Color[4];
+        var uvs = new Vector2[4];
+        int Build(float d) => renderer.BuildBillboards(new Vector3(0f, 0f, -d), Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, corners, colors, uvs);
+
+        Assert.Equal(1, Build(100f));
+        float fullAlpha = colors[0].A;
+        Assert.Equal(quads, Build(depth));
+        if (quads > 0) Assert.Equal(fullAlpha * alphaShare, colors[0].A, 3);
+        world.Dispose();
+    }
 }
