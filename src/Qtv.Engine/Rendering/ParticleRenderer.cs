@@ -41,9 +41,10 @@ public sealed class ParticleRenderer : Renderer
     }
 
     /// <summary>
-    /// Distances from the camera (metres along its view, each plus a share of the particle's size) over which
-    /// particles fade in: nearer than <see cref="CameraFadeNear"/> a particle is not drawn at all. A camera that
-    /// drives through tyre smoke would otherwise lay each puff over the whole screen, dozens deep.
+    /// Distances from the camera (metres along its view, plus one and two sizes of the particle) over which
+    /// particles fade in: nearer than <see cref="CameraFadeNear"/> plus its size a particle is not drawn at all.
+    /// A camera that drives through tyre smoke would otherwise lay each puff over the whole screen, dozens deep,
+    /// and a big faint puff near the lens costs as much to draw as a full-screen image while showing little.
     /// </summary>
     public float CameraFadeNear { get; set; } = 0.5f;
     public float CameraFadeFar { get; set; } = 3f;
@@ -69,16 +70,18 @@ public sealed class ParticleRenderer : Renderer
             ps.Evaluate(p, out var c, out float size);
             var centre = ps.WorldPosition(p);
             float depth = Vector3.Dot(centre - cameraPosition, cameraForward);
-            float near = nearBase + 0.5f * size, far = farBase + size;
+            float near = nearBase + size, far = farBase + 2f * size;
             if (depth <= near) continue;
             if (depth < far) c.A *= (depth - near) / (far - near);
+            c *= tint;
+            // fainter than one step of an 8-bit channel: nothing to see
+            if (c.A < 1f / 255f) continue;
             float h = size * 0.5f;
             float sin = MathF.Sin(p.Rotation * MathUtil.Deg2Rad), cos = MathF.Cos(p.Rotation * MathUtil.Deg2Rad);
             var r = (cameraRight * cos + cameraUp * sin) * h;
             var u = (cameraUp * cos - cameraRight * sin) * h;
             int k = n * 4;
             corners[k] = centre - r - u; corners[k + 1] = centre - r + u; corners[k + 2] = centre + r + u; corners[k + 3] = centre + r - u;
-            c *= tint;
             colors[k] = colors[k + 1] = colors[k + 2] = colors[k + 3] = c;
             uvs[k] = new Vector2(0, 0); uvs[k + 1] = new Vector2(0, 1); uvs[k + 2] = new Vector2(1, 1); uvs[k + 3] = new Vector2(1, 0);
             n++;

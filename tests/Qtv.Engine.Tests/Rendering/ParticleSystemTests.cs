@@ -129,17 +129,19 @@ public class ParticleSystemTests
     }
 
     [Theory]
-    // a 1 m puff fades in from 0.5 + 0.5 m to 3 + 1 m in front of the camera
+    // a 1 m puff fades in from 0.5 + 1 m to 3 + 2 m in front of the camera
     [InlineData(-5f, 0, 0f)]
-    [InlineData(0.9f, 0, 0f)]
-    [InlineData(2.5f, 1, 0.5f)]
+    [InlineData(1.4f, 0, 0f)]
+    [InlineData(2.5f, 1, 1f / 3.5f)]
     [InlineData(10f, 1, 1f)]
     public void Particles_fade_out_toward_the_camera_and_are_left_out_right_in_front_of_it(float depth, int quads, float alphaShare)
     {
         var world = new World { Store = null };
-        var ps = NewSystem(world, rate: 0f);
+        var ps = NewSystem(world, rate: 0f, lifetime: 10f);
         ps.StartSpeed = 0f; ps.ShapeRadius = 0f; ps.StartSize = 1f; ps.StartSizeVariation = 0f; ps.EndSizeMultiplier = 1f;
+        ps.GravityModifier = 0f;
         ps.Emit(1);
+        world.RunFor(0.3f); // past its fade-in
         var renderer = ps.Owner.Get<ParticleRenderer>()!;
         var corners = new Vector3[4];
         var colors = new Qtv.Engine.Mathematics.Color[4];
