@@ -13,7 +13,8 @@ public sealed partial class QTV_Demo
 
     /// <summary>
     /// In a multiplayer room: the player's networked vehicle is replaced on every peer by a networked copy of the
-    /// selected demo vehicle, at the old one's place and heading (not raised, velocities not kept).
+    /// selected demo vehicle, at the old one's place and heading (not raised, velocities not kept). An on-foot
+    /// player seated in the old one takes the new one's seat.
     /// </summary>
     public void SpawnNetwork()
     {
@@ -26,10 +27,17 @@ public sealed partial class QTV_Demo
         // checked first, as for the offline spawn: a bad index keeps the vehicle the player has
         var template = QTV_DemoVehicleChoice.TemplateAt(selectedVehicleIndex, nameof(QTV_Demo));
         if (template == null) return;
+        string networked = QTV_NetworkDemoVehicles.Folder + template.Owner.Name;
+        if (!Templates.Contains(networked))
+        {
+            Log.Error($"QTV_Demo: There is no networked vehicle \"{networked}\"; the player keeps the vehicle they have.");
+            return;
+        }
 
         var registry = QTVSceneManager;
         var old = registry.IsAlive() ? registry.activePlayerVehicle : null;
         TakePose(old, registry, out var position, out var heading);
+        var character = GetDriverOut(old);
         if (old.IsAlive())
         {
             QTV.DeRegisterPlayerVehicle();
@@ -39,8 +47,10 @@ public sealed partial class QTV_Demo
             else if (!view.IsAlive()) World.Destroy(old.Owner);
         }
 
-        var made = client.Instantiate(QTV_NetworkDemoVehicles.Folder + template.Owner.Name, position, heading);
+        var made = client.Instantiate(networked, position, heading);
         var vehicle = made.IsAlive() ? made!.Get<QTV_CarControllerV4>() : null;
-        if (vehicle.IsAlive()) QTV.RegisterPlayerVehicle(vehicle!, true, true);
+        if (!vehicle.IsAlive()) return;
+        QTV.RegisterPlayerVehicle(vehicle!, true, true);
+        if (character) PutDriverIn();
     }
 }

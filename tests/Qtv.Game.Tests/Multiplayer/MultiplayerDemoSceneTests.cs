@@ -2,6 +2,7 @@ using System.Numerics;
 using Qtv.Engine.Networking;
 using Qtv.Engine.Scene;
 using Qtv.Game.AI;
+using Qtv.Game.Character;
 using Qtv.Game.Content;
 using Qtv.Game.Content.Scenes;
 using Qtv.Game.Demo;
@@ -20,6 +21,7 @@ public class MultiplayerDemoSceneTests
         QTV_BuiltInContent.ReloadAll();
         QTV_DemoOptions.Current = new QTV_DemoOptions();
         SceneCatalog.Register(MultiplayerDemoScene.Name, MultiplayerDemoScene.Build);
+        QTV_NetworkVehicles.EnsureRegistered();
         using var rig = new NetRig();
         var first = rig.InRoom("First");
         first.LoadLevel(MultiplayerDemoScene.Name);
@@ -33,5 +35,17 @@ public class MultiplayerDemoSceneTests
         var behind = Start(0) - Start(1);
         Assert.Equal(MultiplayerDemoScene.StartSpacing, Vector3.Dot(behind, forward), 0.5f);
         Assert.Equal(2, second.LocalActor);
+
+        // each peer drives its own networked car and sees the other's copy
+        rig.StepUntil(() => rig.Worlds.All(w => w.FindAll<QTV_CarControllerV4>().Count(c => c.Get<NetworkedObject>() != null) == 2),
+            what: "both starting cars on both peers");
+        foreach (var w in rig.Worlds.Take(2))
+        {
+            var mine = w.FindFirst<QTV_SceneManager>()!.activePlayerVehicle!;
+            Assert.True(mine.Get<NetworkedObject>()!.IsMine);
+            Assert.True(mine.canControl);
+            // the on-foot player who sat in the starting car sits in the networked one
+            Assert.True(mine.FindInChildren<JVN_EnterExitVehicle>(true)?.driver.IsAlive());
+        }
     }
 }
