@@ -41,6 +41,30 @@ public sealed class OnFootControllerTests
     }
 
     [Fact]
+    public void A_car_rolling_at_the_character_stops_against_it_and_the_walk_still_moves_freely()
+    {
+        using var s = new CharacterScene();
+        s.Player.Transform.Position = new Vector3(0f, 0f, 6f);
+        s.Step(5);
+        var car = s.Car.Rigid!;
+        car.Velocity = new Vector3(0f, 0f, 8f);
+        float furthest = float.MinValue;
+        for (int i = 0; i < 100; i++)
+        {
+            s.Step();
+            furthest = MathF.Max(furthest, car.Transform.Position.Z);
+        }
+        // the sedan's nose is about 2.3 m ahead of its centre: it stays short of the character's capsule
+        Assert.True(furthest < 6f - 0.3f - 1.5f, $"the car reached z = {furthest}");
+        Assert.InRange(Vector3.Distance(s.Player.Transform.Position, new Vector3(0f, 0f, 6f)), 0f, 0.05f);
+
+        // neither its own capsule nor the car resting against it blocks the walk away
+        InputSystem.Keyboard.SetKey(Key.W, true);
+        s.World.RunFor(1f);
+        Assert.True(s.Player.Transform.Position.Z > 6f + 1f, $"walked to {s.Player.Transform.Position}");
+    }
+
+    [Fact]
     public void Walking_into_a_wall_stops_at_it_and_slides_along_it()
     {
         using var s = new CharacterScene();

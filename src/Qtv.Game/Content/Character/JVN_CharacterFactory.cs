@@ -8,8 +8,8 @@ using Qtv.Game.Character;
 namespace Qtv.Game.Content.Character;
 
 /// <summary>
-/// Builds the on-foot player in code: a capsule body and a head on a character mover, the enter-exit player, the
-/// first-person controller and its camera at eye height. Sizes in metres; the origin is at the feet.
+/// Builds the on-foot player in code: a capsule body and a head on a character mover, a kinematic capsule that
+/// vehicles bump into, the enter-exit player, the first-person controller and its camera at eye height. Sizes in metres; the origin is at the feet.
 /// </summary>
 public static class JVN_CharacterFactory
 {
@@ -17,6 +17,9 @@ public static class JVN_CharacterFactory
     public const float Height = 1.8f, Radius = 0.3f;
     /// <summary>Camera height above the feet: low enough that a look at a car door reaches its side within 1.5 m.</summary>
     public const float EyeHeight = 1.6f;
+    public const string CollisionName = "Collision Capsule";
+    const int IgnoreRaycastLayer = 2;
+    const float BumperMargin = 0.04f;
 
     static readonly Material Clothes = new("Character Clothes") { Color = new Color(0.15f, 0.32f, 0.62f) };
     static readonly Material Skin = new("Character Skin") { Color = new Color(0.86f, 0.66f, 0.52f) };
@@ -37,6 +40,20 @@ public static class JVN_CharacterFactory
         mover.Radius = Radius;
         mover.Height = Height;
         mover.Center = new Vector3(0f, Height / 2f, 0f);
+
+        // what vehicles and props bump into: a kinematic capsule the walk carries along. It lies on "Ignore
+        // Raycast", which the mover's own sweeps, the wheels' ground casts and the look-at ray leave out
+        var body = root.Add<PhysicsBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var bumper = root.AddChild(CollisionName, Vector3.Zero);
+        bumper.Layer = IgnoreRaycastLayer;
+        var capsule = bumper.Add<CapsuleCollider>();
+        // a little wider than the walking capsule: what rests against it stays clear of the walk's sweeps, which
+        // would otherwise start touching it and go nowhere
+        capsule.Radius = Radius + BumperMargin;
+        capsule.Height = Height;
+        capsule.Center = new Vector3(0f, Height / 2f, 0f);
 
         Part(root, "Body", MeshShapes.Capsule(0.28f, 1.42f, 16, 4, "Character Body"), new Vector3(0f, 0.71f, 0f), Clothes);
         Part(root, "Head", MeshShapes.Sphere(0.13f, 16, 8, "Character Head"), new Vector3(0f, 1.58f, 0f), Skin);
