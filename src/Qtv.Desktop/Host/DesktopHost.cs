@@ -57,7 +57,13 @@ public sealed partial class DesktopHost
         string renderer = GlDirect.RendererString();
         bool software = RenderScale.IsSoftware(renderer);
         drawer.FlushInParts = software;
-        void Rescale(int level) => drawer.Scale = RenderScale.For(level, software);
+        // a software rasteriser has as many threads as the machine has cores: fewer cores, a smaller 3D image
+        if (software) drawer.Resolution = new DynamicResolution(minScale: RenderScale.For(0, software));
+        void Rescale(int level)
+        {
+            drawer.Scale = RenderScale.For(level, software);
+            drawer.Resolution?.Reset(drawer.Scale);
+        }
         Rescale(QualityLevels.Current);
         QualityLevels.Changed += Rescale;
         Log.Info($"qtv: GL renderer '{renderer}'; the 3D image is drawn at {drawer.Scale:P0} of the window's size.");
@@ -108,7 +114,11 @@ public sealed partial class DesktopHost
             if (!DrawFrame(world, scene, drawer, services, lastFrame ? options.ScreenshotPath : null, clock, out double t2)) status = 1;
             double t3 = clock.Elapsed.TotalMilliseconds;
             times.AddPhases(t1 - t0, t2 - t1, t3 - t2, drawer.DrawCalls);
-            times.Add((clock.Elapsed.TotalSeconds - frameStart) * 1000.0);
+            double frameMs = (clock.Elapsed.TotalSeconds - frameStart) * 1000.0;
+            times.Add(frameMs);
+            float before = drawer.Resolution?.Scale ?? 1f;
+            if (drawer.Resolution?.Add(frameMs) == true && drawer.Resolution.Scale < before)
+                Log.Info($"qtv: frames run over {drawer.Resolution.BudgetMs:F1} ms; the 3D image is drawn at {drawer.Resolution.Scale:P0} for now.");
             if (lastFrame) break;
             pacer.Wait(clock, frameStart, world.Time.TargetFrameRate);
         }

@@ -36,6 +36,11 @@ sealed partial class SceneDrawer : IDisposable
     /// <summary>Share of the window's width and height the 3D image is drawn at (1: straight into the window).</summary>
     public float Scale { get; set; } = 1f;
 
+    /// <summary>When set, it lowers <see cref="Scale"/> for as long as frames run over its budget.</summary>
+    public DynamicResolution? Resolution { get; set; }
+
+    float DrawnScale => Resolution == null ? Scale : Math.Min(Scale, Resolution.Scale);
+
     public OverlayText Text => text;
 
     /// <summary>
@@ -77,7 +82,7 @@ sealed partial class SceneDrawer : IDisposable
                 continue;
             }
             var r = list.PixelRect;
-            if (Scale < 0.999f) DrawScaled(list, r, screenWidth, screenHeight);
+            if (DrawnScale < 0.999f) DrawScaled(list, r, screenWidth, screenHeight);
             else
             {
                 ClearAndSky(list, r, screenHeight);
@@ -123,7 +128,8 @@ sealed partial class SceneDrawer : IDisposable
     /// <summary>The camera's 3D image drawn into the smaller target, then stretched over its part of the window.</summary>
     void DrawScaled(CameraDrawList list, Rect r, int screenWidth, int screenHeight)
     {
-        int tw = Math.Max(1, (int)MathF.Round(screenWidth * Scale)), th = Math.Max(1, (int)MathF.Round(screenHeight * Scale));
+        float scale = DrawnScale;
+        int tw = Math.Max(1, (int)MathF.Round(screenWidth * scale)), th = Math.Max(1, (int)MathF.Round(screenHeight * scale));
         float sx = (float)tw / screenWidth, sy = (float)th / screenHeight;
         var small = new Rect(MathF.Round(r.X * sx), MathF.Round(r.Y * sy), MathF.Max(1f, MathF.Round(r.Width * sx)), MathF.Max(1f, MathF.Round(r.Height * sy)));
         target.Begin(tw, th);
