@@ -92,6 +92,7 @@ public sealed partial class DesktopHost
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0, status = 0;
+        float lowestScale = 1f;
         var pacer = new FramePacer();
         while (!world.QuitRequested)
         {
@@ -116,9 +117,12 @@ public sealed partial class DesktopHost
             times.AddPhases(t1 - t0, t2 - t1, t3 - t2, drawer.DrawCalls);
             double frameMs = (clock.Elapsed.TotalSeconds - frameStart) * 1000.0;
             times.Add(frameMs);
-            float before = drawer.Resolution?.Scale ?? 1f;
-            if (drawer.Resolution?.Add(frameMs) == true && drawer.Resolution.Scale < before)
-                Log.Info($"qtv: frames run over {drawer.Resolution.BudgetMs:F1} ms; the 3D image is drawn at {drawer.Resolution.Scale:P0} for now.");
+            // said once per new low, not at every step of a scale that goes up and down with the load
+            if (drawer.Resolution?.Add(frameMs) == true && drawer.Resolution.Scale < lowestScale - 1e-3f)
+            {
+                lowestScale = drawer.Resolution.Scale;
+                Log.Info($"qtv: frames run over {drawer.Resolution.BudgetMs:F1} ms; the 3D image is drawn at {lowestScale:P0} for now.");
+            }
             if (lastFrame) break;
             pacer.Wait(clock, frameStart, world.Time.TargetFrameRate);
         }

@@ -1,6 +1,8 @@
+using Qtv.Engine.Diagnostics;
 using Qtv.Engine.Networking;
 using Qtv.Engine.Scene;
 using Qtv.Game.AI;
+using Qtv.Game.Character;
 using Qtv.Game.Content.Scenes.Demo;
 using Qtv.Game.Demo;
 using Qtv.Game.Multiplayer;
@@ -44,11 +46,35 @@ public static class MultiplayerDemoScene
     /// </summary>
     sealed class StartingCarOnNetwork : Component
     {
-        // in the first frame, once every start-up step has run: the on-foot player is seated by then and moves over
+        /// <summary>Seconds the swap waits at most for the on-foot player to take the starting car's seat.</summary>
+        const float SeatWait = 2f;
+        float waited;
+
+        // once the room is joined (its creator loads this scene before the join is confirmed) and the on-foot
+        // player has taken the starting car's seat (a physics step after waking), so they move over to the copy
         protected override void OnFrame()
         {
-            if (NetworkClient.Of(World).InRoom) World.FindFirst<QTV_Demo>()?.SpawnNetwork();
+            var client = NetworkClient.Of(World);
+            if (!client.InRoom)
+            {
+                if (!client.IsConnected) World.Destroy(Owner);
+                return;
+            }
+            waited += World.Time.UnscaledDeltaTime;
+            if (SeatPending() && waited < SeatWait) return;
+            World.FindFirst<QTV_Demo>()?.SpawnNetwork();
+            Log.Info($"Multiplayer Demo: the starting car of {client.NickName} is on the network.");
             World.Destroy(Owner);
+        }
+
+        bool SeatPending()
+        {
+            var car = World.FindFirst<QTV_SceneManager>()?.activePlayerVehicle;
+            var seat = car.IsAlive() ? car!.FindInChildren<JVN_EnterExitVehicle>(true) : null;
+            if (!seat.IsAlive() || seat!.driver.IsAlive()) return false;
+            foreach (var player in World.FindAll<JVN_EnterExitPlayer>(true))
+                if (player.playerStartsAsInVehicle && player.inVehicle == seat) return true;
+            return false;
         }
     }
 }
