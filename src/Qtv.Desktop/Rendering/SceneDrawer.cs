@@ -57,6 +57,8 @@ sealed partial class SceneDrawer : IDisposable
     {
         if (!FlushInParts) return;
         Rlgl.DrawRenderBatchActive();
+        // raylib's flush unbinds the program even with nothing batched: the next draw binds ours again
+        current = null;
         GlDirect.Flush();
     }
 
