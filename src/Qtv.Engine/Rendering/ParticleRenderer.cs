@@ -54,12 +54,9 @@ public sealed class ParticleRenderer : Renderer
 
     /// <summary>
     /// Writes one quad per particle facing a camera (right and up are the camera's axes): 4 corners, colours and
-    /// uvs; answers the number of quads written. Particles faded out near the camera, or nearly clear, are left out. The desktop
-    /// uploads the result as one dynamic buffer.
+    /// uvs; answers the number of quads written. Particles faded out near the camera, or nearly clear, are left
+    /// out. The desktop uploads the result as one dynamic buffer.
     /// </summary>
-#pragma warning disable CA2211
-    public static double[] TmpArea = new double[5], TmpAlphaArea = new double[5]; public static int[] TmpCount = new int[5];
-#pragma warning restore CA2211
     public int BuildBillboards(Vector3 cameraPosition, Vector3 cameraForward, Vector3 cameraRight, Vector3 cameraUp,
         Span<Vector3> corners, Span<Color> colors, Span<Vector2> uvs)
     {
@@ -86,7 +83,6 @@ public sealed class ParticleRenderer : Renderer
             float sin = MathF.Sin(p.Rotation * MathUtil.Deg2Rad), cos = MathF.Cos(p.Rotation * MathUtil.Deg2Rad);
             var r = (cameraRight * cos + cameraUp * sin) * h;
             var u = (cameraUp * cos - cameraRight * sin) * h;
-            { float px = size * 435f / depth; float area = Math.Min(px * px, 450000f) * 0.785f; int b = depth < 4 ? 0 : depth < 7 ? 1 : depth < 15 ? 2 : depth < 40 ? 3 : 4; TmpArea[b] += area; TmpAlphaArea[b] += area * c.A; TmpCount[b]++; }
             int k = n * 4;
             corners[k] = centre - r - u; corners[k + 1] = centre - r + u; corners[k + 2] = centre + r + u; corners[k + 3] = centre + r - u;
             colors[k] = colors[k + 1] = colors[k + 2] = colors[k + 3] = c;
