@@ -53,13 +53,11 @@ sealed partial class SceneDrawer : IDisposable
     // opaque draws sent between two flushes: each flush costs the rasteriser a pass over the image's tiles
     const int DrawsPerFlush = 32;
 
+    // raylib's own batch is empty at every call (the sky, the start of the 3D passes and the stretch each flush
+    // it), and flushing it would unbind our program, so only the GL is flushed
     void FlushPart()
     {
-        if (!FlushInParts) return;
-        Rlgl.DrawRenderBatchActive();
-        // raylib's flush unbinds the program even with nothing batched: the next draw binds ours again
-        current = null;
-        GlDirect.Flush();
+        if (FlushInParts) GlDirect.Flush();
     }
 
     /// <summary>Draw calls of the last frame (diagnostics).</summary>
