@@ -28,8 +28,6 @@ public sealed class DynamicResolution
     /// <summary>Work time a frame may take, milliseconds.</summary>
     public double BudgetMs { get; set; } = 14.5;
 
-    public float MinScale => minScale;
-    public float MaxScale => maxScale;
     public float Scale { get; private set; }
 
     /// <summary>Starts again at <paramref name="newMaxScale"/> (the quality level's scale), with a fresh warm-up.</summary>
