@@ -1,5 +1,12 @@
-using Qtv.Game.Vehicle;
 
+using Qtv.Game.Core;
+using Qtv.Game.Vehicle;
+using Qtv.Game.Vehicle.Attachments;
+using Qtv.Game.Vehicle.Damage;
+using Qtv.Game.Vehicle.Effects;
+using Qtv.Game.Vehicle.Lights;
+using Qtv.Game.Vehicle.Recorder;
+using Qtv.Game.Vehicle.Wheels;
 namespace Qtv.Game.Settings;
 
 /// <summary>A list of recorded drive clips kept as an asset; nothing reads it while driving.</summary>

@@ -1,7 +1,7 @@
 using Qtv.Game.Settings;
 using Qtv.Game.UI;
 using Xunit;
-using RecordMode = Qtv.Game.Vehicle.QTV_SceneManager.RecordMode;
+using RecordMode = Qtv.Game.Core.QTV_SceneManager.RecordMode;
 
 namespace Qtv.Game.Tests.UI;
 

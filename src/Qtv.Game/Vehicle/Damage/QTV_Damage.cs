@@ -2,8 +2,15 @@ using System.Numerics;
 using Qtv.Engine.Physics;
 using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
+using Qtv.Game.Core;
+using Qtv.Game.Vehicle;
+using Qtv.Game.Vehicle.Attachments;
+using Qtv.Game.Vehicle.Effects;
+using Qtv.Game.Vehicle.Lights;
+using Qtv.Game.Vehicle.Recorder;
+using Qtv.Game.Vehicle.Wheels;
 
-namespace Qtv.Game.Vehicle;
+namespace Qtv.Game.Vehicle.Damage;
 
 /// <summary>
 /// The vehicle's damage model, a plain record owned by the vehicle in its <c>damage</c> field. A hit dents the

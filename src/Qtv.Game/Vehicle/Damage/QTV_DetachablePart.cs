@@ -3,8 +3,15 @@ using System.Numerics;
 using Qtv.Engine.Diagnostics;
 using Qtv.Engine.Physics;
 using Qtv.Engine.Scene;
+using Qtv.Game.Core;
+using Qtv.Game.Vehicle;
+using Qtv.Game.Vehicle.Attachments;
+using Qtv.Game.Vehicle.Effects;
+using Qtv.Game.Vehicle.Lights;
+using Qtv.Game.Vehicle.Recorder;
+using Qtv.Game.Vehicle.Wheels;
 
-namespace Qtv.Game.Vehicle;
+namespace Qtv.Game.Vehicle.Damage;
 
 /// <summary>
 /// A hood, trunk, door or bumper: a body of its own held to the vehicle by a configurable joint. Locked while

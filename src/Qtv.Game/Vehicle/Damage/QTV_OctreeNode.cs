@@ -1,8 +1,15 @@
 using System.Numerics;
 using Qtv.Engine.Mathematics;
 using Qtv.Engine.Rendering;
+using Qtv.Game.Core;
+using Qtv.Game.Vehicle;
+using Qtv.Game.Vehicle.Attachments;
+using Qtv.Game.Vehicle.Effects;
+using Qtv.Game.Vehicle.Lights;
+using Qtv.Game.Vehicle.Recorder;
+using Qtv.Game.Vehicle.Wheels;
 
-namespace Qtv.Game.Vehicle;
+namespace Qtv.Game.Vehicle.Damage;
 
 /// <summary>
 /// One box of a vertex tree: a leaf holds vertices, an inner node eight children. Besides its box each node keeps

@@ -62,7 +62,7 @@ public sealed class TrailerWheelTests
         using var scene = new SceneBuilder().WithGround();
         var template = QTV_TrailerFactory.Build();
         template.trailerWheels[1].wheelModel = null;
-        var trailer = scene.World.Instantiate(template.Owner, Vector3.Zero, Quaternion.Identity).Get<Qtv.Game.Vehicle.QTV_TruckTrailer>()!;
+        var trailer = scene.World.Instantiate(template.Owner, Vector3.Zero, Quaternion.Identity).Get<Qtv.Game.Vehicle.Attachments.QTV_TruckTrailer>()!;
         scene.StepPhysics(2);
         Assert.False(trailer.Enabled);
         Assert.Equal(1, log.Count("Right Wheel wheel of the QTV Box Trailer(Clone) is missing wheel model. This wheel is disabled"));
@@ -75,7 +75,7 @@ public sealed class TrailerWheelTests
         using var scene = new SceneBuilder().WithGround();
         var template = QTV_TrailerFactory.Build();
         var copy = scene.World.Instantiate(template.Owner, Vector3.Zero, Quaternion.Identity);
-        var trailer = copy.Get<Qtv.Game.Vehicle.QTV_TruckTrailer>()!;
+        var trailer = copy.Get<Qtv.Game.Vehicle.Attachments.QTV_TruckTrailer>()!;
         World.Current!.DestroyImmediate(copy.Get<Qtv.Engine.Physics.ConfigurableJoint>()!);
         scene.StepPhysics(2);
         Assert.False(trailer.Enabled);

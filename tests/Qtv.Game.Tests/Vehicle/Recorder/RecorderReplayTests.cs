@@ -2,8 +2,15 @@ using System.Numerics;
 using Qtv.Engine.Physics;
 using Qtv.Engine.Scene;
 using Qtv.Game.Inputs;
+using static Qtv.Game.Vehicle.Recorder.QTV_Recorder;
+using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
-using static Qtv.Game.Vehicle.QTV_Recorder;
+using Qtv.Game.Vehicle.Attachments;
+using Qtv.Game.Vehicle.Damage;
+using Qtv.Game.Vehicle.Effects;
+using Qtv.Game.Vehicle.Lights;
+using Qtv.Game.Vehicle.Recorder;
+using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Tests.Vehicle.Recorder;
 

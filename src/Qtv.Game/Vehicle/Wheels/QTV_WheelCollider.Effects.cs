@@ -1,0 +1,124 @@
+using System.Numerics;
+using Qtv.Engine.Rendering;
+using Qtv.Engine.Scene;
+using Qtv.Game.Core;
+using Qtv.Game.Vehicle;
+using Qtv.Game.Vehicle.Attachments;
+using Qtv.Game.Vehicle.Damage;
+using Qtv.Game.Vehicle.Effects;
+using Qtv.Game.Vehicle.Lights;
+using Qtv.Game.Vehicle.Recorder;
+
+namespace Qtv.Game.Vehicle.Wheels;
+
+public sealed partial class QTV_WheelCollider
+{
+    /// <summary>Name of the stand-in particle system of a ground kind that throws up nothing.</summary>
+    public const string NoGroundParticlesName = "No Ground Particles";
+
+    QTV_SkidmarksManager? skidmarksManager;
+
+    partial void CreateWheelEffects()
+    {
+        CreateAudio();
+        CreateParticles();
+    }
+
+    /// <summary>
+    /// One particle system per ground kind under the wheel, emission off, in the ground table's order, so system k
+    /// belongs to ground kind k. A ground kind without a particle template gets a silent stand-in to keep that order.
+    /// </summary>
+    void CreateParticles()
+    {
+        if (Settings?.dontUseAnyParticleEffects == true) return;
+        var frictions = GroundMaterials?.frictions;
+        if (frictions == null) return;
+        for (int k = 0; k < frictions.Length; k++)
+        {
+            var template = frictions[k]?.groundParticles;
+            SceneObject instance;
+            if (template.IsAlive() && template!.FindInChildren<ParticleSystem>(true) != null)
+                instance = World.Instantiate(template, Transform.Position, Transform.Rotation);
+            else
+            {
+                instance = new SceneObject(NoGroundParticlesName, World);
+                instance.Add<ParticleSystem>().Emission.RateOverTime = 0f;
+            }
+            instance.Transform.SetParent(Transform, true);
+            instance.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
+            var system = instance.FindInChildren<ParticleSystem>(true)!;
+            emission = system.Emission;
+            emission.Enabled = false;
+            allWheelParticles.Add(system);
+        }
+    }
+
+    partial void WheelEffectsStep()
+    {
+        SkidMarks();
+        Particles();
+        Audio();
+    }
+
+    /// <summary>
+    /// Lays a skidmark just ahead of the contact (where the tyre will be after this step) while the tyre slips on
+    /// the ground at speed; any other step ends this wheel's strip.
+    /// </summary>
+    void SkidMarks()
+    {
+        // a wheel that draws no marks holds no strip, so switching marks back on starts a fresh one
+        if (!drawSkid || Settings?.dontUseSkidmarks == true)
+        {
+            lastSkidmark = -1;
+            return;
+        }
+        var body = Rigid;
+        if (totalSlip > CurrentGround.slip && body.IsAlive() && isGrounded && body!.Velocity.LengthSquared() > 1f
+            && wheelHit.Normal.LengthSquared() >= 1e-10f && wheelHit.Point.LengthSquared() >= 1e-10f)
+        {
+            var p = wheelHit.Point + body.Velocity * Time.FixedDeltaTime;
+            var manager = SkidmarksManager;
+            if (p.LengthSquared() >= 1e-10f && manager.IsAlive())
+            {
+                lastSkidmark = manager!.AddSkidMark(p, wheelHit.Normal, totalSlip, wheelWidth, lastSkidmark, groundIndex);
+                return;
+            }
+        }
+        lastSkidmark = -1;
+    }
+
+    /// <summary>The scene's skidmark manager, found or created on the first mark and again after a scene change.</summary>
+    QTV_SkidmarksManager? SkidmarksManager
+    {
+        get
+        {
+            if (!skidmarksManager.IsAlive() || skidmarksManager!.Owner.World != World)
+                skidmarksManager = QTV_SkidmarksManager.Instance;
+            return skidmarksManager;
+        }
+    }
+
+    /// <summary>A wheel switched off or on throws up nothing and starts its next mark as a new strip.</summary>
+    partial void StopWheelEffects()
+    {
+        lastSkidmark = -1;
+        for (int k = 0; k < allWheelParticles.Count; k++)
+            if (allWheelParticles[k].IsAlive()) allWheelParticles[k].Emission.Enabled = false;
+    }
+
+    /// <summary>Only the ground kind under a slipping tyre throws up particles, from just above the contact.</summary>
+    void Particles()
+    {
+        if (Settings?.dontUseAnyParticleEffects == true) return;
+        bool slipping = totalSlip > CurrentGround.slip;
+        bool onGround = isGrounded && wheelHit.Point.LengthSquared() >= 1e-10f;
+        var at = wheelHit.Point + Transform.Up * 0.05f;
+        for (int k = 0; k < allWheelParticles.Count; k++)
+        {
+            var system = allWheelParticles[k];
+            if (!system.IsAlive()) continue;
+            system.Emission.Enabled = slipping && k == groundIndex;
+            if (onGround) system.Transform.Position = at;
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using Qtv.Engine.Mathematics;
+using Qtv.Engine.Scene;
+using static Qtv.Game.Vehicle.QTV_CarControllerV4;
+using Qtv.Game.Core;
+using Qtv.Game.Vehicle;
+using Qtv.Game.Vehicle.Attachments;
+using Qtv.Game.Vehicle.Damage;
+using Qtv.Game.Vehicle.Effects;
+using Qtv.Game.Vehicle.Lights;
+using Qtv.Game.Vehicle.Recorder;
+
+namespace Qtv.Game.Vehicle.Wheels;
+
+public sealed partial class QTV_WheelCollider
+{
+    /// <summary>
+    /// Grip by ground kind, handbrake, traction helper and tyre state; the preset's drift friction on top; and the
+    /// ground's spin damping, eased off while the throttle is open.
+    /// </summary>
+    void Frictions()
+    {
+        var car = CarController!;
+        var wheel = WheelCollider!;
+        var g = CurrentGround;
+
+        float h = car.handbrakeInput > 0.75f && canHandbrake ? 0.75f : 1f;
+        forwardFrictionCurve.Stiffness = g.forwardStiffness * forwardGrip;
+        sidewaysFrictionCurve.Stiffness = h * g.sidewaysStiffness * tractionHelpedSidewaysStiffness * sidewaysGrip;
+        if (deflated)
+        {
+            forwardFrictionCurve.Stiffness *= deflatedStiffnessMultiplier;
+            sidewaysFrictionCurve.Stiffness *= deflatedStiffnessMultiplier;
+        }
+
+        car.driftMode = false;
+        var preset = Settings?.selectedBehaviorType;
+        if (!car.overrideBehavior && preset != null && preset.applyExternalWheelFrictions) Drift();
+
+        wheel.ForwardFriction = forwardFrictionCurve;
+        wheel.SidewaysFriction = sidewaysFrictionCurve;
+        wheel.WheelDampingRate = g.damp * (1f - car.throttleInput);
+    }
+
+    /// <summary>
+    /// Drift friction: the more the tyre slides, the lower both curves' peaks (front wheels lose forward grip with
+    /// sideways slide too); a rear-driven car sliding on power gets a push that keeps the slide going.
+    /// </summary>
+    internal void Drift()
+    {
+        var car = CarController!;
+        car.driftMode = true;
+        var body = Rigid;
+        float vx = body.IsAlive() ? Transform.InverseTransformDirection(body!.Velocity).X : 0f;
+
+        float s = MathF.Abs(wheelHit.SidewaysSlip);
+        float f = MathF.Abs(wheelHit.ForwardSlip);
+        float a = MathF.Min(s + f, 1f);
+        float sidewaysFactor = 1f + (0.65f - 1f) * a;
+        float forwardFactor = 1f + (0.75f - 1f) * a;
+        bool mainRear = this == car.RearLeftWheelCollider || this == car.RearRightWheelCollider;
+        if (!mainRear) forwardFactor *= 1f - 0.55f * MathF.Min(s, 1f);
+
+        float k = MathUtil.Clamp(15f * Time.FixedDeltaTime, 0f, 1f);
+        sidewaysFrictionCurve.ExtremumValue += (sidewaysFrictionCurve_Org.ExtremumValue * sidewaysFactor - sidewaysFrictionCurve.ExtremumValue) * k;
+        sidewaysFrictionCurve.AsymptoteValue += (sidewaysFrictionCurve_Org.AsymptoteValue * sidewaysFactor - sidewaysFrictionCurve.AsymptoteValue) * k;
+        forwardFrictionCurve.ExtremumValue += (forwardFrictionCurve_Org.ExtremumValue * forwardFactor - forwardFrictionCurve.ExtremumValue) * k;
+        forwardFrictionCurve.AsymptoteValue += (forwardFrictionCurve_Org.AsymptoteValue * forwardFactor - forwardFrictionCurve.AsymptoteValue) * k;
+
+        if (mainRear && car.wheelTypeChoise == WheelType.RWD && MathF.Abs(car.throttleInput) >= 0.8f && s >= 0.3f && body.IsAlive())
+        {
+            float sign = vx < 0f ? -1f : 1f;
+            var force = Transform.Right * (s * 600f * sign);
+            body!.AddForceAtPosition(force * 0.35f, Transform.Position);
+            var com = car.COM.IsAlive() ? car.COM!.Position : body.WorldCenterOfMass;
+            body.AddForceAtPosition(force, com);
+        }
+    }
+
+    /// <summary>Stores this step's slips and eases the mean slip magnitude toward them (about a tenth of a second).</summary>
+    void TotalSlip()
+    {
+        if (isGrounded && wheelHit.Point.LengthSquared() >= 1e-10f)
+        {
+            wheelSlipAmountForward = wheelHit.ForwardSlip;
+            wheelSlipAmountSideways = wheelHit.SidewaysSlip;
+        }
+        else wheelSlipAmountForward = wheelSlipAmountSideways = 0f;
+
+        float target = (MathF.Abs(wheelSlipAmountSideways) + MathF.Abs(wheelSlipAmountForward)) / 2f;
+        totalSlip += (target - totalSlip) * MathUtil.Clamp(10f * Time.FixedDeltaTime, 0f, 1f);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Qtv.Engine.Physics;
+using Qtv.Engine.Scene;
+using Qtv.Game.Settings;
+using Qtv.Game.Core;
+using Qtv.Game.Vehicle;
+using Qtv.Game.Vehicle.Attachments;
+using Qtv.Game.Vehicle.Damage;
+using Qtv.Game.Vehicle.Effects;
+using Qtv.Game.Vehicle.Lights;
+using Qtv.Game.Vehicle.Recorder;
+
+namespace Qtv.Game.Vehicle.Wheels;
+
+public sealed partial class QTV_WheelCollider
+{
+    /// <summary>The ground a wheel uses while the ground table is missing or empty: plain grip, no effects.</summary>
+    static readonly QTV_GroundMaterials.GroundMaterialFrictions FallbackGround = new();
+
+    /// <summary>The ground-table entry under the tyre (entry 0 when the index is stale, a fallback when the table is empty).</summary>
+    QTV_GroundMaterials.GroundMaterialFrictions CurrentGround
+    {
+        get
+        {
+            var frictions = GroundMaterials?.frictions;
+            if (frictions == null || frictions.Length == 0) return FallbackGround;
+            var g = (uint)groundIndex < (uint)frictions.Length ? frictions[groundIndex] : frictions[0];
+            return g ?? FallbackGround;
+        }
+    }
+
+    /// <summary>
+    /// Reads the ground hit, then finds the ground kind under the tyre: first by the collider's physics material,
+    /// then, on a terrain, by its strongest texture at the wheel's position. Anything unknown is ground 0.
+    /// </summary>
+    void GroundMaterial()
+    {
+        var wheel = WheelCollider!;
+        isGrounded = wheel.GetGroundHit(out wheelHit);
+        groundIndex = 0;
+        if (!isGrounded || wheelHit.Point.LengthSquared() < 1e-10f || wheelHit.Collider == null) return;
+
+        var material = wheelHit.Collider.SharedMaterial;
+        var table = GroundMaterials;
+        // a collider without a material of its own is on the default ground, like any unlisted one
+        if (material == null || table == null) return;
+
+        var frictions = table.frictions;
+        for (int i = 0; i < frictions.Length; i++)
+        {
+            if (frictions[i] != null && frictions[i].groundMaterial == material)
+            {
+                groundIndex = i;
+                return;
+            }
+        }
+
+        var registry = QTVSceneManager;
+        if (!registry.terrainsInitialized || registry.terrains == null) return;
+
+        var terrainFrictions = table.terrainFrictions;
+        for (int i = 0; i < terrainFrictions.Length; i++)
+        {
+            var mapping = terrainFrictions[i];
+            if (mapping == null || mapping.groundMaterial != material) continue;
+            var terrains = registry.terrains;
+            for (int j = 0; j < terrains.Length; j++)
+            {
+                var cache = terrains[j];
+                if (cache == null || cache.terrainCollider != material) continue;
+                groundIndex = TerrainGroundIndex(mapping, cache, frictions.Length);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The ground kind of the strongest texture layer in the terrain cell under the wheel.</summary>
+    int TerrainGroundIndex(QTV_GroundMaterials.TerrainFrictions mapping, QTV_SceneManager.Terrains cache, int groundCount)
+    {
+        var weights = cache.mSplatmapData;
+        if (!cache.terrain.IsAlive() || weights == null) return 0;
+
+        var cell = ConvertToSplatMapCoordinate(cache.terrain!, Transform.Position);
+        // a wheel beyond the terrain's edge reads the nearest edge cell
+        int rows = weights.GetLength(0), columns = weights.GetLength(1);
+        if (rows == 0 || columns == 0) return 0;
+        int column = Math.Clamp(FiniteToInt(cell.X), 0, columns - 1);
+        int row = Math.Clamp(FiniteToInt(cell.Z), 0, rows - 1);
+
+        int layers = Math.Min(FiniteToInt(cache.mNumTextures), weights.GetLength(2));
+        int best = 0;
+        float bestWeight = 0f;
+        for (int layer = 0; layer < layers; layer++)
+        {
+            float w = weights[row, column, layer];
+            if (w > bestWeight)
+            {
+                bestWeight = w;
+                best = layer;
+            }
+        }
+
+        var splats = mapping.splatmapIndexes;
+        if (splats == null || best >= splats.Length || splats[best] == null) return 0;
+        int index = splats[best].index;
+        return (uint)index < (uint)groundCount ? index : 0;
+    }
+
+    /// <summary>
+    /// World position to alpha-map coordinates of a terrain: x along its width (columns), z along its depth (rows),
+    /// y always 0. A terrain without data gives zero.
+    /// </summary>
+    public Vector3 ConvertToSplatMapCoordinate(TerrainCollider terrain, Vector3 position)
+    {
+        var data = terrain.IsAlive() ? terrain.Data : null;
+        if (data == null) return Vector3.Zero;
+        var origin = terrain.Position;
+        var size = data.Size;
+        return new Vector3((position.X - origin.X) / size.X * data.AlphamapWidth, 0f,
+            (position.Z - origin.Z) / size.Z * data.AlphamapHeight);
+    }
+
+    /// <summary>Truncates toward zero; NaN counts as 0 and infinities saturate.</summary>
+    static int FiniteToInt(float v)
+        => float.IsNaN(v) ? 0 : v >= int.MaxValue ? int.MaxValue : v <= int.MinValue ? int.MinValue : (int)v;
+}
