@@ -30,7 +30,6 @@ public sealed unsafe class RaylibSoundOutput : IDesktopService
     bool ownsDevice, streaming, runawayChecked;
     readonly Stopwatch clock = new();
 
-    public int Order => 50;
 
     public void Start(World world)
     {

@@ -5,6 +5,7 @@ using Qtv.Engine.Diagnostics;
 using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
 using Qtv.Engine.Storage;
+using Qtv.Game.Core;
 using Raylib_cs;
 
 namespace Qtv.Desktop.Host;
@@ -67,10 +68,10 @@ public sealed partial class DesktopHost
         Rescale(QualityLevels.Current);
         QualityLevels.Changed += Rescale;
         Log.Info($"qtv: GL renderer '{renderer}'; the 3D image is drawn at {drawer.Scale:P0} of the window's size.");
-        var services = DesktopServices.Discover();
+        var services = DesktopServices.Create();
         UpdateScreen();
         services.Start(world);
-        LoadGameAssemblies();
+        GameRegistry.Install();
         using var multiplayer = new MultiplayerServer(options.Server);
         world.Boot(() => ChooseScene(options.Scene));
 
@@ -142,17 +143,6 @@ public sealed partial class DesktopHost
         drawnAtMs = clock.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
         return ok;
-    }
-
-    /// <summary>Start-up hooks are found in loaded assemblies only: load ours before the first scene.</summary>
-    static void LoadGameAssemblies()
-    {
-        _ = typeof(Qtv.Game.Content.Scenes.RenderTestScene).Assembly;
-        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "Qtv.*.dll"))
-        {
-            try { System.Reflection.Assembly.Load(System.Reflection.AssemblyName.GetAssemblyName(file)); }
-            catch (Exception e) when (e is IOException or BadImageFormatException) { Log.Warning($"qtv: could not load '{Path.GetFileName(file)}': {e.Message}"); }
-        }
     }
 
     static void UpdateScreen()

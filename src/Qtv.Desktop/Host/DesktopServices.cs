@@ -1,38 +1,27 @@
-using System.Reflection;
 using Qtv.Engine.Diagnostics;
+using Qtv.Desktop.Audio;
+using Qtv.Desktop.Input;
+using Qtv.Desktop.UI;
 using Qtv.Engine.Scene;
 
 namespace Qtv.Desktop.Host;
 
-/// <summary>Every <see cref="IDesktopService"/> of this assembly, created once and called in order; a failing call is logged.</summary>
+/// <summary>The host's services, created once and called in the order listed; a failing call is logged.</summary>
 public sealed class DesktopServices
 {
-    readonly List<IDesktopService> services = new();
+    readonly List<IDesktopService> services;
+
+    DesktopServices(List<IDesktopService> services) => this.services = services;
 
     public IReadOnlyList<IDesktopService> All => services;
 
-    public static DesktopServices Discover()
+    /// <summary>Devices are read first, sound follows the frame, the UI draws over everything.</summary>
+    public static DesktopServices Create() => new(new List<IDesktopService>
     {
-        var found = new DesktopServices();
-        foreach (var t in typeof(DesktopServices).Assembly.GetTypes())
-        {
-            if (!typeof(IDesktopService).IsAssignableFrom(t) || t.IsAbstract || t.IsInterface) continue;
-            if (t.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes) == null)
-            {
-                Log.Error($"qtv: desktop service {t.Name} has no constructor without parameters; skipped.");
-                continue;
-            }
-            try { found.services.Add((IDesktopService)Activator.CreateInstance(t, nonPublic: true)!); }
-            catch (Exception e) { Log.Error($"qtv: desktop service {t.Name} could not be created: {e.InnerException?.Message ?? e.Message}"); }
-        }
-        // stable by order, then by name so runs are repeatable
-        found.services.Sort(static (a, b) =>
-        {
-            int o = a.Order.CompareTo(b.Order);
-            return o != 0 ? o : string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName);
-        });
-        return found;
-    }
+        new RaylibInputService(),
+        new RaylibSoundOutput(),
+        new RaylibUiService(),
+    });
 
     public void Start(World world) { foreach (var s in services) Guard(s, "Start", () => s.Start(world)); }
     public void Stop(World world) { for (int i = services.Count - 1; i >= 0; i--) { var s = services[i]; Guard(s, "Stop", () => s.Stop(world)); } }

@@ -3,15 +3,11 @@ using Qtv.Engine.Scene;
 namespace Qtv.Desktop.Host;
 
 /// <summary>
-/// A piece of the desktop host (device input, sound output, UI drawing). The host finds every implementation
-/// in this assembly by reflection, creates it once, and calls it in <see cref="Order"/> around each frame, so a
-/// service is added by adding a file.
+/// A piece of the desktop host (device input, sound output, UI drawing), created once and called around each
+/// frame; <see cref="DesktopServices.Create"/> lists them all.
 /// </summary>
 public interface IDesktopService
 {
-    /// <summary>Lower runs first.</summary>
-    int Order => 0;
-
     /// <summary>After the window (and audio device) is open and the world exists, before the first scene loads.</summary>
     void Start(World world) { }
 

@@ -20,7 +20,6 @@ public sealed class RaylibInputService : IDesktopService
     readonly InputDevice?[] pads = new InputDevice?[MaxPads];
     readonly RaylibPadReader padReader = new();
 
-    public int Order => -100;
 
     public void BeforeFrame(World world, float realDeltaSeconds)
     {

@@ -11,7 +11,6 @@ public sealed class RaylibUiService : IDesktopService
 {
     readonly List<UiDrawCommand> commands = new();
 
-    public int Order => 100;
 
     public void DrawOverlay(World world, int screenWidth, int screenHeight)
     {

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Qtv.Engine.Diagnostics;
 
 namespace Qtv.Engine.Scene;
@@ -11,17 +10,10 @@ public enum StartupStage
     AfterFirstScene,
 }
 
-/// <summary>Marks a static method without parameters that the host runs once per boot at the given stage.</summary>
-[AttributeUsage(AttributeTargets.Method)]
-public sealed class RunAtStartupAttribute(StartupStage stage) : Attribute
-{
-    public StartupStage Stage { get; } = stage;
-}
-
 /// <summary>Process-wide application notifications: start-up stages, pause, focus, quit.</summary>
 public static class ApplicationEvents
 {
-    static List<(StartupStage stage, MethodInfo method)>? hooks;
+    static readonly List<(StartupStage stage, string name, Action hook)> Hooks = new();
 
     public static event Action<bool>? Paused;
     public static event Action<bool>? FocusChanged;
@@ -31,35 +23,17 @@ public static class ApplicationEvents
     internal static void RaiseFocus(bool f) => FocusChanged?.Invoke(f);
     internal static void RaiseQuit() => Quitting?.Invoke();
 
-    /// <summary>Runs every start-up hook of that stage found in the loaded assemblies.</summary>
+    /// <summary>Adds a step that every boot runs at that stage, in the order added.</summary>
+    public static void AddStartupHook(StartupStage stage, string name, Action hook) => Hooks.Add((stage, name, hook));
+
+    /// <summary>Runs every start-up hook of that stage; a failing one is logged and the rest still run.</summary>
     public static void RunStartupHooks(StartupStage stage)
     {
-        hooks ??= Discover();
-        foreach (var (s, m) in hooks)
+        foreach (var (s, name, hook) in Hooks.ToArray())
         {
             if (s != stage) continue;
-            try { m.Invoke(null, null); }
-            catch (TargetInvocationException e) { Log.Error($"{m.DeclaringType?.Name}.{m.Name}: {e.InnerException?.Message}"); }
+            try { hook(); }
+            catch (Exception e) { Log.Error($"{name}: {e.Message}"); }
         }
-    }
-
-    static List<(StartupStage, MethodInfo)> Discover()
-    {
-        var found = new List<(StartupStage, MethodInfo)>();
-        var engine = typeof(ApplicationEvents).Assembly.GetName().Name;
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (asm != typeof(ApplicationEvents).Assembly && !asm.GetReferencedAssemblies().Any(a => a.Name == engine)) continue;
-            Type[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-            foreach (var t in types)
-                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                {
-                    var a = m.GetCustomAttribute<RunAtStartupAttribute>();
-                    if (a != null && m.GetParameters().Length == 0) found.Add((a.Stage, m));
-                }
-        }
-        return found;
     }
 }

@@ -32,7 +32,6 @@ public static class QTV_MainCameraProvider
         => camera.IsAlive() && camera!.Owner.ActiveInHierarchy && camera.Owner.World == World.Current;
 
     /// <summary>At the earliest start-up stage: no hooks, no cached camera, no listeners.</summary>
-    [RunAtStartup(StartupStage.BeforeFirstScene)]
     public static void ResetStatics()
     {
         DetachHooks();
@@ -41,7 +40,6 @@ public static class QTV_MainCameraProvider
     }
 
     /// <summary>Right after the first scene has loaded: follow every camera that renders, and clean up on quit.</summary>
-    [RunAtStartup(StartupStage.AfterFirstScene)]
     public static void Initialize()
     {
         if (hooksInstalled) return;

@@ -7,8 +7,6 @@ namespace Qtv.Game.Content;
 /// <summary>Registers the character package's settings asset under its resource name; safe to call any number of times.</summary>
 public static class JVN_BuiltInContent
 {
-    [RunAtStartup(StartupStage.BeforeFirstScene)]
-    public static void RegisterAtStartup() => EnsureRegistered();
 
     /// <summary>Registers the settings asset when the store does not hold one.</summary>
     public static void EnsureRegistered()

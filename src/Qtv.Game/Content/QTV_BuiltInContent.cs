@@ -26,9 +26,6 @@ public static class QTV_BuiltInContent
 
     public static string PathOf<T>() where T : class => SettingsAssetSlot<T>.Folder + typeof(T).Name;
 
-    [RunAtStartup(StartupStage.BeforeFirstScene)]
-    public static void RegisterAtStartup() => EnsureRegistered();
-
     /// <summary>Registers every built-in asset that the store does not hold, and defines the vehicle layers.</summary>
     public static void EnsureRegistered()
     {

@@ -22,9 +22,6 @@ public static class QTV_NetworkVehicles
 {
     public static string TemplateName(QTV_VehicleSpec spec) => QTV_NetworkDemoVehicles.Folder + spec.Name;
 
-    [RunAtStartup(StartupStage.BeforeFirstScene)]
-    public static void RegisterAtStartup() => EnsureRegistered();
-
     public static void EnsureRegistered()
     {
         foreach (var spec in QTV_VehicleSpec.All)

@@ -5,6 +5,7 @@ using Qtv.Game.Vehicle.Effects;
 using Qtv.Game.Vehicle.Lights;
 using Qtv.Game.Vehicle.Recorder;
 using Qtv.Game.Vehicle.Wheels;
+
 namespace Qtv.Game.Core;
 
 /// <summary>The vehicle package's version text.</summary>

@@ -7,6 +7,7 @@ using Qtv.Game.Vehicle.Effects;
 using Qtv.Game.Vehicle.Lights;
 using Qtv.Game.Vehicle.Recorder;
 using Qtv.Game.Vehicle.Wheels;
+
 namespace Qtv.Game.Inputs;
 
 /// <summary>

@@ -7,6 +7,7 @@ using Qtv.Game.Vehicle.Effects;
 using Qtv.Game.Vehicle.Lights;
 using Qtv.Game.Vehicle.Recorder;
 using Qtv.Game.Vehicle.Wheels;
+
 namespace Qtv.Game.Settings;
 
 /// <summary>The vehicle templates the demo menu, the vehicle-selection example and the spawner offer, in order.</summary>

@@ -7,6 +7,7 @@ using Qtv.Game.Vehicle.Effects;
 using Qtv.Game.Vehicle.Lights;
 using Qtv.Game.Vehicle.Recorder;
 using Qtv.Game.Vehicle.Wheels;
+
 namespace Qtv.Game.Settings;
 
 /// <summary>A list of recorded drive clips kept as an asset; nothing reads it while driving.</summary>

@@ -18,9 +18,6 @@ public static class LobbyScene
     public const string Name = QTV_NetworkManager.LobbySceneName;
     static readonly Vector4 Dim = new(0.75f, 0.78f, 0.84f, 1f);
 
-    [RunAtStartup(StartupStage.BeforeFirstScene)]
-    static void Register() => SceneCatalog.Register(Name, static w => Build(w));
-
     public static QTV_NetworkManager Build(World world)
     {
         // the scene's own camera clears to a plain backdrop; the screen above it is kept, the camera is not

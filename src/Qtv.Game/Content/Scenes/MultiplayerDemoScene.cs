@@ -28,9 +28,6 @@ public static class MultiplayerDemoScene
     /// <summary>Metres between two players' starting places along the start straight.</summary>
     public const float StartSpacing = 9f;
 
-    [RunAtStartup(StartupStage.BeforeFirstScene)]
-    static void Register() => SceneCatalog.Register(Name, Build);
-
     public static void Build(World world)
     {
         new SceneObject(nameof(QTV_NetworkChecker), world).Add<QTV_NetworkChecker>().lobbySceneName = LobbyScene.Name;

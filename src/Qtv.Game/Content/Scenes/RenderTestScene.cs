@@ -14,9 +14,6 @@ public static class RenderTestScene
 {
     public const string Name = "Render Test";
 
-    [RunAtStartup(StartupStage.BeforeFirstScene)]
-    static void Register() => SceneCatalog.Register(Name, Build);
-
     public static void Build(World world)
     {
         RenderSettings.Sun = null;

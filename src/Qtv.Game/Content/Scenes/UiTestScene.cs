@@ -9,9 +9,6 @@ public static class UiTestScene
 {
     public const string Name = "ui-test";
 
-    [RunAtStartup(StartupStage.BeforeFirstScene)]
-    static void Register() => SceneCatalog.Register(Name, Build);
-
     public static void Build(World world)
     {
         var canvas = UiFactory.ScreenCanvas(world, "UI Test Canvas", new Vector2(1280, 720));

@@ -27,9 +27,6 @@ public static class VehicleSelectionScene
 {
     public const string Name = "Vehicle Selection";
 
-    [RunAtStartup(StartupStage.BeforeFirstScene)]
-    static void Register() => SceneCatalog.Register(Name, Build);
-
     static readonly Material Floor = new("Showroom Floor") { Color = new Color(0.32f, 0.33f, 0.36f) };
     static readonly Material Turntable = new("Turntable") { Color = new Color(0.62f, 0.63f, 0.66f) };
 

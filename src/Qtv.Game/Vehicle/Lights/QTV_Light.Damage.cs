@@ -5,6 +5,7 @@ using Qtv.Game.Vehicle.Damage;
 using Qtv.Game.Vehicle.Effects;
 using Qtv.Game.Vehicle.Recorder;
 using Qtv.Game.Vehicle.Wheels;
+
 namespace Qtv.Game.Vehicle.Lights;
 
 public sealed partial class QTV_Light

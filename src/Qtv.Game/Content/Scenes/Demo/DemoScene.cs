@@ -29,9 +29,6 @@ public static class DemoScene
 {
     public const string Name = "Demo";
 
-    [RunAtStartup(StartupStage.BeforeFirstScene)]
-    static void Register() => SceneCatalog.Register(Name, Build);
-
     public static void Build(World world)
     {
         QTV_BuiltInContent.EnsureRegistered();
