@@ -13,13 +13,13 @@ using Qtv.Game.Vehicle.Wheels;
 namespace Qtv.Bench.Driving;
 
 /// <summary>
-/// Headless scenario runs of the factory vehicle: `drive --scenario NAME [--vehicle sports] [--abs|--tcs|--esp on|off]` prints one
-/// CSV row per 0.1 s and a summary line last.
+/// Headless scenario runs of the factory vehicles: `drive --scenario NAME [--vehicle sedan|sports|pickup] [--abs|--tcs|--esp on|off]`
+/// prints one CSV row per 0.1 s and a summary line last.
 /// </summary>
 public sealed class DriveBenchmark : IBenchmark
 {
     public string Name => "drive";
-    public string Description => "scripted drives of the factory vehicle: --scenario accel|brake|coast|circle|reverse|slope|launch-manual|slalom|drift";
+    public string Description => "scripted drives of the factory vehicle: --scenario accel|brake|coast|circle|reverse|slope|launch-manual|slalom|drift|grass|wall";
 
     /// <summary>`--abs`, `--tcs`, `--esp` on|off: the vehicle then keeps its own assists whatever the preset says.</summary>
     static void SetAssists(QTV_CarControllerV4 car, BenchArgs args)
@@ -31,6 +31,16 @@ public sealed class DriveBenchmark : IBenchmark
         car.TCS = tcs ?? car.TCS;
         car.ESP = esp ?? car.ESP;
     }
+
+    /// <summary>"sedan", "sports", "pickup": the demo vehicle's name without its "QTV " prefix.</summary>
+    static QTV_VehicleSpec? FindVehicle(string name)
+    {
+        foreach (var spec in QTV_VehicleSpec.All)
+            if (string.Equals(ShortName(spec), name, StringComparison.OrdinalIgnoreCase)) return spec;
+        return null;
+    }
+
+    static string ShortName(QTV_VehicleSpec spec) => spec.Name.Replace("QTV ", "", StringComparison.Ordinal).ToLowerInvariant();
 
     static bool? Switch(BenchArgs args, string name) => args.Get(name) switch { "on" => true, "off" => false, _ => null };
 
@@ -47,17 +57,20 @@ public sealed class DriveBenchmark : IBenchmark
         var world = new World { Store = null };
         var rotation = Quaternion.Identity;
         if (scenario.Grade > 0f) rotation = TestGround.Slope(scenario.Grade);
-        else TestGround.Flat();
+        else TestGround.Flat(scenario.Surface);
 
-        var spec = args.String("vehicle", "sedan") == "sports" ? QTV_VehicleSpec.Sports : QTV_VehicleSpec.Sedan;
+        var spec = FindVehicle(args.String("vehicle", "sedan"));
+        if (spec == null)
+        {
+            Console.Error.WriteLine("drive: unknown vehicle; one of: " + string.Join(", ", QTV_VehicleSpec.All.Select(ShortName)));
+            return 2;
+        }
         var template = QTV_VehicleFactory.Build(spec);
         scenario.Configure(template, args);
         SetAssists(template, args);
-        var copy = world.Instantiate(template.Owner, Vector3.Transform(new Vector3(0f, 0.05f, 0f), rotation), rotation);
-        var car = copy.Get<QTV_CarControllerV4>()!;
 
         Console.WriteLine(DriveRun.Header);
-        var run = new DriveRun(world, car, Console.Out);
+        var run = new DriveRun(world, template, Vector3.Transform(new Vector3(0f, 0.05f, 0f), rotation), rotation, Console.Out);
         string summary = scenario.Run(run, args);
         Console.WriteLine(summary);
         world.Dispose();

@@ -21,19 +21,44 @@ sealed class DriveRun
 {
     public const float Step = 0.02f;
     public World World { get; }
-    public QTV_CarControllerV4 Car { get; }
+    public QTV_CarControllerV4 Car { get; private set; }
     public QTV_Inputs Pedals { get; } = new();
+    readonly QTV_CarControllerV4 template;
+    Vector3 spawnPosition;
+    Quaternion spawnRotation;
     /// <summary>Seconds since the script started.</summary>
     public float Time { get; private set; }
     public bool SawNaN { get; private set; }
     readonly TextWriter output;
 
-    public DriveRun(World world, QTV_CarControllerV4 car, TextWriter output)
+    public DriveRun(World world, QTV_CarControllerV4 template, Vector3 position, Quaternion rotation, TextWriter output)
     {
         World = world;
-        Car = car;
+        this.template = template;
         this.output = output;
+        spawnPosition = position;
+        spawnRotation = rotation;
+        Car = Spawn();
+    }
+
+    QTV_CarControllerV4 Spawn()
+    {
+        var car = World.Instantiate(template.Owner, spawnPosition, spawnRotation).Get<QTV_CarControllerV4>()!;
         car.OverrideInputs(Pedals);
+        return car;
+    }
+
+    /// <summary>
+    /// A fresh copy of the vehicle at rest in place of the old one (at <paramref name="position"/> when given), for a
+    /// scenario's next pass; the clock and the CSV run on.
+    /// </summary>
+    public QTV_CarControllerV4 Respawn(Vector3? position = null)
+    {
+        World.DestroyImmediate(Car.Owner);
+        if (position != null) spawnPosition = position.Value;
+        SetPedals();
+        Car = Spawn();
+        return Car;
     }
 
     public float Speed => Car.speed;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Qtv.Engine.Physics;
+using Qtv.Game.Content;
 using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
 using Qtv.Game.Vehicle.Attachments;
@@ -19,6 +21,9 @@ abstract class DriveScenario
     /// <summary>The ramp grade for scenarios on a slope; 0 drives on flat asphalt.</summary>
     public virtual float Grade => 0f;
 
+    /// <summary>The ground kind of the flat test ground.</summary>
+    public virtual PhysicsMaterial Surface => QTV_GroundKinds.Asphalt;
+
     /// <summary>Runs on the vehicle's template, like values stored with a placed vehicle.</summary>
     public virtual void Configure(QTV_CarControllerV4 car, BenchArgs args) { }
 
@@ -29,7 +34,7 @@ abstract class DriveScenario
     {
         new AccelScenario(), new BrakeScenario(), new CoastScenario(), new CircleScenario(),
         new ReverseScenario(), new SlopeScenario(), new LaunchManualScenario(),
-        new SlalomScenario(), new DriftScenario(),
+        new SlalomScenario(), new DriftScenario(), new GrassScenario(), new WallScenario(),
     };
 
     public static DriveScenario? Find(string name)

@@ -3,7 +3,7 @@ using Qtv.Engine.Mathematics;
 
 namespace Qtv.Bench.Driving;
 
-/// <summary>Steady 40 % steer at 60 km/h held by a throttle controller; the radius from speed over yaw rate.</summary>
+/// <summary>Steady 40 % steer at 60 km/h held by a throttle controller; the radius from speed over yaw rate, the lateral g and the body roll.</summary>
 sealed class CircleScenario : DriveScenario
 {
     public override string Name => "circle";
@@ -14,7 +14,7 @@ sealed class CircleScenario : DriveScenario
         const float target = 60f, steer = 0.4f;
         if (AccelerateTo(run, target, 30f) < 0f) return "summary: circle failed to reach 60 km/h";
         float start = run.Time;
-        float sum = 0f, min = float.MaxValue, max = 0f, speedSum = 0f;
+        float sum = 0f, min = float.MaxValue, max = 0f, speedSum = 0f, lateralSum = 0f, rollSum = 0f;
         int samples = 0;
         while (run.Time - start < 25f)
         {
@@ -30,10 +30,13 @@ sealed class CircleScenario : DriveScenario
             min = MathF.Min(min, radius);
             max = MathF.Max(max, radius);
             speedSum += run.Speed;
+            // v × yaw rate: the centripetal acceleration of the steady turn
+            lateralSum += new Vector2(v.X, v.Z).Length() * yaw;
+            rollSum += MathF.Abs(MathF.Asin(Math.Clamp(run.Car.Transform.Right.Y, -1f, 1f))) * MathUtil.Rad2Deg;
             samples++;
         }
         float mean = samples > 0 ? sum / samples : 0f;
-        return $"summary: circle steer={F(steer, "F2")} mean_speed_kmh={F(speedSum / MathF.Max(1, samples))} radius_m={F(mean)} radius_min_m={F(min)} radius_max_m={F(max)} spread_pct={F(mean > 0f ? (max - min) / mean * 100f : 0f)} nan={YesNo(run.SawNaN)}";
+        return $"summary: circle steer={F(steer, "F2")} mean_speed_kmh={F(speedSum / MathF.Max(1, samples))} radius_m={F(mean)} radius_min_m={F(min)} radius_max_m={F(max)} spread_pct={F(mean > 0f ? (max - min) / mean * 100f : 0f)} lateral_g={F(lateralSum / MathF.Max(1, samples) / 9.81f, "F2")} roll_deg={F(rollSum / MathF.Max(1, samples))} nan={YesNo(run.SawNaN)}";
     }
 }
 

@@ -19,48 +19,68 @@ sealed class AccelScenario : DriveScenario
     public override string Run(DriveRun run, BenchArgs args)
     {
         var gears = new GearLog();
-        float top = 0f, topAt = 0f, to100 = -1f, maxRaw = 0f;
+        float top = 0f, topAt = 0f, to50 = -1f, to100 = -1f, maxRaw = 0f;
         while (run.Time < 30f)
         {
             run.SetPedals(throttle: 1f);
             run.Advance();
             gears.Observe(run.Car);
             if (run.Speed > top) { top = run.Speed; topAt = run.Time; }
+            if (to50 < 0f && run.Speed >= 50f) to50 = run.Time;
             if (to100 < 0f && run.Speed >= 100f) to100 = run.Time;
             maxRaw = MathF.Max(maxRaw, run.Car.engineRPMRaw);
         }
-        return $"summary: accel top_speed_kmh={F(top)} at_s={F(topAt)} 0_100_s={F(to100)} gears={gears} upshifts={gears.UpShifts} downshifts={gears.DownShifts} max_raw_rpm={F(maxRaw, "F0")} computed_top_kmh={F(run.Car.maxspeed)} nan={YesNo(run.SawNaN)}";
+        return $"summary: accel top_speed_kmh={F(top)} at_s={F(topAt)} 0_50_s={F(to50)} 0_100_s={F(to100)} gears={gears} upshifts={gears.UpShifts} downshifts={gears.DownShifts} max_raw_rpm={F(maxRaw, "F0")} computed_top_kmh={F(run.Car.maxspeed)} nan={YesNo(run.SawNaN)}";
     }
 }
 
-/// <summary>From 100 km/h, full brake to a stop; `--abs off` brakes without the anti-lock system.</summary>
+/// <summary>
+/// From 100 km/h, full brake to a stop with the anti-lock brake, then a fresh car does the same with it off (the wheels
+/// free to lock): both stops in one summary.
+/// </summary>
 sealed class BrakeScenario : DriveScenario
 {
     public override string Name => "brake";
-    public override string Description => "from 100 km/h, full brake to a stop (--abs on|off)";
+    public override string Description => "from 100 km/h, full brake to a stop with ABS, then a fresh car without";
 
     public override string Run(DriveRun run, BenchArgs args)
     {
-        if (AccelerateTo(run, 100f, 30f) < 0f) return "summary: brake failed to reach 100 km/h";
+        var withAbs = Stop(run, abs: true);
+        if (withAbs == null) return "summary: brake failed to reach 100 km/h";
+        run.Respawn();
+        var locked = Stop(run, abs: false);
+        if (locked == null) return "summary: brake failed to reach 100 km/h";
+        var a = withAbs.Value;
+        var l = locked.Value;
+        float shorter = l.Distance > 0f ? (1f - a.Distance / l.Distance) * 100f : 0f;
+        return $"summary: brake from_kmh={F(a.From)} abs_stop_m={F(a.Distance)} abs_stop_s={F(a.Time, "F2")} abs_decel_g={F(a.DecelG, "F2")} abs_acted={YesNo(a.AbsActed)} locked_stop_m={F(l.Distance)} locked_stop_s={F(l.Time, "F2")} locked_decel_g={F(l.DecelG, "F2")} abs_shorter_pct={F(shorter)} stopped={YesNo(a.Stopped && l.Stopped)} tcs_while_braking={YesNo(a.TcsLit || l.TcsLit)} nan={YesNo(run.SawNaN)}";
+    }
+
+    readonly record struct StopResult(float From, float Distance, float Time, float DecelG, bool Stopped, bool AbsActed, bool TcsLit);
+
+    static StopResult? Stop(DriveRun run, bool abs)
+    {
+        run.Car.ABS = abs;
+        if (AccelerateTo(run, 100f, 30f) < 0f) return null;
         float from = run.Speed;
         var start = run.Position;
         float startTime = run.Time;
-        bool absActed = false, stopped = false;
-        float maxSlip = 0f;
+        bool absActed = false, tcsLit = false, stopped = false;
         while (run.Time - startTime < 20f)
         {
             run.SetPedals(brake: 1f);
             run.Advance();
             absActed |= run.Car.ABSAct;
-            maxSlip = MathF.Max(maxSlip, MathF.Abs(run.Car.FrontLeftWheelCollider!.wheelSlipAmountForward));
+            tcsLit |= run.Car.TCSAct;
             if (run.ForwardSpeed <= 0.05f) { stopped = true; break; }
         }
         float distance = Vector3.Distance(Flat(start), Flat(run.Position));
         float time = run.Time - startTime;
-        float decel = time > 0f ? from / 3.6f / time : 0f;
+        // the mean deceleration over the distance: v² / 2d
+        float decel = distance > 0f ? from / 3.6f * (from / 3.6f) / (2f * distance) : 0f;
         // let go once stopped: a held brake pedal would select reverse
         for (int i = 0; i < 25; i++) { run.SetPedals(); run.Advance(); }
-        return $"summary: brake abs={YesNo(run.Car.ABS)} from_kmh={F(from)} stopped={YesNo(stopped)} stop_distance_m={F(distance)} stop_time_s={F(time, "F2")} mean_decel_g={F(decel / 9.81f, "F2")} abs_acted={YesNo(absActed)} nan={YesNo(run.SawNaN)}";
+        return new StopResult(from, distance, time, decel / 9.81f, stopped, absActed, tcsLit);
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -8,14 +8,14 @@ namespace Qtv.Bench.Driving;
 /// <summary>Grounds for headless driving: a flat asphalt square, a constant slope, a gently rolling terrain.</summary>
 static class TestGround
 {
-    /// <summary>A static asphalt slab whose top is at y = 0: 2 km wide, running 10 km ahead of the origin (30 s flat out fits).</summary>
-    public static void Flat()
+    /// <summary>A static slab of <paramref name="surface"/> whose top is at y = 0: 2 km wide, running 10 km ahead of the origin (30 s flat out fits).</summary>
+    public static void Flat(PhysicsMaterial surface)
     {
         var ground = new SceneObject("Test Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 4500f);
         var box = ground.Add<BoxCollider>();
         box.Size = new Vector3(2000f, 1f, 11000f);
-        box.SharedMaterial = QTV_GroundKinds.Asphalt;
+        box.SharedMaterial = surface;
     }
 
     /// <summary>An asphalt ramp rising along +Z by <paramref name="grade"/> (0.15 = 15 %), its surface through the origin.</summary>

@@ -16,8 +16,8 @@ public sealed partial class QTV_WheelCollider
     const float TorqueDeadBand = 1f;
 
     /// <summary>
-    /// N·m on the axle, positive drives forward: trimmed by traction control while the tyre spins beyond its
-    /// ground's slip, withheld by the cut-offs, then handed to the physics wheel.
+    /// N·m on the axle, positive drives forward: trimmed by traction control while drive torque is asked for and the
+    /// tyre spins beyond its ground's slip, withheld by the cut-offs, then handed to the physics wheel.
     /// </summary>
     public void ApplyMotorTorque(float torque)
     {
@@ -26,11 +26,13 @@ public sealed partial class QTV_WheelCollider
         if (!wheel.IsAlive()) return;
         if (!float.IsFinite(torque)) torque = 0f;
 
-        if (car.IsAlive() && car!.TCS)
+        // Only a driven wheel that is asked for drive torque has anything to trim: with the throttle up a braked or
+        // locked tyre slips too, and that is no wheel spin. A wheel without drive leaves the lamp to the driven ones.
+        if (car.IsAlive() && car!.TCS && canPower)
         {
             float rpm = wheel!.Rpm;
             float slip = MathF.Abs(wheelSlipAmountForward);
-            if (MathF.Abs(rpm) >= 1f && slip > CurrentGround.slip)
+            if (MathF.Abs(torque) > TorqueDeadBand && MathF.Abs(rpm) >= 1f && slip > CurrentGround.slip)
             {
                 car.TCSAct = true;
                 torque -= slip * torque * car.TCSStrength;
@@ -107,7 +109,9 @@ public sealed partial class QTV_WheelCollider
         float steer = 0f;
         if (steerInput != 0f)
         {
-            float side = left ? ackermanTrackWidth / 2f : -ackermanTrackWidth / 2f;
+            // the wheel on the side the car turns toward runs on the tighter circle, whichever way it turns
+            bool inner = left ? steerInput < 0f : steerInput > 0f;
+            float side = inner ? -ackermanTrackWidth / 2f : ackermanTrackWidth / 2f;
             steer = angle * MathUtil.Deg2Rad * ackermanWheelBase
                 * (MathF.Atan(ackermanWheelBase / (ackermanSteerReference + side)) * MathUtil.Rad2Deg * steerInput);
             if (!float.IsFinite(steer)) steer = 0f;

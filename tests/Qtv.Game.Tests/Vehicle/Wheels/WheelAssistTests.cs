@@ -125,6 +125,54 @@ public class WheelAssistTests
         Assert.False(car.TCSAct);
     }
 
+    [Fact]
+    public void Traction_control_stays_out_while_no_drive_torque_is_asked_for()
+    {
+        using var scene = CarOnGround();
+        var car = scene.Vehicle();
+        Roll(scene, 5f);
+        car.TCS = true;
+        var rl = car.RearLeftWheelCollider!;
+        // a locked or braked tyre slips as much as a spinning one, but with the throttle up there is nothing to trim
+        rl.wheelSlipAmountForward = -3f;
+        car.TCSAct = true;
+        rl.ApplyMotorTorque(0f);
+        Assert.False(car.TCSAct);
+
+        // an undriven wheel never lights it, nor puts it out for the driven ones
+        var fl = car.FrontLeftWheelCollider!;
+        Assert.False(fl.canPower);
+        fl.wheelSlipAmountForward = 3f;
+        fl.ApplyMotorTorque(500f);
+        Assert.False(car.TCSAct);
+        car.TCSAct = true;
+        fl.ApplyMotorTorque(0f);
+        Assert.True(car.TCSAct);
+    }
+
+    [Fact]
+    public void A_hard_stop_with_the_wheels_locking_never_lights_traction_control()
+    {
+        using var scene = CarOnGround();
+        var car = scene.Vehicle();
+        var pedals = new Qtv.Game.Inputs.QTV_Inputs();
+        car.OverrideInputs(pedals);
+        car.Rigid!.Velocity = car.Transform.Forward * 20f;
+        scene.StepPhysics(5);
+        car.overrideBehavior = true;
+        car.TCS = true;
+        car.ABS = false;
+        pedals.brakeInput = 0.8f;
+        bool locked = false;
+        for (int i = 0; i < 100 && car.speed > 1f; i++)
+        {
+            scene.StepPhysics(1);
+            locked |= car.RearLeftWheelCollider!.wheelSlipAmountForward < -1f;
+            Assert.False(car.TCSAct, $"traction control lit at {car.speed:F1} km/h with the throttle at 0");
+        }
+        Assert.True(locked, "the driven wheels never locked: the stop did not test anything");
+    }
+
     public static TheoryData<string, bool> Cutoffs => new()
     {
         { "engine off", true },
