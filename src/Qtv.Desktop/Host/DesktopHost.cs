@@ -156,8 +156,9 @@ public sealed partial class DesktopHost
 
     static void ApplyCursor()
     {
-        if (CursorState.Lock == appliedLock) return;
-        appliedLock = CursorState.Lock;
+        var wanted = CursorState.EffectiveLock;
+        if (wanted == appliedLock) return;
+        appliedLock = wanted;
         if (appliedLock == CursorLock.Locked) Raylib.DisableCursor();
         else Raylib.EnableCursor();
     }

@@ -101,6 +101,21 @@ public sealed class UiEventSystem : IWorldModule
         Selected = target;
         if (old.IsAlive()) Each<ISelectHandler>(old!, static (h, _) => h.OnDeselect(), null!);
         if (target.IsAlive()) Each<ISelectHandler>(target!, static (h, _) => h.OnSelect(), null!);
+        UpdateTextCapture();
+    }
+
+    bool capturing;
+
+    /// <summary>While a focused text field has the keyboard, no key reaches an action (driving, camera, on foot).</summary>
+    void UpdateTextCapture()
+    {
+        bool typing = false;
+        if (Selected.IsAlive() && Selected!.ActiveInHierarchy)
+            foreach (var c in Selected.Components)
+                if (c is InputField { IsFocused: true } f && f.IsActiveAndEnabled) { typing = true; break; }
+        // set again while typing: the keyboard may have been replaced (a device reset)
+        if (typing || capturing) InputSystem.Keyboard.TextCapture = typing;
+        capturing = typing;
     }
 
     public void BeginFrame()
@@ -130,6 +145,7 @@ public sealed class UiEventSystem : IWorldModule
         if (Selected.IsAlive() && Selected!.ActiveInHierarchy)
             Each<ITextInputHandler>(Selected, static (h, _) => h.OnTextInput(InputSystem.Keyboard), null!);
         else if (Selected != null) Selected = null;
+        UpdateTextCapture();
     }
 
     void GatherPointers()
@@ -253,6 +269,7 @@ public sealed class UiEventSystem : IWorldModule
         canvases.Clear();
         pointers.Clear();
         Selected = null;
+        UpdateTextCapture();
     }
 
     sealed class PointerState(int id, Vector2 position)

@@ -112,7 +112,8 @@ public sealed partial class JVN_InputManager
             var move = c.Movement.ReadValue<System.Numerics.Vector2>();
             inputs.horizontalInput = move.X;
             inputs.verticalInput = move.Y;
-            inputs.aim = c.Aim.ReadValue<System.Numerics.Vector2>();
+            // a menu or panel holding the pointer free takes the mouse: the view does not turn under it
+            inputs.aim = CursorState.HeldFree ? System.Numerics.Vector2.Zero : c.Aim.ReadValue<System.Numerics.Vector2>();
         }
         catch (Exception e)
         {

@@ -52,6 +52,8 @@ public static class QTV_MobileCanvasBuilder
 
         var switchButton = UiFactory.Button(root, "Layout", "Buttons", new Vector2(130f, -60f), new Vector2(220f, 70f));
         RectOf(switchButton).SetAnchor(new Vector2(0f, 1f));
+        // shown exactly while the touch controls are: the mouse is their finger, so the pointer stays free
+        switchButton.Owner.Add<PointerFreeWhileShown>();
         var layoutSwitch = root.Add<QTV_MobileControllerSwitch>();
         layoutSwitch.button = switchButton;
         layoutSwitch.label = switchButton.Owner.FindInChildren<TextLabel>(true);

@@ -21,15 +21,14 @@ public sealed class QTV_DemoMenu : QTV_Core
     /// <summary>The panel shown while the menu is open.</summary>
     public SceneObject? panel;
     public Key toggleKey = Key.F1;
-    CursorLock lockBefore;
-    bool visibleBefore = true;
 
     public bool IsOpen => panel.IsAlive() && panel!.ActiveSelf;
 
     protected override void OnFrame()
     {
         var keyboard = InputSystem.Keyboard;
-        if (keyboard != null && keyboard.WasPressedThisFrame(toggleKey)) Toggle();
+        // F1 typed into a text field is not a menu key
+        if (keyboard != null && !keyboard.TextCapture && keyboard.WasPressedThisFrame(toggleKey)) Toggle();
     }
 
     public void Toggle() => SetOpen(!IsOpen);
@@ -39,13 +38,7 @@ public sealed class QTV_DemoMenu : QTV_Core
         if (!panel.IsAlive() || open == IsOpen) return;
         panel!.SetActive(open);
         SetSceneList(open);
-        if (open)
-        {
-            (lockBefore, visibleBefore) = (CursorState.Lock, CursorState.Visible);
-            CursorState.Lock = CursorLock.None;
-            CursorState.Visible = true;
-        }
-        else (CursorState.Lock, CursorState.Visible) = (lockBefore, visibleBefore);
+        CursorState.HoldFree(this, open);
     }
 
     /// <summary>The scene menu that lives across loads shows its list of scenes beside this panel.</summary>
@@ -73,5 +66,6 @@ public sealed class QTV_DemoMenu : QTV_Core
     {
         // a scene change with the menu open gives the pointer back as it was
         if (IsOpen) SetOpen(false);
+        CursorState.HoldFree(this, false);
     }
 }

@@ -106,4 +106,34 @@ public sealed class DemoCharacterTests : IDisposable
         Assert.True(Registry.activePlayerCamera.isRendering);
         Assert.Same(car, Registry.activePlayerVehicle);
     }
+
+    [Fact]
+    public void On_foot_the_F1_menu_frees_the_pointer_and_the_mouse_does_not_turn_the_view_under_it()
+    {
+        world.RunFor(1f);
+        Press(Key.Tab);
+        world.StepFrames(2);
+        Assert.Equal(CursorLock.Locked, CursorState.EffectiveLock);
+        var menu = world.FindFirst<QTV_DemoMenu>()!;
+
+        Press(Key.F1);
+        Assert.True(menu.IsOpen);
+        var heading = Player.Transform.Rotation;
+        float pitch = Player.Get<JVN_FPSController>()!.verticalLookRotation;
+        for (int i = 0; i < 20; i++)
+        {
+            InputSystem.BeginDeviceFrame();
+            InputSystem.Mouse.DeltaPixels = new Vector2(40f, 25f);
+            world.StepFrames(1);
+        }
+        // the enter-exit manager still wants its lock; the open menu outranks it
+        Assert.Equal(CursorLock.Locked, CursorState.Lock);
+        Assert.Equal(CursorLock.None, CursorState.EffectiveLock);
+        Assert.True(Quaternion.Dot(heading, Player.Transform.Rotation) > 0.9999f);
+        Assert.Equal(pitch, Player.Get<JVN_FPSController>()!.verticalLookRotation, 3);
+
+        Press(Key.F1);
+        Assert.False(menu.IsOpen);
+        Assert.Equal(CursorLock.Locked, CursorState.EffectiveLock);
+    }
 }

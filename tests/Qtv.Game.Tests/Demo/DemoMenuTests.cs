@@ -36,11 +36,11 @@ public sealed class DemoMenuTests : DemoTest
 
         Press(scene.World, Key.F1);
         Assert.True(menu.IsOpen);
-        Assert.Equal(CursorLock.None, CursorState.Lock);
+        Assert.Equal(CursorLock.None, CursorState.EffectiveLock);
 
         Press(scene.World, Key.F1);
         Assert.False(menu.IsOpen);
-        Assert.Equal(CursorLock.Locked, CursorState.Lock);
+        Assert.Equal(CursorLock.Locked, CursorState.EffectiveLock);
         CursorState.Lock = CursorLock.None;
     }
 

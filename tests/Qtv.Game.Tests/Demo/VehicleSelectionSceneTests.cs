@@ -52,4 +52,19 @@ public sealed class VehicleSelectionSceneTests : IDisposable
         Assert.Contains("Pickup", player.Name);
         Assert.Single(world.FindAll<QTV_AIO>());
     }
+
+    [Fact]
+    public void The_selection_buttons_get_a_free_pointer_though_the_registry_locks_it_for_driving()
+    {
+        world.LoadScene(VehicleSelectionScene.Name);
+        world.StepFrames(3);
+        Assert.Equal(CursorLock.Locked, CursorState.Lock);
+        Assert.Equal(CursorLock.None, CursorState.EffectiveLock);
+
+        world.FindFirst<QTV_CarSelectionExample>()!.SelectVehicle();
+        world.StepFrames(3);
+        Assert.Equal(DemoScene.Name, world.ActiveSceneName);
+        Assert.False(CursorState.HeldFree);
+        CursorState.Lock = CursorLock.None;
+    }
 }

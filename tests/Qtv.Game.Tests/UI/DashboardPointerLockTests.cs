@@ -22,7 +22,7 @@ public class DashboardPointerLockTests
                 InputSystem.BeginDeviceFrame();
                 InputSystem.Keyboard.SetKey(Key.LeftAlt, alt);
                 d.Frame();
-                seen.Add(CursorState.Lock);
+                seen.Add(CursorState.EffectiveLock);
             }
             Frame(false);
             Frame(true);
@@ -37,7 +37,7 @@ public class DashboardPointerLockTests
             CursorState.Lock = CursorLock.None;
             Frame(true);
             Frame(false);
-            Assert.Equal(CursorLock.None, CursorState.Lock);
+            Assert.Equal(CursorLock.None, CursorState.EffectiveLock);
         }
         finally
         {

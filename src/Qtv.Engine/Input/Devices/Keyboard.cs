@@ -12,7 +12,10 @@ public sealed class Keyboard : InputDevice
     readonly bool[] down = new bool[KeyCount];
     readonly bool[] previous = new bool[KeyCount];
     readonly bool[] repeated = new bool[KeyCount];
+    // keys held while a text field had the keyboard: bindings ignore them until they are let go
+    readonly bool[] typing = new bool[KeyCount];
     readonly StringBuilder typed = new();
+    bool textCapture;
 
     public Keyboard(string name = "Keyboard") : base(name) { }
     public override DeviceLayout Layout => DeviceLayout.Keyboard;
@@ -29,7 +32,25 @@ public sealed class Keyboard : InputDevice
 
     public void SetKey(Key key, bool isDown)
     {
-        if (key != Key.None) down[(int)key] = isDown;
+        if (key == Key.None) return;
+        down[(int)key] = isDown;
+        typing[(int)key] = isDown && (textCapture || typing[(int)key]);
+    }
+
+    /// <summary>
+    /// A text field has the keyboard: action bindings read every key as up, and a key pressed meanwhile stays
+    /// unread by them until it is released, so typing reaches no action even when the field lets go first.
+    /// Direct key queries (the text field's own Enter, Escape, Backspace) are not affected.
+    /// </summary>
+    public bool TextCapture
+    {
+        get => textCapture;
+        set
+        {
+            if (value == textCapture) return;
+            textCapture = value;
+            if (value) Array.Copy(down, typing, KeyCount);
+        }
     }
 
     /// <summary>Characters typed this frame, in order (the host appends them; text fields read them).</summary>
@@ -53,6 +74,7 @@ public sealed class Keyboard : InputDevice
     public override void ResetState()
     {
         Array.Clear(down);
+        Array.Clear(typing);
         Array.Clear(repeated);
         typed.Clear();
     }
@@ -62,13 +84,22 @@ public sealed class Keyboard : InputDevice
         if (!Enabled) return Vector2.Zero;
         bool on = a.Control switch
         {
-            Shift => down[(int)Key.LeftShift] || down[(int)Key.RightShift],
-            Ctrl => down[(int)Key.LeftCtrl] || down[(int)Key.RightCtrl],
-            Alt => down[(int)Key.LeftAlt] || down[(int)Key.RightAlt],
-            AnyKey => Array.IndexOf(down, true) >= 0,
-            _ => down[a.Control],
+            Shift => Bound(Key.LeftShift) || Bound(Key.RightShift),
+            Ctrl => Bound(Key.LeftCtrl) || Bound(Key.RightCtrl),
+            Alt => Bound(Key.LeftAlt) || Bound(Key.RightAlt),
+            AnyKey => AnyBound(),
+            _ => Bound((Key)a.Control),
         };
         return new Vector2(on ? 1f : 0f, 0f);
+    }
+
+    // what a binding sees: the key is down and was not pressed for a text field
+    bool Bound(Key key) => down[(int)key] && !typing[(int)key];
+
+    bool AnyBound()
+    {
+        for (int i = 0; i < KeyCount; i++) if (down[i] && !typing[i]) return true;
+        return false;
     }
 
     /// <summary>Parses a key path name ("upArrow", "w", "1", "enter"); shift, ctrl and alt are either side.</summary>

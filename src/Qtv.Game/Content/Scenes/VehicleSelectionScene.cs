@@ -91,6 +91,8 @@ public static class VehicleSelectionScene
     static void BuildButtons(World world, QTV_CarSelectionExample selection, QTV_CameraCarSelection orbit)
     {
         var canvas = UiFactory.ScreenCanvas(world, "Selection Buttons", new Vector2(1920f, 1080f), 15);
+        // the registry locks the pointer for driving; choosing is done with it
+        canvas.Owner.Add<PointerFreeWhileShown>();
         var drag = canvas.Owner.AddChild("Drag Area");
         drag.Add<RectTransform>().Stretch();
         drag.Add<Image>().Color = Vector4.Zero;
