@@ -84,6 +84,36 @@ public class TuningKeysTests
         Assert.Equal((0.2f, 0.3f, 0.9f), (smoke.R, smoke.G, smoke.B));
     }
 
+    static bool[] Switches(QTV_CarControllerV4 v) =>
+        new[] { v.useCounterSteering, v.ABS, v.ESP, v.TCS, v.steeringHelper, v.useNOS, v.useTurbo, v.useExhaustFlame, v.useRevLimiter };
+
+    static void SetSwitches(QTV_CarControllerV4 v, bool on)
+    {
+        Api.SetCounterSteering(v, on);
+        Api.SetABS(v, on);
+        Api.SetESP(v, on);
+        Api.SetTCS(v, on);
+        Api.SetSH(v, on);
+        Api.SetNOS(v, on);
+        Api.SetTurbo(v, on);
+        Api.SetUseExhaustFlame(v, on);
+        Api.SetRevLimiter(v, on);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_saved_switch_comes_back_either_way(bool saved)
+    {
+        using var s = new CustomizerScene();
+        var v = Car(s);
+        SetSwitches(v, saved);
+        Api.SaveStats(v);
+        SetSwitches(v, !saved);
+        Api.LoadStats(v);
+        Assert.All(Switches(v), on => Assert.Equal(saved, on));
+    }
+
     [Fact]
     public void Loading_without_keys_passes_the_current_values_through_the_setters()
     {

@@ -145,9 +145,13 @@ public sealed class VehicleAssistTests : IDisposable
         var preset = QTV_Settings.Instance!.selectedBehaviorType!;
         preset.steeringSensitivityMinimum = 0.5f;
         preset.steeringSensitivityMaximum = 1f;
+        preset.gearShiftingDelayMaximum = 0.5f;
         car.steeringSensitivityFactor = factor;
+        // the same bounds-in-place rule for the gear change's length, which has only an upper bound
+        car.gearShiftingDelay = factor;
         car.CheckBehavior();
         Assert.Equal(expected, car.steeringSensitivityFactor, 5);
+        Assert.Equal(MathF.Min(factor, 0.5f), car.gearShiftingDelay, 5);
         Assert.Equal(preset.angularDrag, car.Rigid!.AngularDrag, 5);
         Assert.Equal(0f, car.counterSteerInput);
     }
