@@ -95,6 +95,24 @@ public class AIDriverTests
         Assert.Equal(0.4f, car.steerInput);
     }
 
+    [Fact]
+    public void A_smoothing_driver_moves_the_steer_two_fifths_of_the_way_each_step()
+    {
+        using var scene = new SceneBuilder().WithVehicle();
+        var car = scene.Vehicle();
+        var driver = AddDriver(car);
+        driver.waypoints.Clear();
+        scene.StepPhysics(1);
+        driver.smoothedSteer = true;
+        driver.steerInput = 1f;
+        car.steerInput = 0f;
+        // 20 per second of a 0.02 s step
+        InvokeWrite(driver, car);
+        Assert.Equal(0.4f, car.steerInput, 4);
+        InvokeWrite(driver, car);
+        Assert.Equal(0.64f, car.steerInput, 4);
+    }
+
     static void InvokeWrite(QTV_AICarController driver, QTV_CarControllerV4 car) => driver.WriteInputs(car);
 
     static SceneObject Point(string name, Vector3 at)
