@@ -76,7 +76,10 @@ public class RecorderTakeTests
         scene.StepPhysics(80);
         Assert.Equal(RecorderMode.Neutral, recorder.mode);
         Assert.True(log.Contains("QTV_Recorder: Maximum recording duration/frames reached. Stopping recording."));
-        Assert.InRange(recorder.recordedClip!.inputs.Length, expectedFrames - 1, expectedFrames + 1);
+        int frames = recorder.recordedClip!.inputs.Length;
+        // the frame count is exact; time summed in single precision may land a step either side
+        if (maxFrames < 18000) Assert.Equal(expectedFrames, frames);
+        else Assert.InRange(frames, expectedFrames - 1, expectedFrames + 1);
     }
 
     [Fact]
