@@ -159,6 +159,20 @@ public class AuxiliaryCameraTests
         Assert.True(selection.x > x + 10f);
     }
 
+    [Theory]
+    [InlineData(10f, 50f, -25f, 10f, 5f)]  // a fiftieth of the drag rate per pixel
+    [InlineData(20f, 10f, 0f, 4f, 0f)]
+    public void A_showroom_drag_turns_the_orbit_by_the_pixels_times_the_drag_rate_over_fifty(float rate, float dx, float dy, float expectedX, float expectedUp)
+    {
+        using var scene = new SceneBuilder();
+        var showroom = new SceneObject("Showroom Camera", scene.World).Add<QTV_ShowroomCamera>();
+        showroom.dragSpeed = rate;
+        float x = showroom.orbitX, y = showroom.orbitY;
+        showroom.OnDrag(Drag(new Vector2(dx, dy)));
+        Assert.Equal(expectedX, showroom.orbitX - x, 4);
+        Assert.Equal(expectedUp, showroom.orbitY - y, 4);
+    }
+
     [Fact]
     public void The_showroom_camera_keeps_its_pitch_in_range_and_moves_while_time_stands_still()
     {
