@@ -3,6 +3,7 @@ using Qtv.Engine.Diagnostics;
 using Qtv.Engine.Physics;
 using Xunit;
 using Xunit.Abstractions;
+using Qtv.Game.Content;
 using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
 using Qtv.Game.Vehicle.Attachments;
@@ -82,6 +83,30 @@ public sealed class TrailerDetachTests
         Assert.True(Vector3.Distance(parked, s.Trailer.Transform.Position) < 0.3f, "the trailer stays where it was left");
         s.Scene.StepPhysics(1);
         Assert.False(s.Trailer.attached);
+    }
+
+    [Fact]
+    public void A_towed_trailer_refuses_a_second_vehicle_and_a_vehicle_tows_one_trailer_at_a_time()
+    {
+        using var s = new TrailerScene();
+        Assert.True(s.RollOntoTheBall());
+        s.Scene.WithVehicle(new Vector3(12f, 0f, 0f), QTV_VehicleSpec.Pickup);
+        var other = s.Scene.Vehicles[^1];
+        var second = QTV_TrailerFactory.Spawn(s.Scene.World, new Vector3(-12f, 0f, -8f), Quaternion.Identity);
+        s.Scene.StepPhysics(60); // past the first hitch's cooldown
+
+        // someone else's touch while towed changes nothing
+        s.Trailer.AttachTrailer(other);
+        Assert.Same(s.Pickup, s.Trailer.carController);
+        Assert.Same(s.Trailer, s.Pickup.attachedTrailer);
+        Assert.Null(other.attachedTrailer);
+
+        // a towing pickup backing onto a second trailer leaves it where it stands, and says why
+        using var log = Log.Capture();
+        second.AttachTrailer(s.Pickup);
+        Assert.Null(second.carController);
+        Assert.Same(s.Trailer, s.Pickup.attachedTrailer);
+        Assert.True(log.Contains("already tows"));
     }
 
     [Fact]
