@@ -106,36 +106,36 @@ public sealed partial class QTV_Damage
             var n = NearestVertexWithOctree(i, p, filter);
             if (Vector3.Distance(n, p) > damageRadius) continue;
             var dm = filter.Transform.InverseTransformDirection(d);
-            if (DentMesh(i, p, dm, impulse, original, target)) meshPending![i] = meshDamaged![i] = true;
+            DentMesh(i, p, dm, impulse, original, target);
         }
     }
 
-    bool DentMesh(int i, Vector3 p, Vector3 dm, float impulse, Vector3[] original, Vector3[] target)
+    void DentMesh(int i, Vector3 p, Vector3 dm, float impulse, Vector3[] original, Vector3[] target)
     {
         float radius = damageRadius;
-        if (!(radius > 0f)) return false;
+        var dent = dents![i];
+        if (!(radius > 0f) || dent == null) return;
         float depth = impulse * (damageMultiplier / 10f);
         bool all = float.IsPositiveInfinity(largestDisplacement);
         int count = all ? target.Length : octrees![i]!.FindWithin(p, radius + largestDisplacement, ref candidates);
-        bool moved = false;
+        float radius2 = radius * radius, limit = maximumDamage, limit2 = limit * limit;
         for (int c = 0; c < count; c++)
         {
             int k = all ? c : candidates[c];
             var v = target[k];
-            float distance = Vector3.Distance(p, v);
-            if (distance > radius) continue;
-            float falloff = 1f - Math.Clamp(distance / radius, 0f, 1f);
+            float distance2 = Vector3.DistanceSquared(p, v);
+            if (distance2 > radius2) continue;
+            float falloff = 1f - Math.Clamp(MathF.Sqrt(distance2) / radius, 0f, 1f);
             v -= dm * (depth * falloff);
-            if (maximumDamage > 0f)
+            if (limit > 0f)
             {
                 var o = original[k];
                 var offset = v - o;
-                float length = offset.Length();
-                if (length > maximumDamage) v = o + offset * (maximumDamage / length);
+                float length2 = offset.LengthSquared();
+                if (length2 > limit2) v = o + offset * (limit / MathF.Sqrt(length2));
             }
-            if (v != target[k]) { target[k] = v; moved = true; }
+            if (v != target[k]) { target[k] = v; dent.Dented(k); }
         }
-        return moved;
     }
 
     Vector3 NearestVertexWithOctree(int index, Vector3 point, MeshFilter filter)

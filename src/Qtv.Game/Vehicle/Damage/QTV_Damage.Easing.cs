@@ -41,11 +41,12 @@ public sealed partial class QTV_Damage
         if (filters != null)
             for (int i = 0; i < filters.Length; i++)
             {
-                if (!meshPending![i]) continue;
+                var dent = dents![i];
+                if (dent == null || !dent.HasPending) continue;
                 var mesh = filters[i].IsAlive() ? filters[i].Mesh : null;
                 var target = damagedMeshData![i].meshVerts;
-                if (mesh == null || target == null || mesh.VertexCount != target.Length) { meshPending[i] = false; continue; }
-                meshPending[i] = !EaseMesh(mesh, target, step);
+                if (mesh == null || target == null || mesh.VertexCount != target.Length || !dent.WritesTo(mesh)) continue;
+                dent.EaseToward(target, step, Arrived, recalculateNormals, recalculateBounds);
             }
 
         var all = wheels;
@@ -66,30 +67,6 @@ public sealed partial class QTV_Damage
         }
     }
 
-    /// <summary>Moves a mesh's vertices the share <paramref name="step"/> toward <paramref name="target"/>; true once there.</summary>
-    bool EaseMesh(Mesh mesh, Vector3[] target, float step)
-    {
-        int n = target.Length;
-        if (scratch.Length < n) scratch = new Vector3[n];
-        var current = mesh.VertexSpan;
-        bool there = true;
-        for (int k = 0; k < n; k++)
-        {
-            var v = current[k] + (target[k] - current[k]) * step;
-            if (Vector3.DistanceSquared(v, target[k]) > Arrived * Arrived) there = false;
-            scratch[k] = v;
-        }
-        mesh.SetVertices(there ? target : scratch.AsSpan(0, n));
-        Refresh(mesh);
-        return there;
-    }
-
-    void Refresh(Mesh mesh)
-    {
-        if (recalculateNormals) mesh.RecalculateNormals();
-        if (recalculateBounds) mesh.RecalculateBounds();
-    }
-
     /// <summary>
     /// Each frame while a repair is requested after some damage: meshes and wheels snap or ease back, wheels
     /// come back on and inflate, parts and lamps are repaired; the request ends when everything is back.
@@ -107,12 +84,14 @@ public sealed partial class QTV_Damage
         if (filters != null)
             for (int i = 0; i < filters.Length; i++)
             {
-                if (!meshDamaged![i]) continue;
+                var dent = dents![i];
+                if (dent == null || !dent.IsDamaged) continue;
                 var mesh = filters[i].IsAlive() ? filters[i].Mesh : null;
                 var original = originalMeshData![i].meshVerts;
-                if (mesh == null || original == null || mesh.VertexCount != original.Length) { meshDamaged[i] = false; continue; }
-                if (RepairMesh(i, mesh, original, step)) meshDamaged[i] = meshPending![i] = false;
-                else repaired = false;
+                var target = damagedMeshData![i].meshVerts;
+                if (mesh == null || original == null || target == null || mesh.VertexCount != original.Length || !dent.WritesTo(mesh)) continue;
+                if (!dent.RepairToward(original, target, originalNormals![i], step, minimumVertDistanceForDamagedMesh, recalculateNormals, recalculateBounds))
+                    repaired = false;
             }
 
         RepairWheels(fast, step);
@@ -127,38 +106,6 @@ public sealed partial class QTV_Damage
                 if (lamp.IsAlive()) lamp.OnRepair();
 
         if (repaired) repairNow = false;
-    }
-
-    /// <summary>
-    /// One repair step of a mesh; true when every vertex is within the repaired distance, and then the mesh gets
-    /// its undamaged vertices and normals back exactly.
-    /// </summary>
-    bool RepairMesh(int i, Mesh mesh, Vector3[] original, float step)
-    {
-        int n = original.Length;
-        var target = damagedMeshData![i].meshVerts;
-        var current = mesh.VertexSpan;
-        float limit = minimumVertDistanceForDamagedMesh;
-        bool back = true;
-        for (int k = 0; k < n; k++)
-        {
-            var v = current[k] + (original[k] - current[k]) * step;
-            if (Vector3.DistanceSquared(v, original[k]) >= limit * limit) back = false;
-            target[k] = v;
-        }
-        if (back)
-        {
-            Array.Copy(original, target, n);
-            mesh.SetVertices(original);
-            var normals = originalNormals![i];
-            if (normals != null && normals.Length == n && recalculateNormals) mesh.SetNormals(normals);
-            else if (recalculateNormals) mesh.RecalculateNormals();
-            if (recalculateBounds) mesh.RecalculateBounds();
-            return true;
-        }
-        mesh.SetVertices(target);
-        Refresh(mesh);
-        return false;
     }
 
     void RepairWheels(bool fast, float step)

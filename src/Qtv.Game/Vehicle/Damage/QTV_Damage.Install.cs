@@ -15,13 +15,12 @@ namespace Qtv.Game.Vehicle.Damage;
 
 public sealed partial class QTV_Damage
 {
-    // Per mesh, index-matched with meshFilters: the targets differ from what the mesh shows; the mesh differs from
-    // its undamaged shape; the box around its undamaged vertices; its normals before any damage.
-    bool[]? meshPending, meshDamaged;
+    // Per mesh, index-matched with meshFilters: what the frame step must move and what is off its undamaged place;
+    // the box around its undamaged vertices; its normals before any damage.
+    DentedMesh?[]? dents;
     Bounds[]? originalBoxes;
     Vector3[]?[]? originalNormals;
-    // working vertices of the mesh being rewritten, and the vertex numbers a dent may reach
-    Vector3[] scratch = Array.Empty<Vector3>();
+    // the vertex numbers a dent may reach
     int[] candidates = Array.Empty<int>();
     /// <summary>The largest vertex displacement any dent allowed so far; infinite once a dent was unlimited.</summary>
     float largestDisplacement;
@@ -94,8 +93,7 @@ public sealed partial class QTV_Damage
         {
             originalMeshData = new OriginalMeshVerts[filters.Length];
             damagedMeshData = new OriginalMeshVerts[filters.Length];
-            meshPending = new bool[filters.Length];
-            meshDamaged = new bool[filters.Length];
+            dents = new DentedMesh?[filters.Length];
             originalBoxes = new Bounds[filters.Length];
             originalNormals = new Vector3[]?[filters.Length];
             if (octrees != null) ClearOctrees();
@@ -114,7 +112,7 @@ public sealed partial class QTV_Damage
         var filter = meshFilters![i];
         // the vehicle's own copy: a mesh shared with the template or another vehicle is copied before any edit
         var mesh = filter.IsAlive() ? filter.Mesh : null;
-        meshPending![i] = meshDamaged![i] = false;
+        dents![i] = null;
         if (octrees != null && i < octrees.Length && octrees[i] != null) { octrees[i]!.Clear(); octrees[i] = null; }
         if (mesh == null)
         {
@@ -126,7 +124,7 @@ public sealed partial class QTV_Damage
         damagedMeshData![i].meshVerts = mesh.Vertices;
         originalNormals![i] = mesh.Normals;
         originalBoxes![i] = QTV_Octree.BoxAround(originalMeshData[i].meshVerts);
-        if (scratch.Length < mesh.VertexCount) scratch = new Vector3[mesh.VertexCount];
+        dents[i] = new DentedMesh(mesh);
     }
 
     /// <summary>Takes every wheel object's local position and rotation, once.</summary>
@@ -159,10 +157,9 @@ public sealed partial class QTV_Damage
         octrees = null;
         originalMeshData = damagedMeshData = null;
         originalWheelData = damagedWheelData = null;
-        meshPending = meshDamaged = null;
+        dents = null;
         originalBoxes = null;
         originalNormals = null;
-        scratch = Array.Empty<Vector3>();
         candidates = Array.Empty<int>();
         largestDisplacement = 0f;
         pointArrays = null;

@@ -1,28 +1,35 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Qtv.Engine.Mathematics;
 using Qtv.Engine.Rendering;
-using Qtv.Game.Core;
-using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Effects;
-using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
-using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Vehicle.Damage;
 
 /// <summary>
-/// A vertex tree over one mesh, in the mesh's own frame: leaves of at most <see cref="maxVerticesPerNode"/>
-/// vertices, at most <see cref="maxDepth"/> levels. It answers the nearest vertex to a point and the vertices near
-/// a point without a pass over the whole mesh. Built once; it does not follow later edits of the mesh.
+/// A vertex tree over one mesh, in the mesh's own frame, at most <see cref="maxDepth"/> levels deep. A leaf splits
+/// once it holds more than <see cref="LeafVertices"/> vertices (never more than <see cref="maxVerticesPerNode"/>),
+/// so a search opens a handful of small leaves instead of a pass over the mesh. It answers the nearest vertex to a
+/// point and the vertices near a point exactly as a pass over every vertex would. Built once; it does not follow
+/// later edits of the mesh.
 /// </summary>
 [Serializable]
 public sealed class QTV_Octree
 {
+    /// <summary>
+    /// Vertices a leaf holds before it splits. Small leaves are what make the tree pay: a leaf is read whole, and a
+    /// leaf of thousands costs what a plain pass over them does.
+    /// </summary>
+    public const int LeafVertices = 16;
+
     public QTV_OctreeNode? root;
     public int maxDepth = 20;
+    /// <summary>The most vertices a leaf may hold; leaves split well before (<see cref="LeafVertices"/>).</summary>
     public int maxVerticesPerNode = 5000;
     int count;
+
+    int SplitAbove => Math.Min(maxVerticesPerNode, LeafVertices);
 
     /// <summary>
     /// An empty tree whose box is the box around the mesh's current vertices (the mesh's stored bounds may be
@@ -35,17 +42,43 @@ public sealed class QTV_Octree
         root = new QTV_OctreeNode { meshFilter = meshFilter, bounds = box };
     }
 
-    /// <summary>The box around some points; the zero box for none.</summary>
+    /// <summary>An empty tree over a given box.</summary>
+    public QTV_Octree(Bounds box) => root = new QTV_OctreeNode { bounds = box };
+
+    /// <summary>The box around some points; the zero box for none. Eight points a step where the machine allows.</summary>
     internal static Bounds BoxAround(ReadOnlySpan<Vector3> v)
     {
         if (v.Length == 0) return default;
         Vector3 min = v[0], max = v[0];
-        for (int i = 1; i < v.Length; i++) { min = Vector3.Min(min, v[i]); max = Vector3.Max(max, v[i]); }
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated && v.Length >= 16)
+        {
+            // 24 floats are 8 whole points: lane j of the k-th of three vectors holds component (8k + j) mod 3
+            ref float f = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(v));
+            var lo0 = Vector256.LoadUnsafe(ref f); var lo1 = Vector256.LoadUnsafe(ref f, 8); var lo2 = Vector256.LoadUnsafe(ref f, 16);
+            Vector256<float> hi0 = lo0, hi1 = lo1, hi2 = lo2;
+            int blocks = v.Length / 8;
+            for (int b = 1; b < blocks; b++)
+            {
+                nuint at = (nuint)(b * 24);
+                var a0 = Vector256.LoadUnsafe(ref f, at); var a1 = Vector256.LoadUnsafe(ref f, at + 8); var a2 = Vector256.LoadUnsafe(ref f, at + 16);
+                lo0 = Vector256.Min(lo0, a0); lo1 = Vector256.Min(lo1, a1); lo2 = Vector256.Min(lo2, a2);
+                hi0 = Vector256.Max(hi0, a0); hi1 = Vector256.Max(hi1, a1); hi2 = Vector256.Max(hi2, a2);
+            }
+            Span<float> lanes = stackalloc float[48];
+            lo0.CopyTo(lanes); lo1.CopyTo(lanes[8..]); lo2.CopyTo(lanes[16..]);
+            hi0.CopyTo(lanes[24..]); hi1.CopyTo(lanes[32..]); hi2.CopyTo(lanes[40..]);
+            for (int k = 0; k < 24; k++)
+            {
+                int axis = k % 3;
+                min[axis] = MathF.Min(min[axis], lanes[k]);
+                max[axis] = MathF.Max(max[axis], lanes[24 + k]);
+            }
+            i = blocks * 8;
+        }
+        for (; i < v.Length; i++) { min = Vector3.Min(min, v[i]); max = Vector3.Max(max, v[i]); }
         return Bounds.FromMinMax(min, max);
     }
-
-    /// <summary>An empty tree over a given box.</summary>
-    public QTV_Octree(Bounds box) => root = new QTV_OctreeNode { bounds = box };
 
     /// <summary>
     /// A tree holding <paramref name="vertices"/>, each under its number in the span. Built top down, it has the
@@ -67,7 +100,7 @@ public sealed class QTV_Octree
     {
         for (int i = from; i < to; i++) node.Grow(v[order[i]]);
         int n = to - from;
-        if (n <= maxVerticesPerNode || depth >= maxDepth)
+        if (n <= SplitAbove || depth >= maxDepth)
         {
             node.vertices!.Capacity = n;
             node.indices!.Capacity = n;
@@ -118,7 +151,7 @@ public sealed class QTV_Octree
         }
         node.vertices!.Add(vertex);
         node.indices!.Add(index);
-        if (node.vertices.Count <= maxVerticesPerNode || depth >= maxDepth) return;
+        if (node.vertices.Count <= SplitAbove || depth >= maxDepth) return;
         var moved = node.vertices.ToArray();
         var movedIndices = node.indices.ToArray();
         node.vertices = null;
@@ -127,31 +160,61 @@ public sealed class QTV_Octree
         for (int i = 0; i < moved.Length; i++) Insert(node.ChildFor(moved[i]), moved[i], movedIndices[i], depth + 1);
     }
 
-    /// <summary>The stored vertex nearest to <paramref name="point"/> (first found wins ties); zero for an empty tree.</summary>
+    /// <summary>
+    /// The stored vertex nearest to <paramref name="point"/>; among equally near ones the lowest-numbered, as a
+    /// pass over the mesh in order finds. Zero for an empty tree.
+    /// </summary>
     public Vector3 FindNearestVertex(Vector3 point, MeshFilter? meshFilter = null)
     {
-        float best = float.PositiveInfinity;
-        var nearest = Vector3.Zero;
-        if (root != null) Nearest(root, point, ref best, ref nearest);
-        return nearest;
+        var best = new Nearest { distance = float.PositiveInfinity, index = int.MaxValue };
+        if (root != null) Search(root, point, ref best);
+        return best.vertex;
     }
 
-    static void Nearest(QTV_OctreeNode node, Vector3 p, ref float best, ref Vector3 nearest)
+    struct Nearest
     {
-        // a branch whose contents lie no nearer than the best so far cannot hold an earlier-winning vertex
-        if (!node.HasContent || node.ContentSqrDistance(p) >= best) return;
+        public float distance;
+        public int index;
+        public Vector3 vertex;
+    }
+
+    /// <summary>Opens the children nearest first, so the best so far shrinks fast and prunes the rest.</summary>
+    static void Search(QTV_OctreeNode node, Vector3 p, ref Nearest best)
+    {
         if (node.IsLeaf)
         {
-            var list = node.vertices!;
-            for (int i = 0; i < list.Count; i++)
+            var list = CollectionsMarshal.AsSpan(node.vertices);
+            var indices = CollectionsMarshal.AsSpan(node.indices);
+            for (int i = 0; i < list.Length; i++)
             {
                 float d = Vector3.DistanceSquared(p, list[i]);
-                if (d < best) { best = d; nearest = list[i]; }
+                if (d < best.distance || (d == best.distance && indices[i] < best.index))
+                {
+                    best.distance = d;
+                    best.index = indices[i];
+                    best.vertex = list[i];
+                }
             }
             return;
         }
         var children = node.children!;
-        for (int i = 0; i < children.Length; i++) Nearest(children[i], p, ref best, ref nearest);
+        Span<float> distance = stackalloc float[8];
+        Span<int> order = stackalloc int[8];
+        int n = 0;
+        for (int c = 0; c < 8; c++)
+        {
+            var child = children[c];
+            if (!child.HasContent) continue;
+            float d = child.ContentSqrDistance(p);
+            if (d > best.distance) continue;
+            int k = n++;
+            while (k > 0 && distance[k - 1] > d) { distance[k] = distance[k - 1]; order[k] = order[k - 1]; k--; }
+            distance[k] = d;
+            order[k] = c;
+        }
+        // a branch no nearer than the best so far may still hold an equally near, lower-numbered vertex
+        for (int k = 0; k < n; k++)
+            if (distance[k] <= best.distance) Search(children[order[k]], p, ref best);
     }
 
     /// <summary>
@@ -168,11 +231,17 @@ public sealed class QTV_Octree
     static void Within(QTV_OctreeNode node, Vector3 p, float r2, ref int[] into, ref int n)
     {
         if (!node.HasContent || node.ContentSqrDistance(p) > r2) return;
+        // a branch wholly inside the sphere is taken without a test per vertex
+        if (node.ContentFarthestSqrDistance(p) <= r2)
+        {
+            All(node, ref into, ref n);
+            return;
+        }
         if (node.IsLeaf)
         {
-            var list = node.vertices!;
-            var indices = node.indices!;
-            for (int i = 0; i < list.Count; i++)
+            var list = CollectionsMarshal.AsSpan(node.vertices);
+            var indices = CollectionsMarshal.AsSpan(node.indices);
+            for (int i = 0; i < list.Length; i++)
             {
                 if (Vector3.DistanceSquared(p, list[i]) > r2) continue;
                 if (n == into.Length) Array.Resize(ref into, Math.Max(64, into.Length * 2));
@@ -182,6 +251,20 @@ public sealed class QTV_Octree
         }
         var children = node.children!;
         for (int i = 0; i < children.Length; i++) Within(children[i], p, r2, ref into, ref n);
+    }
+
+    static void All(QTV_OctreeNode node, ref int[] into, ref int n)
+    {
+        if (node.IsLeaf)
+        {
+            var indices = CollectionsMarshal.AsSpan(node.indices);
+            if (n + indices.Length > into.Length) Array.Resize(ref into, Math.Max(Math.Max(64, n + indices.Length), into.Length * 2));
+            indices.CopyTo(into.AsSpan(n));
+            n += indices.Length;
+            return;
+        }
+        foreach (var child in node.children!)
+            if (child.HasContent) All(child, ref into, ref n);
     }
 
     /// <summary>Lets go of every node, depth first, and leaves the tree without a root.</summary>

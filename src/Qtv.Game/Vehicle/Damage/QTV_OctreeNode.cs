@@ -1,13 +1,6 @@
 using System.Numerics;
 using Qtv.Engine.Mathematics;
 using Qtv.Engine.Rendering;
-using Qtv.Game.Core;
-using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Effects;
-using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
-using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Vehicle.Damage;
 
@@ -35,6 +28,13 @@ public sealed class QTV_OctreeNode
 
     /// <summary>Squared distance from a point to the box of what lies below this node.</summary>
     internal float ContentSqrDistance(Vector3 p) => Vector3.DistanceSquared(p, Vector3.Clamp(p, contentMin, contentMax));
+
+    /// <summary>Squared distance from a point to the farthest corner of the box of what lies below this node.</summary>
+    internal float ContentFarthestSqrDistance(Vector3 p)
+    {
+        var far = Vector3.Max(Vector3.Abs(p - contentMin), Vector3.Abs(contentMax - p));
+        return far.LengthSquared();
+    }
 
     internal void Grow(Vector3 v)
     {

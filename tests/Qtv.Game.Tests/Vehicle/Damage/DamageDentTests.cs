@@ -78,6 +78,33 @@ public class DamageDentTests
 
     [Theory]
     [InlineData(DeformationMode.Fast, 1)]
+    [InlineData(DeformationMode.Accurate, 3)]
+    public void Each_frame_of_a_dent_shows_the_normals_and_bounds_a_full_recalculation_gives(DeformationMode mode, int framesPerHit)
+    {
+        using var scene = BoundVehicle(d => d.deformationMode = mode);
+        var vehicle = scene.Vehicle();
+        var (_, local) = FrontVertex(vehicle);
+        var probe = new Qtv.Engine.Rendering.Mesh("Probe");
+        for (int hit = 0; hit < 6; hit++)
+        {
+            HitAt(vehicle, local + new Vector3(0.3f * (hit % 3) - 0.3f, -0.1f * (hit % 2), 0f), 2f + hit);
+            for (int f = 0; f < framesPerHit; f++)
+            {
+                scene.StepPhysics(1);
+                var mesh = vehicle.Body().SharedMesh!;
+                probe.Vertices = mesh.Vertices;
+                probe.Triangles = mesh.Triangles;
+                probe.RecalculateNormals();
+                probe.RecalculateBounds();
+                Assert.Equal(probe.Normals, mesh.Normals);
+                Assert.Equal(probe.Bounds.Min, mesh.Bounds.Min);
+                Assert.Equal(probe.Bounds.Max, mesh.Bounds.Max);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(DeformationMode.Fast, 1)]
     [InlineData(DeformationMode.Accurate, 120)]
     public void Repair_brings_every_vertex_and_normal_back_exactly(DeformationMode mode, int frames)
     {

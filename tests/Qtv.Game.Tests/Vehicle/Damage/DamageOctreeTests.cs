@@ -96,21 +96,57 @@ public class DamageOctreeTests
         Assert.Equal(b, a);
     }
 
-    [Fact]
-    public void A_tree_splits_past_5000_vertices_and_keeps_vertices_outside_stale_bounds()
+    static int Depth(QTV_OctreeNode node) => node.IsLeaf ? 0 : 1 + node.children!.Max(Depth);
+
+    [Theory]
+    // the bucket limit, and the most vertices a leaf then holds
+    [InlineData(5000, QTV_Octree.LeafVertices)]
+    [InlineData(4, 4)]
+    public void Leaves_split_well_before_the_bucket_limit_so_a_search_opens_few_vertices(int limit, int leaf)
     {
-        var points = Cloud(5001, 9UL);
+        var points = Cloud(20000, 11UL);
+        var tree = new QTV_Octree(QTV_Octree.BoxAround(points)) { maxVerticesPerNode = limit };
+        foreach (var p in points) tree.Insert(p);
+        List<Vector3> all = new();
+        List<int> sizes = new();
+        Leaves(tree.root!, all, sizes);
+        Assert.Equal(points.Length, all.Count);
+        Assert.True(sizes.Max() <= leaf, $"a leaf of {sizes.Max()}");
+        Assert.InRange(Depth(tree.root!), 3, tree.maxDepth);
+    }
+
+    [Fact]
+    public void A_leaf_splits_past_its_size_and_keeps_vertices_outside_stale_bounds()
+    {
+        var points = Cloud(QTV_Octree.LeafVertices + 1, 9UL);
         var tree = new QTV_Octree(new Bounds(Vector3.Zero, Vector3.One));
-        for (int i = 0; i < 5000; i++) tree.Insert(points[i]);
+        for (int i = 0; i < QTV_Octree.LeafVertices; i++) tree.Insert(points[i]);
         Assert.True(tree.root!.IsLeaf);
-        tree.Insert(points[5000]);
+        tree.Insert(points[^1]);
         Assert.False(tree.root.IsLeaf);
         Assert.Equal(8, tree.root.children!.Length);
         // the box was far too small: every vertex is still found
-        foreach (var i in new[] { 0, 1234, 5000 }) Assert.Equal(points[i], tree.FindNearestVertex(points[i]));
+        foreach (var p in points) Assert.Equal(p, tree.FindNearestVertex(p));
 
         tree.Clear();
         Assert.Null(tree.root);
         Assert.Equal(Vector3.Zero, tree.FindNearestVertex(Vector3.One));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(250)]
+    public void Among_equally_near_vertices_the_lowest_numbered_wins_as_in_a_pass_over_the_mesh(int first)
+    {
+        // vertices two metres and more from the centre, and six exactly one metre away in all directions
+        var random = new SeededRandom(4UL);
+        var points = new Vector3[400];
+        for (int i = 0; i < points.Length; i++) points[i] = Vector3.Normalize(random.InsideUnitSphere() + new Vector3(0.01f)) * random.Range(2f, 3f);
+        var axes = new[] { Vector3.UnitY, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ };
+        for (int k = 0; k < axes.Length; k++) points[first + k * 20] = axes[k];
+        var tree = QTV_Octree.Build(null, points);
+        Assert.Equal(points[first], tree.FindNearestVertex(Vector3.Zero));
+        var within = Array.Empty<int>();
+        Assert.Equal(axes.Length, tree.FindWithin(Vector3.Zero, 1f, ref within));
     }
 }
