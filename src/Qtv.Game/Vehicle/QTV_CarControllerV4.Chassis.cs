@@ -42,6 +42,7 @@ public sealed partial class QTV_CarControllerV4
         // N·m at each driven axle; reverse comes from direction -1, neutral (0) drives nothing
         float drive = throttleInput * direction * (1f - clutchInput) * (1f + boostInput) * finalRatio
             * torqueAtRpm * CurrentGearRatio / MathF.Max(1, poweredWheels);
+        float rest = RestBrake();
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
@@ -60,12 +61,33 @@ public sealed partial class QTV_CarControllerV4
                 if (w.canBrake) w.ApplyBrakeTorque(brakeInput * brakeTorque * w.brakingMultiplier);
             }
             // while the stability program brakes single wheels their torque stays in place
-            else if (!ESPAct) w.ApplyBrakeTorque(0f);
+            else if (!ESPAct) w.ApplyBrakeTorque(rest * w.brakingMultiplier);
 
             if (!w.canPower) w.ApplyMotorTorque(0f);
             if (!w.canBrake) w.ApplyBrakeTorque(0f);
             if (!w.canSteer) w.ApplySteering(0f, 0f);
         }
+    }
+
+    /// <summary>km/h below which a vehicle left without pedals is brought to a stop, and the dead band at rest.</summary>
+    const float RestBrakeBelow = 12f, RestBrakeFrom = 0.5f;
+    /// <summary>The body's up axis at least this upright: about a 5 % grade.</summary>
+    const float LevelUpY = 0.9985f;
+
+    /// <summary>
+    /// N·m per wheel (before its braking share) that stops a vehicle rolling slowly in gear on level ground with no
+    /// pedal pressed. Nothing in the drivetrain resists a released throttle, so rolling resistance alone let a heavy
+    /// car coast on for half a minute; the hold grows as the car slows and lets go at rest, where rolling resistance
+    /// keeps it. On a slope (steeper than about 5 %) a released car still rolls back, as it should.
+    /// </summary>
+    float RestBrake()
+    {
+        if (NGear || throttleInput >= 0.05f || brakeInput >= 0.05f || handbrakeInput > 0.5f || !isGrounded) return 0f;
+        if (Transform.Up.Y < LevelUpY) return 0f;
+        // along the ground: a car settling on its springs is not rolling
+        float rolling = MathF.Abs(Vector3.Dot(Rigid!.Velocity, Transform.Forward)) * 3.6f;
+        if (rolling < RestBrakeFrom || rolling >= RestBrakeBelow) return 0f;
+        return brakeTorque * 0.25f * (1f - rolling / RestBrakeBelow);
     }
 
     /// <summary>After the gearbox: anti-roll bars, the grounded flag and the rev limiter.</summary>
