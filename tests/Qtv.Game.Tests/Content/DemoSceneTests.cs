@@ -217,4 +217,31 @@ public sealed class DemoSceneTests : IDisposable
         }
         Assert.Equal(-1f, zone.defaultDrag);
     }
+
+    [Fact]
+    public void No_tree_stands_in_the_service_lanes_the_showroom_approach_or_the_trailer_yard_and_nothing_else_in_the_last_two()
+    {
+        var kept = new (string name, Vector4 area)[]
+        {
+            ("service strip", DemoTerrain.ServiceArea), ("showroom approach", DemoShowroom.Approach), ("trailer yard", DemoTrailerYard.Yard),
+        };
+        static bool Inside(Vector4 r, Bounds b) => b.Max.X > r.X && b.Min.X < r.Y && b.Max.Z > r.Z && b.Min.Z < r.W;
+        int trees = 0;
+        foreach (var collider in world.FindAll<Collider>())
+        {
+            if (collider.IsTrigger || collider is TerrainCollider) continue;
+            var o = collider.Owner;
+            if (o.FindInParents<QTV_CarControllerV4>() != null || o.FindInParents<QTV_TruckTrailer>() != null) continue;
+            if (o.Transform.Root.Name == "Showroom") continue;
+            bool tree = o.Name == "Tree Trunk";
+            if (tree) trees++;
+            foreach (var (name, area) in kept)
+            {
+                // the strip's own stations and machines stand in it on purpose; trees do not
+                if (name == "service strip" && !tree) continue;
+                Assert.False(Inside(area, collider.Bounds), $"{o.Name} at {o.Transform.Position} stands in the {name}");
+            }
+        }
+        Assert.True(trees > 100);
+    }
 }

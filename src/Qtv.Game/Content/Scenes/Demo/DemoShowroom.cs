@@ -36,6 +36,9 @@ static class DemoShowroom
     static readonly Material Pad = VehicleMaterials.Emissive(new Material("Showroom Entrance") { Color = new Color(0.1f, 0.5f, 0.9f) }, new Color(0.1f, 0.45f, 0.9f));
 
     /// <summary>True over the floor and the drive-in pad, with a margin: nothing else may stand there.</summary>
+    /// <summary>The way from the road's west edge to the drive-in pad (x0, x1, z0, z1), kept open.</summary>
+    public static Vector4 Approach => new(Spot.X + EntranceOffset - EntranceSize.X, -150f - DemoTrack.Width * 0.5f, Spot.Y - 8f, Spot.Y + 8f);
+
     public static bool Covers(float x, float z) =>
         x > Spot.X - FloorSize * 0.5f - 6f && x < Spot.X + EntranceOffset + 10f && MathF.Abs(z - Spot.Y) < FloorSize * 0.5f + 6f;
 

@@ -13,6 +13,8 @@ static class DemoTrailerYard
 {
     /// <summary>Where the trailer's axle stands (x, z).</summary>
     public static readonly Vector2 TrailerSpot = new(-164f, -118f);
+    /// <summary>The grass round the trailer and north of its drawbar, where a car turns and backs onto it (x0, x1, z0, z1).</summary>
+    public static Vector4 Yard => new(TrailerSpot.X - 12f, TrailerSpot.X + 12f, TrailerSpot.Y - 8f, TrailerSpot.Y + 30f);
 
     public static void Build(World world, TerrainCollider terrain)
     {

@@ -92,8 +92,23 @@ static class DemoTrees
         if (x > DemoTerrain.HillX.X - 15f && x < DemoTerrain.HillX.Y + 15f && z > DemoTerrain.HillFootSouth - 10f && z < DemoTerrain.HillFootNorth + 10f) return false;
         if (x < -168f && x > -194f && z > -70f && z < -10f) return false;
         if (DemoShowroom.Covers(x, z)) return false;
+        foreach (var clear in Clearings)
+            if (x > clear.X && x < clear.Y && z > clear.Z && z < clear.W) return false;
         return true;
     }
+
+    /// <summary>
+    /// Ground where a car must find room to turn, park or back up (x0, x1, z0, z1), widened by a crown's reach: the
+    /// service strip's lanes, the way from the road onto the showroom pad and the trailer yard.
+    /// </summary>
+    public static Vector4[] Clearings =>
+    [
+        Widen(DemoTerrain.ServiceArea, 6f),
+        Widen(DemoShowroom.Approach, 4f),
+        Widen(DemoTrailerYard.Yard, 4f),
+    ];
+
+    static Vector4 Widen(Vector4 r, float by) => new(r.X - by, r.Y + by, r.Z - by, r.W + by);
 
     static readonly Color Bark = new(0.32f, 0.22f, 0.14f);
     static readonly Color PineGreen = new(0.12f, 0.3f, 0.14f), LeafGreen = new(0.22f, 0.42f, 0.13f);
