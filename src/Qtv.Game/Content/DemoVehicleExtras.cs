@@ -17,7 +17,7 @@ using Qtv.Game.Vehicle.Wheels;
 namespace Qtv.Game.Content;
 
 /// <summary>
-/// What the demo's own vehicles carry beyond the factory's: a seated driver figure fed by the driver animation,
+/// What the demo's own vehicles carry beyond the factory's: fuel that runs down, a seated driver figure fed by the driver animation,
 /// a soft shadow under the body that keeps the vehicle's heading, and a visible suspension arm at each wheel
 /// that swings with the wheel's travel.
 /// </summary>
@@ -37,8 +37,16 @@ public static class DemoVehicleExtras
         return list;
     }
 
+    /// <summary>
+    /// The demo's cars burn fuel at five times the usual rate: a tank lasts a few laps, so the gauge falls as
+    /// the player drives and the fuel station in the service strip has something to do.
+    /// </summary>
+    public const float FuelConsumptionRate = 0.5f;
+
     public static void Equip(QTV_CarControllerV4 car)
     {
+        car.useFuelConsumption = true;
+        car.fuelConsumptionRate = FuelConsumptionRate;
         AddDriver(car);
         AddShadow(car);
         foreach (var wheel in car.AllWheelColliders) AddSuspensionArm(car, wheel);

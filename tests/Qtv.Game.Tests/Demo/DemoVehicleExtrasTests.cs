@@ -13,7 +13,7 @@ using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Tests.Demo;
 
-/// <summary>The demo vehicles' suspension arms, shadow and driver figure.</summary>
+/// <summary>The demo vehicles' fuel, suspension arms, shadow and driver figure.</summary>
 public sealed class DemoVehicleExtrasTests : DemoTest
 {
     QTV_CarControllerV4 DemoCar(Quaternion rotation)
@@ -54,5 +54,28 @@ public sealed class DemoVehicleExtrasTests : DemoTest
         var shadow = car.FindInChildren<QTV_ShadowRotConst>()!.Transform;
         Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitZ, shadow.Rotation).Y + 1f) < 1e-3f, "the shadow does not face the ground");
         Assert.Equal(35f, MathUtil.Repeat(shadow.EulerAngles.Y, 360f), 0);
+    }
+
+    [Fact]
+    public void Every_demo_vehicle_burns_fuel_by_engine_speed_and_stops_when_dry()
+    {
+        foreach (var template in QTV_DemoVehicles.Instance!.vehicles)
+        {
+            Assert.True(template.useFuelConsumption, template.Name);
+            Assert.Equal(template.fuelTankCapacity, template.fuelTank);
+        }
+        var car = QTV.SpawnQTV(QTV_DemoVehicles.Instance!.vehicles[2], new Vector3(0f, 0.05f, 0f), Quaternion.Identity, true, true, true)!;
+        scene.StepPhysics(10);
+        float before = car.fuelTank;
+        // a minute at idle, where the engine turns at its least
+        scene.StepPhysics(3000);
+        float used = before - car.fuelTank;
+        float expected = car.minEngineRPM / 10000f * car.fuelConsumptionRate * 60f;
+        Assert.InRange(used, expected * 0.9f, expected * 1.2f);
+
+        // run dry, the engine stops
+        car.fuelTank = 0.001f;
+        scene.World.StepFrames(3);
+        Assert.False(car.engineRunning);
     }
 }
