@@ -1,24 +1,24 @@
 using System.Globalization;
-using System.Text;
 using Qtv.Engine.Diagnostics;
 
 namespace Qtv.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store of ints, floats and strings. Changes are written by the frame loop at the end
-/// of the frame, and on quit, as a whole new file renamed over the old one, so a crash at any instant leaves
-/// either the old or the new file. A file that cannot be read is moved aside, logged, and replaced by an empty store.
+/// of the frame, and on quit. Several processes may share one file: every write takes the folder's lock, merges
+/// this process's changes into the latest file on disk, writes a new file and renames it over the old one, so a
+/// crash at any instant leaves the old or the new file, and no process loses another's keys. Each record carries
+/// its own check: damage loses only the records it touches, and the damaged file is kept aside.
 /// </summary>
-public sealed class KeyValueStore
+public sealed partial class KeyValueStore
 {
-    const string Header = "QTVSTORE 1";
-    readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    readonly Dictionary<string, StoreEntry> entries = new(StringComparer.Ordinal);
+    // this process's changes since its last write: what a write merges into the file on disk
+    readonly Dictionary<string, StoreEntry> changes = new(StringComparer.Ordinal);
     readonly object gate = new();
-    bool dirty;
-
-    enum Kind : byte { Int, Float, String }
-
-    readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+    bool clearedAll;
+    // the stamp of the file as this process last read or wrote it; another stamp on disk means another writer
+    string? knownStamp;
 
     /// <summary>The store used by the running program; a host sets it at start-up.</summary>
     public static KeyValueStore? Shared { get; set; }
@@ -45,6 +45,7 @@ public sealed class KeyValueStore
         return Path.Combine(xdg, "qtv");
     }
 
+    /// <summary>The program's store in its data folder; a second running copy of the program says that it shares it.</summary>
     public static KeyValueStore OpenDefault(string? folder = null)
     {
         folder ??= DefaultFolder();
@@ -54,58 +55,60 @@ public sealed class KeyValueStore
             Log.Error($"KeyValueStore: cannot create '{folder}' ({e.Message}); settings will not be kept this run.");
             return InMemory();
         }
-        return new KeyValueStore(Path.Combine(folder, "prefs.store"));
+        var store = new KeyValueStore(Path.Combine(folder, "prefs.store"));
+        store.ClaimInstance();
+        return store;
     }
 
-    public bool IsDirty { get { lock (gate) return dirty; } }
+    public bool IsDirty { get { lock (gate) return clearedAll || changes.Count > 0; } }
 
     // ---- access ---------------------------------------------------------------------------------------------
     public bool HasKey(string key) { lock (gate) return entries.ContainsKey(key); }
 
     public int GetInt(string key, int fallback = 0)
     {
-        lock (gate) return entries.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : fallback;
+        lock (gate) return entries.TryGetValue(key, out var e) && e.Kind == StoreKind.Int ? e.Bits : fallback;
     }
 
     public float GetFloat(string key, float fallback = 0f)
     {
-        lock (gate) return entries.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : fallback;
+        lock (gate) return entries.TryGetValue(key, out var e) && e.Kind == StoreKind.Float ? e.Float : fallback;
     }
 
     public string GetString(string key, string fallback = "")
     {
-        lock (gate) return entries.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text! : fallback;
+        lock (gate) return entries.TryGetValue(key, out var e) && e.Kind == StoreKind.String ? e.Text! : fallback;
     }
 
-    public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0f, null));
-    public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null));
-    public void SetString(string key, string value) => Put(key, new Entry(Kind.String, 0, 0f, value ?? ""));
+    public void SetInt(string key, int value) => Put(key, new StoreEntry(StoreKind.Int, value, null));
+    public void SetFloat(string key, float value) => Put(key, new StoreEntry(StoreKind.Float, BitConverter.SingleToInt32Bits(value), null));
+    public void SetString(string key, string value) => Put(key, new StoreEntry(StoreKind.String, 0, value ?? ""));
 
-    void Put(string key, Entry e)
+    void Put(string key, StoreEntry e)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (entries.TryGetValue(key, out var old) && old.Equals(e) && BitEqual(old, e)) return;
+            if (entries.TryGetValue(key, out var old) && old == e) return;
             entries[key] = e;
-            dirty = true;
+            changes[key] = e;
         }
     }
 
-    static bool BitEqual(Entry a, Entry b) => BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float);
-
+    /// <summary>Removes a key this process sees; a key only another process has written since is not touched.</summary>
     public void DeleteKey(string key)
     {
-        lock (gate) if (entries.Remove(key)) dirty = true;
+        lock (gate) if (entries.Remove(key)) changes[key] = StoreEntry.Removal;
     }
 
     public void DeleteAll()
     {
         lock (gate)
         {
-            if (entries.Count == 0) return;
+            if (entries.Count == 0 && !clearedAll) return;
             entries.Clear();
-            dirty = true;
+            changes.Clear();
+            clearedAll = true;
         }
     }
 
@@ -117,150 +120,105 @@ public sealed class KeyValueStore
         if (IsDirty) Flush();
     }
 
-    /// <summary>Writes the whole store: temp file, flush to disk, rename over the old file.</summary>
+    string LockPath => FilePath + ".lock";
+    string Folder => Path.GetDirectoryName(Path.GetFullPath(FilePath!))!;
+
+    static readonly TimeSpan LockWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Under the folder's lock: reads the file again when another process wrote it since, applies this process's
+    /// changes to it, and writes the result (temp file, flush to disk, rename, folder synced).
+    /// </summary>
     public void Flush()
     {
-        if (FilePath == null) { lock (gate) dirty = false; return; }
-        string text;
+        if (FilePath == null) { lock (gate) { changes.Clear(); clearedAll = false; } return; }
         lock (gate)
         {
-            text = Serialize();
-            dirty = false;
-        }
-        var tmp = FilePath + ".tmp";
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using var folderLock = FolderLock.Take(LockPath, LockWait, out var why);
+            if (folderLock == null)
             {
-                var bytes = Encoding.UTF8.GetBytes(text);
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(true);
+                Report("lock", $"KeyValueStore: '{FilePath}' stays locked by another process ({why}); the changes are kept for the next save.");
+                return;
             }
-            File.Move(tmp, FilePath, true);
-        }
-        catch (Exception e)
-        {
-            lock (gate) dirty = true;
-            Log.Error($"KeyValueStore: could not write '{FilePath}': {e.Message}");
+            if ((knownStamp == null || ReadStamp() != knownStamp) && !MergeWithDisk()) return;
+            if (WriteFile()) { changes.Clear(); clearedAll = false; }
         }
     }
 
-    /// <summary>Writes only the temp file, as a crash before the rename would leave it (for tests).</summary>
-    internal void WriteTempOnly()
+    // the latest file, with this process's changes on top
+    bool MergeWithDisk()
     {
-        string text;
-        lock (gate) text = Serialize();
-        File.WriteAllText(FilePath + ".tmp", text, Encoding.UTF8);
-    }
-
-    string Serialize()
-    {
-        var sb = new StringBuilder();
-        sb.Append(Header).Append('\n');
-        foreach (var (k, e) in entries.OrderBy(p => p.Key, StringComparer.Ordinal))
+        var disk = ReadFileSalvaging();
+        if (disk == null) return false;
+        entries.Clear();
+        if (!clearedAll) foreach (var (k, e) in disk.Entries) entries[k] = e;
+        foreach (var (k, e) in changes)
         {
-            switch (e.Kind)
-            {
-                case Kind.Int: sb.Append("i ").Append(Escape(k)).Append(' ').Append(e.Int.ToString(CultureInfo.InvariantCulture)); break;
-                case Kind.Float: sb.Append("f ").Append(Escape(k)).Append(' ').Append(BitConverter.SingleToInt32Bits(e.Float).ToString("X8", CultureInfo.InvariantCulture)); break;
-                default: sb.Append("s ").Append(Escape(k)).Append(' ').Append(Escape(e.Text!)); break;
-            }
-            sb.Append('\n');
+            if (e.Kind == StoreKind.Deleted) entries.Remove(k);
+            else entries[k] = e;
         }
-        var body = sb.ToString();
-        return body + "end " + entries.Count.ToString(CultureInfo.InvariantCulture) + " " + Checksum(body).ToString("X8", CultureInfo.InvariantCulture) + "\n";
+        knownStamp = disk.Stamp;
+        return true;
     }
 
-    void Load()
+    bool WriteFile()
     {
         var path = FilePath!;
-        try { if (File.Exists(path + ".tmp")) File.Delete(path + ".tmp"); } catch (IOException) { }
-        if (!File.Exists(path)) return;
-        string text;
-        try { text = File.ReadAllText(path, new UTF8Encoding(false, true)); }
-        catch (Exception e) { SetAside(path, $"unreadable ({e.Message})"); return; }
-        if (!TryParse(text, entries, out var why))
+        var tmp = $"{path}.{Environment.ProcessId}.{StoreFormat.NewStamp()}.tmp";
+        var stamp = StoreFormat.NewStamp();
+        try
         {
-            entries.Clear();
-            SetAside(path, why);
-        }
-    }
-
-    void SetAside(string path, string why)
-    {
-        var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        try { File.Move(path, aside, true); }
-        catch (Exception e) { aside = $"(could not move it: {e.Message})"; }
-        Log.Error($"KeyValueStore: '{path}' is {why}; it was kept as '{aside}' and an empty store is used.");
-    }
-
-    static bool TryParse(string text, Dictionary<string, Entry> into, out string why)
-    {
-        why = "corrupt";
-        int endAt = text.LastIndexOf("end ", StringComparison.Ordinal);
-        if (!text.StartsWith(Header + "\n", StringComparison.Ordinal) || endAt < 0 || (endAt > 0 && text[endAt - 1] != '\n'))
-        { why = "not a store file or truncated"; return false; }
-        var body = text[..endAt];
-        var trailer = text[(endAt + 4)..].TrimEnd('\n').Split(' ');
-        if (trailer.Length != 2 || !int.TryParse(trailer[0], NumberStyles.None, CultureInfo.InvariantCulture, out int count)
-            || !uint.TryParse(trailer[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint sum) || sum != Checksum(body))
-        { why = "truncated or damaged (checksum mismatch)"; return false; }
-        var lines = body.Split('\n');
-        for (int i = 1; i < lines.Length; i++)
-        {
-            var line = lines[i];
-            if (line.Length == 0) continue;
-            var parts = line.Split(' ');
-            if (parts.Length != 3 || !TryUnescape(parts[1], out var key)) { why = $"damaged at line {i + 1}"; return false; }
-            switch (parts[0])
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 64 * 1024))
             {
-                case "i" when int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int iv):
-                    into[key] = new Entry(Kind.Int, iv, 0f, null); break;
-                case "f" when int.TryParse(parts[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int bits):
-                    into[key] = new Entry(Kind.Float, 0, BitConverter.Int32BitsToSingle(bits), null); break;
-                case "s" when TryUnescape(parts[2], out var sv):
-                    into[key] = new Entry(Kind.String, 0, 0f, sv); break;
-                default: why = $"damaged at line {i + 1}"; return false;
+                StoreFormat.Write(fs, stamp, entries);
+                fs.Flush(true);
             }
+            File.Move(tmp, path, true);
         }
-        if (into.Count != count) { why = "inconsistent (entry count mismatch)"; return false; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            Report("write " + e.GetType().Name, $"KeyValueStore: could not write '{path}': {e.Message}; the changes are kept for the next save.");
+            return false;
+        }
+        knownStamp = stamp;
+        if (!FolderSync.Sync(Folder)) Report("sync", $"KeyValueStore: the folder of '{path}' could not be synced; the last save may not survive a power cut.");
+        else reported.Clear();
         return true;
     }
 
-    /// <summary>Every UTF-16 unit outside printable ASCII, and '%', as %XXXX: lone surrogates survive.</summary>
-    static string Escape(string s)
+    /// <summary>Writes only a temp file, as a crash before the rename would leave it (for tests).</summary>
+    internal void WriteTempOnly()
     {
-        var sb = new StringBuilder(s.Length + 8);
-        if (s.Length == 0) return "%";
-        foreach (char c in s)
+        lock (gate)
         {
-            if (c > ' ' && c < 0x7F && c != '%') sb.Append(c);
-            else sb.Append('%').Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+            using var fs = new FileStream($"{FilePath}.{Environment.ProcessId}.{StoreFormat.NewStamp()}.tmp", FileMode.CreateNew, FileAccess.Write);
+            StoreFormat.Write(fs, StoreFormat.NewStamp(), entries);
         }
-        return sb.ToString();
     }
 
-    static bool TryUnescape(string s, out string value)
+    // the header's stamp alone: enough to tell whether another writer has been here
+    string? ReadStamp()
     {
-        value = "";
-        if (s == "%") return true;
-        var sb = new StringBuilder(s.Length);
-        for (int i = 0; i < s.Length; i++)
+        try
         {
-            if (s[i] != '%') { sb.Append(s[i]); continue; }
-            if (i + 4 >= s.Length) return false;
-            if (!ushort.TryParse(s.AsSpan(i + 1, 4), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var code)) return false;
-            sb.Append((char)code);
-            i += 4;
+            using var fs = new FileStream(FilePath!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 256);
+            var lines = new LineReader(fs);
+            if (!lines.TryRead(out var first, out _) || !StoreFormat.TryStripCheck(first, out var header)) return null;
+            var prefix = StoreFormat.HeaderV2 + " ";
+            return header.Length > prefix.Length ? System.Text.Encoding.ASCII.GetString(header[prefix.Length..]) : null;
         }
-        value = sb.ToString();
-        return true;
+        catch (FileNotFoundException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    static uint Checksum(string s)
+    // ---- errors said once per cause -------------------------------------------------------------------------
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    void Report(string cause, string line)
     {
-        uint h = 2166136261;
-        foreach (char c in s) { h ^= c; h *= 16777619; }
-        return h;
+        if (reported.Add(cause)) Log.Error(line);
     }
+
+    static string Count(int n, string what) => n.ToString(CultureInfo.InvariantCulture) + " " + what + (n == 1 ? "" : "s");
 }
