@@ -1,12 +1,5 @@
-
 using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
-using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
-using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Settings;
 

@@ -2,13 +2,6 @@ using System.Numerics;
 using Qtv.Engine.Physics;
 using Qtv.Engine.Scene;
 using Qtv.Game.Settings;
-using Qtv.Game.Core;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
-using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
-using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Vehicle;
 

@@ -6,12 +6,9 @@ using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
 using Qtv.Game.Customization;
 using Qtv.Game.Inputs;
-using Qtv.Game.Core;
 using Qtv.Game.Vehicle.Attachments;
 using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
 using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
 using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Vehicle;

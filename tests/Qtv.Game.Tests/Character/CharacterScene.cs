@@ -6,14 +6,7 @@ using Qtv.Game.Cameras;
 using Qtv.Game.Character;
 using Qtv.Game.Content;
 using Qtv.Game.Content.Character;
-using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
-using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
-using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Tests.Character;
 

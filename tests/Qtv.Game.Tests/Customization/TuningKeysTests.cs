@@ -5,12 +5,7 @@ using static Qtv.Game.Tests.Customization.TuningScene;
 using Api = Qtv.Game.Customization.QTV_Customization_API;
 using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
 using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
-using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Tests.Customization;
 

@@ -8,13 +8,7 @@ using Qtv.Game.Content;
 using Qtv.Game.Customization;
 using Qtv.Game.Settings;
 using static Qtv.Game.Tests.Customization.VehicleLook;
-using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
-using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
 using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Tests.Customization;

@@ -4,14 +4,7 @@ using Qtv.Game.Content;
 using Qtv.Game.Customization;
 using Qtv.Game.Tests.Customization;
 using Qtv.Game.UI;
-using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
-using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
-using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Tests.UI;
 

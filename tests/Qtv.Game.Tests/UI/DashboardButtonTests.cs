@@ -9,12 +9,6 @@ using static Qtv.Game.UI.QTV_UI_DashboardButton;
 using IndicatorsOn = Qtv.Game.Vehicle.QTV_CarControllerV4.IndicatorsOn;
 using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
-using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
-using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Tests.UI;
 

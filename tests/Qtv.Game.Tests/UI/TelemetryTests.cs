@@ -5,14 +5,6 @@ using Qtv.Game.Settings;
 using Qtv.Game.UI;
 using Xunit;
 using WheelType = Qtv.Game.Vehicle.QTV_CarControllerV4.WheelType;
-using Qtv.Game.Core;
-using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
-using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
-using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Tests.UI;
 

@@ -3,14 +3,6 @@ using Qtv.Engine.Mathematics;
 using Qtv.Engine.Physics;
 using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
-using Qtv.Game.Core;
-using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
-using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
-using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Content.Vehicles;
 

@@ -6,11 +6,7 @@ using Qtv.Engine.Storage;
 using static Qtv.Game.Customization.QTV_Customization_API.Keys;
 using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
 using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
 using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Customization;

@@ -4,13 +4,8 @@ using Qtv.Engine.Mathematics;
 using Qtv.Engine.Physics;
 using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
-using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
 using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
 using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Customization;
@@ -179,8 +174,6 @@ public static partial class QTV_Customization_API
         var physics = TuningValues.PhysicsOf(wheel);
         if (physics != null) physics.SuspensionDistance = distance;
     }
-
-
 
     static bool Usable(QTV_CarControllerV4 vehicle, string what, Color c)
     {

@@ -2,14 +2,8 @@ using Qtv.Engine.Mathematics;
 using Qtv.Engine.Scene;
 using Qtv.Engine.UI;
 using Qtv.Engine.Rendering;
-using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
 using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
-using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Customization;
 

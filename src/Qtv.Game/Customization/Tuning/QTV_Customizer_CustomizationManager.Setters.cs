@@ -3,13 +3,8 @@ using Qtv.Engine.Mathematics;
 using Qtv.Engine.Physics;
 using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
-using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
 using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
 using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Customization;
@@ -176,8 +171,6 @@ public partial class QTV_Customizer_CustomizationManager
         Current.wheelSmokeColor = new Color(color.R, color.G, color.B, coloured ? SmokeAlpha : color.A);
         RecordChoice();
     }
-
-
 
     bool Usable(string what, float value)
     {

@@ -2,13 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Qtv.Engine.Diagnostics;
 using Qtv.Engine.Scene;
-using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
-using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Vehicle.Recorder;
 

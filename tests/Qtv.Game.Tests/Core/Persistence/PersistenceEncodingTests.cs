@@ -2,14 +2,6 @@ using System.Numerics;
 using Qtv.Engine.Mathematics;
 using Qtv.Engine.Storage;
 using P = Qtv.Game.Core.QTV_PlayerPrefsX;
-using Qtv.Game.Core;
-using Qtv.Game.Vehicle;
-using Qtv.Game.Vehicle.Attachments;
-using Qtv.Game.Vehicle.Damage;
-using Qtv.Game.Vehicle.Effects;
-using Qtv.Game.Vehicle.Lights;
-using Qtv.Game.Vehicle.Recorder;
-using Qtv.Game.Vehicle.Wheels;
 
 namespace Qtv.Game.Tests.Core.Persistence;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Qtv.Game.Vehicle;
 
 namespace Qtv.Game.Tests.Vehicle.Drivetrain;
 
