@@ -8,8 +8,8 @@ namespace Qtv.Game.Demo;
 
 /// <summary>
 /// Carries the automation options into the scene: the player vehicle drives on the fixed inputs through its
-/// input override (again whenever the player vehicle changes), the vehicle camera starts in the asked mode, and
-/// the telemetry panel is switched on when asked.
+/// input override (again whenever the player vehicle changes), the vehicle camera starts in the asked mode, the
+/// telemetry panel is switched on when asked, and a report line on the player vehicle is logged once a second.
 /// </summary>
 public sealed class QTV_DemoAutomation : QTV_Core
 {
@@ -18,6 +18,7 @@ public sealed class QTV_DemoAutomation : QTV_Core
     public readonly QTV_Inputs inputs = new();
     QTV_CarControllerV4? driven;
     bool cameraSet;
+    float nextReport = 1f;
 
     protected override void OnFrame()
     {
@@ -31,6 +32,19 @@ public sealed class QTV_DemoAutomation : QTV_Core
             registry.activePlayerCamera!.ChangeCamera(mode);
             Log.Info($"QTV_DemoAutomation: the camera starts in {mode}.");
         }
+        if (options.Report && Time.UnscaledTime >= nextReport)
+        {
+            nextReport = Time.UnscaledTime + 1f;
+            Report(registry.activePlayerVehicle);
+        }
+    }
+
+    /// <summary>What a driven script checks: speed, the inputs the vehicle took, its lamps.</summary>
+    static void Report(QTV_CarControllerV4? v)
+    {
+        if (!v.IsAlive()) return;
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"QTV_DemoAutomation: {v!.Name} at {v.speed:0} km/h, throttle {v.throttleInput:0.00}, steer {v.steerInput:0.00}, low beam {(v.lowBeamHeadLightsOn ? "on" : "off")}, indicators {v.indicatorsOn}."));
     }
 
     void KeepDriving(QTV_CarControllerV4? vehicle)

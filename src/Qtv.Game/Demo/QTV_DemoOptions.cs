@@ -7,7 +7,8 @@ namespace Qtv.Game.Demo;
 /// <summary>
 /// The demo's automation options, taken off the program's command line before the host reads the rest:
 /// "--camera MODE" (the view the vehicle camera starts in) and "--drive throttle=T,steer=S,brake=B" (the
-/// player vehicle's inputs for the whole run), "--telemetry" (the telemetry panel on). A bad value is reported and left out; nothing here fails.
+/// player vehicle's inputs for the whole run), "--telemetry" (the telemetry panel on), "--report" (a line a second on the
+/// player vehicle, for driven scripts). A bad value is reported and left out; nothing here fails.
 /// </summary>
 public sealed class QTV_DemoOptions
 {
@@ -16,6 +17,7 @@ public sealed class QTV_DemoOptions
           --drive throttle=T,steer=S,brake=B
                              hold the player vehicle's inputs for the whole run (throttle, brake 0..1; steer -1..1)
           --telemetry        show the telemetry panel (per-wheel and drivetrain readouts)
+          --report           log the player vehicle's speed, steering and lamps once a second
         """;
 
     /// <summary>The options of this run (none until <see cref="TakeFrom"/> has read the command line).</summary>
@@ -32,7 +34,10 @@ public sealed class QTV_DemoOptions
     /// <summary>Switch the settings' telemetry panel on for this run.</summary>
     public bool Telemetry { get; private set; }
 
-    public bool Any => CameraMode != null || Drive || Telemetry;
+    /// <summary>Log a line on the player vehicle once a second.</summary>
+    public bool Report { get; private set; }
+
+    public bool Any => CameraMode != null || Drive || Telemetry || Report;
 
     /// <summary>Reads this class's options into <see cref="Current"/> and returns the other arguments, in order.</summary>
     public static string[] TakeFrom(string[] args)
@@ -45,6 +50,11 @@ public sealed class QTV_DemoOptions
             if (a == "--telemetry")
             {
                 options.Telemetry = true;
+                continue;
+            }
+            if (a == "--report")
+            {
+                options.Report = true;
                 continue;
             }
             if (a is not ("--camera" or "--drive"))

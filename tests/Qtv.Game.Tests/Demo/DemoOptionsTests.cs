@@ -11,12 +11,13 @@ public sealed class DemoOptionsTests : IDisposable
     [Fact]
     public void The_demo_takes_its_own_options_and_leaves_the_hosts_in_order()
     {
-        var rest = QTV_DemoOptions.TakeFrom(["--frames", "300", "--camera", "wheel", "--drive", "throttle=1,steer=0.5,brake=0", "--screenshot", "x.png"]);
+        var rest = QTV_DemoOptions.TakeFrom(["--frames", "300", "--camera", "wheel", "--drive", "throttle=1,steer=0.5,brake=0", "--report", "--screenshot", "x.png"]);
         Assert.Equal(["--frames", "300", "--screenshot", "x.png"], rest);
         var o = QTV_DemoOptions.Current;
         Assert.Equal(QTV_Camera.CameraMode.WHEEL, o.CameraMode);
         Assert.True(o.Drive);
         Assert.Equal((1f, 0.5f, 0f), (o.Throttle, o.Steer, o.Brake));
+        Assert.True(o.Report);
     }
 
     [Theory]

@@ -47,11 +47,16 @@ public sealed class TouchOptionsTests : IDisposable
             Assert.False(panel.gasButton!.Owner.ActiveInHierarchy || panel.leftButton!.Owner.ActiveInHierarchy);
         }
 
+        // shown, the controls keep the pointer free for the mouse that is their finger, whatever lock the scene wants
+        Qtv.Engine.Scene.CursorState.Lock = Qtv.Engine.Scene.CursorLock.Locked;
+        Assert.Equal(Qtv.Engine.Scene.CursorLock.Locked, Qtv.Engine.Scene.CursorState.EffectiveLock);
         QTV_TouchOptions.TakeFrom(["--touch", "stick"]);
         using (var touch = new TouchScene())
         {
             var panel = QTV_MobileCanvasBuilder.Create(touch.Scene.World);
             touch.Frame(2);
+            Assert.Equal(Qtv.Engine.Scene.CursorLock.None, Qtv.Engine.Scene.CursorState.EffectiveLock);
+            Qtv.Engine.Scene.CursorState.Lock = Qtv.Engine.Scene.CursorLock.None;
             Assert.True(TouchScene.Settings.mobileControllerEnabled);
             Assert.Equal(Layout.Joystick, TouchScene.Settings.mobileController);
             Assert.True(panel.joystick!.Owner.ActiveInHierarchy && panel.gasButton!.Owner.ActiveInHierarchy);
