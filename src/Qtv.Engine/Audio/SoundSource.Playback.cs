@@ -88,6 +88,7 @@ public sealed partial class SoundSource
         snapshot.Add(new VoiceCommand
         {
             Clip = c,
+            Group = Group,
             Slot = p.Slot,
             Serial = p.Serial,
             StartPosition = p.Position,

@@ -37,7 +37,7 @@ public sealed partial class SoundSource : Component
     public bool Mute { get; set; }
     /// <summary>Metres: full volume up to here.</summary>
     public float MinDistance { get => minDistance; set => minDistance = Finite(value, minDistance, 0f, 1e6f); }
-    /// <summary>Metres: silent from here on.</summary>
+    /// <summary>Metres: no quieter from here on.</summary>
     public float MaxDistance { get => maxDistance; set => maxDistance = Finite(value, maxDistance, 0f, 1e6f); }
     /// <summary>0 = flat (no distance, no panning), 1 = fully positional.</summary>
     public float SpatialBlend { get => spatialBlend; set => spatialBlend = Finite(value, spatialBlend, 0f, 1f); }

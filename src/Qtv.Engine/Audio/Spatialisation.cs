@@ -45,16 +45,14 @@ internal static class Spatialisation
     }
 
     /// <summary>
-    /// Inverse-distance (logarithmic in level) roll-off: 1 up to the minimum distance, then min/d, offset and
-    /// rescaled so that it reaches silence exactly at the maximum distance.
+    /// Clamped inverse-distance roll-off: 1 up to the minimum distance, then min/d (6 dB quieter per doubling),
+    /// held at min/max from the maximum distance on, so a far source stays faintly heard instead of vanishing.
     /// </summary>
     public static float RollOff(float distance, float minDistance, float maxDistance)
     {
-        if (distance >= maxDistance) return 0f;
         float min = MathF.Max(minDistance, 1e-3f);
-        if (distance <= min) return 1f;
-        float floor = min / maxDistance;
-        return (min / distance - floor) / (1f - floor);
+        float d = MathF.Min(distance, MathF.Max(maxDistance, min));
+        return d <= min ? 1f : min / d;
     }
 
     /// <summary>Constant-power pan normalised to unity at the centre (-1 = left, +1 = right).</summary>

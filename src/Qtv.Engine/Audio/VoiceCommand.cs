@@ -7,6 +7,8 @@ namespace Qtv.Engine.Audio;
 internal struct VoiceCommand
 {
     public SoundClip Clip;
+    /// <summary>The source's output group, read only by stem rendering.</summary>
+    public SoundGroup? Group;
     public int Slot, Serial;
     /// <summary>Clip frame to begin at when the voice is new.</summary>
     public double StartPosition;

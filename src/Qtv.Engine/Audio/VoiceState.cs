@@ -6,6 +6,7 @@ internal struct VoiceState
     const float SilentGain = 1e-5f;
 
     public SoundClip? Clip;
+    public SoundGroup? Group;
     public int Serial;
     public double Position;
     public float Step, GainLeft, GainRight, TargetLeft, TargetRight;
@@ -32,6 +33,7 @@ internal struct VoiceState
     public void Follow(in VoiceCommand cmd, int sampleRate)
     {
         Seen = true;
+        Group = cmd.Group;
         Step = cmd.Step;
         Loop = cmd.Loop;
         bool audible = cmd.Step > 0f;

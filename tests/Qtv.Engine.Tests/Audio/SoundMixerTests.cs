@@ -37,25 +37,76 @@ public class SoundMixerTests
     }
 
     [Theory]
-    [InlineData(0.5f, 1f)]    // inside the minimum distance: full level
-    [InlineData(10f, 0.15f)]  // well inside the range: quieter, still heard
-    [InlineData(50f, 0f)]     // at the maximum distance: silent
-    [InlineData(80f, 0f)]
-    public void Positional_sources_fade_with_distance_to_silence_at_the_maximum(float distance, float expectedLevel)
+    [InlineData(0.5f, 1f)]     // inside the minimum distance: full level
+    [InlineData(2f, 0.5f)]     // inverse distance: 6 dB down per doubling
+    [InlineData(10f, 0.1f)]
+    [InlineData(20f, 0.05f)]   // at the maximum distance
+    [InlineData(80f, 0.05f)]   // beyond it no quieter, and not silent
+    [InlineData(4000f, 0.05f)]
+    public void Positional_sources_fall_off_inversely_with_distance_and_hold_from_the_maximum(float distance, float expectedLevel)
     {
         using var scene = new MixerScene();
         var near = scene.Source(Tone(440f, 2f), new Vector3(0, 0, 0.01f), loop: true, spatialBlend: 1f);
-        near.MinDistance = 1f; near.MaxDistance = 50f; near.Play();
+        near.MinDistance = 1f; near.MaxDistance = 20f; near.Play();
         float reference = Rms(scene.Run(0.3f));
         near.Stop();
 
         var source = scene.Source(Tone(440f, 2f), new Vector3(0, 0, distance), loop: true, spatialBlend: 1f);
-        source.MinDistance = 1f; source.MaxDistance = 50f; source.Play();
+        source.MinDistance = 1f; source.MaxDistance = 20f; source.DopplerLevel = 0f; source.Play();
         scene.Run(0.1f); // glide to the new level
         float level = Rms(scene.Run(0.3f)) / reference;
 
-        if (expectedLevel == 0f) Assert.Equal(0f, level);
-        else Assert.InRange(level, expectedLevel * 0.5f, Math.Min(1.01f, expectedLevel * 1.5f));
+        Assert.InRange(level, expectedLevel * 0.97f, expectedLevel * 1.03f);
+    }
+
+    [Fact]
+    public void A_maximum_distance_below_the_minimum_keeps_full_level_rather_than_failing()
+    {
+        using var scene = new MixerScene();
+        var near = scene.Source(Tone(440f, 2f), new Vector3(0, 0, 0.01f), loop: true, spatialBlend: 1f);
+        near.Play();
+        float reference = Rms(scene.Run(0.3f));
+        near.Stop();
+
+        var source = scene.Source(Tone(440f, 2f), new Vector3(0, 0, 30f), loop: true, spatialBlend: 1f);
+        source.MinDistance = 5f; source.MaxDistance = 0.5f; source.Play();
+        scene.Run(0.1f);
+        Assert.InRange(Rms(scene.Run(0.3f)) / reference, 0.97f, 1.03f);
+    }
+
+    [Fact]
+    public void Stems_carry_each_group_and_its_children_and_add_up_to_the_mix()
+    {
+        using var scene = new MixerScene();
+        var vehicles = new SoundGroup("Vehicles");
+        var engine = new SoundGroup("Engine", vehicles);
+        var wind = new SoundGroup("Wind");
+        var a = scene.Source(Tone(220f, 2f, 0.2f), loop: true);
+        a.Group = new SoundGroup("Engine Layer", engine);
+        var b = scene.Source(Tone(3000f, 2f, 0.1f), loop: true);
+        b.Group = wind;
+        var c = scene.Source(Tone(900f, 2f, 0.1f), loop: true); // in no stem
+        a.Play(); b.Play(); c.Play();
+
+        int perFrame = (int)Math.Round(MixerScene.Rate * scene.World.Time.FixedDeltaTime) * 2;
+        var mix = new float[perFrame * 10];
+        var stems = new float[mix.Length * 2];
+        for (int f = 0; f < 10; f++)
+        {
+            scene.World.StepFrames(1);
+            var stemFrame = new float[perFrame * 2];
+            scene.Mixer.Render(mix.AsSpan(f * perFrame, perFrame), [engine, wind], stemFrame);
+            stemFrame.AsSpan(0, perFrame).CopyTo(stems.AsSpan(f * perFrame));
+            stemFrame.AsSpan(perFrame).CopyTo(stems.AsSpan(mix.Length + f * perFrame));
+        }
+        var engineStem = stems.AsSpan(0, mix.Length);
+        var windStem = stems.AsSpan(mix.Length);
+        Assert.InRange(Rms(engineStem), 0.2f / MathF.Sqrt(2f) * 0.98f, 0.2f / MathF.Sqrt(2f) * 1.02f);
+        Assert.InRange(Rms(windStem), 0.1f / MathF.Sqrt(2f) * 0.98f, 0.1f / MathF.Sqrt(2f) * 1.02f);
+        // the mix is both stems plus the ungrouped tone
+        var rest = new float[mix.Length];
+        for (int i = 0; i < mix.Length; i++) rest[i] = mix[i] - engineStem[i] - windStem[i];
+        Assert.InRange(Rms(rest), 0.1f / MathF.Sqrt(2f) * 0.98f, 0.1f / MathF.Sqrt(2f) * 1.02f);
     }
 
     [Fact]
