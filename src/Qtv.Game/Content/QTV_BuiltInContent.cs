@@ -73,6 +73,9 @@ public static class QTV_BuiltInContent
         {
             behaviorTypes = QTV_BehaviorPresets.Create(),
             behaviorSelectedIndex = 0,
+            // the built-in clips are balanced for these: the gear clunk and the wind still heard from the chase camera
+            maxGearShiftingSoundVolume = 0.6f,
+            maxWindSoundVolume = 1f,
         };
         Sounds.QTV_SoundLibrary.AssignTo(settings);
         return settings;

@@ -81,7 +81,7 @@ public static class QTV_VehicleFactory
         car.InitGears();
         // the default torque curve is empty: without this the vehicle has no drive at all
         car.ReCreateEngineTorqueCurve();
-        Sounds.QTV_SoundLibrary.AssignEngineClips(car);
+        Sounds.QTV_SoundLibrary.AssignEngineClips(car, spec.EngineSound);
         car.CreateWheelColliders();
         car.CheckCOMPosition();
         // mounts of the vehicle camera's hood and wheel views

@@ -28,6 +28,8 @@ public sealed record QTV_VehicleSpec
     public float MaxEngineRPM { get; init; } = 7000f;
     public Qtv.Game.Vehicle.QTV_CarControllerV4.WheelType Drive { get; init; } = Qtv.Game.Vehicle.QTV_CarControllerV4.WheelType.RWD;
     public Color Paint { get; init; } = new(0.75f, 0.08f, 0.06f);
+    /// <summary>The engine's sound clips and the engine speeds they stand for.</summary>
+    public Sounds.EngineSound EngineSound { get; init; } = Sounds.EngineSound.Sedan;
 
     // ---- shape: the lower body is lofted along z, the greenhouse sits on it --------------------------------
     /// <summary>Metres the top of the nose sits below the waist line.</summary>
@@ -79,6 +81,7 @@ public sealed record QTV_VehicleSpec
         MaxEngineRPM = 7800f,
         Drive = Qtv.Game.Vehicle.QTV_CarControllerV4.WheelType.AWD,
         Paint = new Color(0.1f, 0.25f, 0.8f),
+        EngineSound = Sounds.EngineSound.Sports,
         NoseDrop = 0.2f,
         TailDrop = 0.04f,
         WindscreenRun = 0.85f,
@@ -112,6 +115,7 @@ public sealed record QTV_VehicleSpec
         MaxEngineRPM = 5000f,
         Drive = Qtv.Game.Vehicle.QTV_CarControllerV4.WheelType.AWD,
         Paint = new Color(0.16f, 0.3f, 0.2f),
+        EngineSound = Sounds.EngineSound.Pickup,
         NoseDrop = 0.06f,
         TailDrop = 0f,
         WindscreenRun = 0.5f,

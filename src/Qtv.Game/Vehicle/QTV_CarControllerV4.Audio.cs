@@ -130,8 +130,22 @@ public sealed partial class QTV_CarControllerV4
     /// The engine layers by engine speed and throttle: low and medium swell to half speed and fade after it, high
     /// rises over the top half; on-throttle layers take the throttle's share, off-throttle layers the rest; the idle
     /// layer fades out as the engine speeds up. A stopped engine plays its layers at pitch 0 and its idle silent.
+    /// Layers whose clips' engine speeds are known are tuned and cross-faded by those speeds instead.
     /// </summary>
     internal void EngineSounds()
+    {
+        if (audioType == AudioType.Off)
+        {
+            SilenceEngineLayers();
+            return;
+        }
+        if (HasLayerSpeeds()) TunedEngineSounds();
+        else SharedPitchEngineSounds();
+        KeepPlaying(engineSoundHigh);
+        KeepPlaying(engineSoundIdle);
+    }
+
+    void SharedPitchEngineSounds()
     {
         float r = engineRPM, m = maxEngineRPM;
         // a zero rev range counts as an engine at full speed rather than dividing by zero
@@ -181,15 +195,67 @@ public sealed partial class QTV_CarControllerV4
                 KeepPlaying(engineSoundLow);
                 KeepPlaying(engineSoundMed);
                 break;
-            default:
-                SilenceEngineLayers();
-                return;
         }
 
         SetLayer(engineSoundIdle, MathUtil.Lerp(engineRunning ? idleEngineSoundVolume : 0f, 0f, t), pitch);
-        KeepPlaying(engineSoundHigh);
-        KeepPlaying(engineSoundIdle);
     }
+
+    /// <summary>The clips say which engine speed they stand for: the idle's and the highest layer's at least.</summary>
+    bool HasLayerSpeeds() => engineClipIdleRPM > 0f && engineClipHighRPM > engineClipIdleRPM;
+
+    // the layers in rising engine speed: idle, low, medium, high (those the audio type has)
+    readonly float[] layerSpeeds = new float[4];
+    readonly float[] layerWeights = new float[4];
+
+    /// <summary>
+    /// Each layer plays at engine speed ÷ the speed its clip was made at, so every layer sounds the engine's own
+    /// firing rate; between two neighbouring layers' speeds the pair cross-fades at constant power along the
+    /// logarithm of engine speed, so a layer is only heard near its own speed (no octave jumps, no chorus). The
+    /// idle layer carries the engine at and below idle whatever the throttle; the others split into on- and
+    /// off-throttle twins by the throttle.
+    /// </summary>
+    void TunedEngineSounds()
+    {
+        bool low = audioType != AudioType.OneSource && engineClipLowRPM > engineClipIdleRPM;
+        bool medium = audioType == AudioType.ThreeSource && engineClipMedRPM > (low ? engineClipLowRPM : engineClipIdleRPM);
+        int count = 0;
+        layerSpeeds[count++] = engineClipIdleRPM;
+        if (low) layerSpeeds[count++] = engineClipLowRPM;
+        if (medium) layerSpeeds[count++] = engineClipMedRPM;
+        // a high clip not above the one below it still rises, by a step too small to hear
+        float below = layerSpeeds[count - 1];
+        layerSpeeds[count++] = MathF.Max(engineClipHighRPM, below + 1f);
+        float rpm = MathF.Max(engineRPM, 0f);
+        EngineLayerMix.Weights(rpm, layerSpeeds.AsSpan(0, count), layerWeights.AsSpan(0, count));
+
+        float g = MathUtil.Clamp01(throttleInput);
+        int k = 0;
+        SetLayer(engineSoundIdle, engineRunning ? idleEngineSoundVolume * layerWeights[k] : 0f, LayerPitch(layerSpeeds[k]));
+        k++;
+        if (low)
+        {
+            SetTwins(engineSoundLow, engineSoundLowOff, layerWeights[k], g, LayerPitch(layerSpeeds[k]));
+            KeepPlaying(engineSoundLow);
+            k++;
+        }
+        else SetTwins(engineSoundLow, engineSoundLowOff, 0f, g, 1f);
+        if (medium)
+        {
+            SetTwins(engineSoundMed, engineSoundMedOff, layerWeights[k], g, LayerPitch(layerSpeeds[k]));
+            KeepPlaying(engineSoundMed);
+            k++;
+        }
+        else SetTwins(engineSoundMed, engineSoundMedOff, 0f, g, 1f);
+        SetTwins(engineSoundHigh, engineSoundHighOff, layerWeights[k], g, LayerPitch(layerSpeeds[k]));
+    }
+
+    void SetTwins(SoundSource? on, SoundSource? off, float weight, float throttle, float pitch)
+    {
+        SetLayer(on, maxEngineSoundVolume * weight * throttle, pitch);
+        SetLayer(off, maxEngineSoundVolume * weight * (1f - throttle), pitch);
+    }
+
+    float LayerPitch(float clipRPM) => engineRunning ? EngineLayerMix.Pitch(engineRPM, clipRPM) : 0f;
 
     /// <summary>No engine sound: every layer that exists goes quiet at pitch 1, and the playing ones stop.</summary>
     void SilenceEngineLayers()

@@ -14,12 +14,14 @@ public sealed partial class QTV_CarControllerV4
         float rpmShare = maxEngineRPM > 0f ? engineRPM / maxEngineRPM : 0f;
         float target = MathUtil.Clamp(MathF.Pow(throttleInput, 10f) * 30f + MathF.Pow(rpmShare, 10f) * 30f, 0f, 30f);
         if (!float.IsFinite(target)) target = 0f;
+        float before = turboBoost;
         turboBoost = MathUtil.Lerp(turboBoost, target, MathUtil.Clamp01(dt * 10f));
 
         var whistle = turboSound;
         if (!whistle.IsAlive()) return;
-        // the pressure falls faster than the whistle follows: that gap is the blow-off
-        if (turboBoost >= 25f && turboBoost < whistle!.Volume * 30f) PlayBlowOff();
+        // the pressure falls faster than the whistle follows: that gap is the blow-off. Judged on the pressure it
+        // fell from, as letting go of the throttle at once takes full boost below 25 within a single step.
+        if (MathF.Max(before, turboBoost) >= 25f && turboBoost < whistle!.Volume * 30f) PlayBlowOff();
         whistle!.Volume = MathUtil.Lerp(whistle.Volume, turboBoost / 30f, MathUtil.Clamp01(dt * 5f));
         whistle.Pitch = MathUtil.Lerp(MathUtil.Clamp(whistle.Pitch, 2f, 3f), turboBoost / 30f * 2f, MathUtil.Clamp01(dt * 5f));
     }

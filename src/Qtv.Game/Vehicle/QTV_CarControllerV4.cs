@@ -169,6 +169,12 @@ public sealed partial class QTV_CarControllerV4 : QTV_Core
     public float minEngineSoundVolume = 0.05f;
     public float maxEngineSoundVolume = 0.85f;
     public float idleEngineSoundVolume = 0.85f;
+    /// <summary>
+    /// Engine speeds (rpm) the idle, low, medium and high clips were made at. When set (above 0), each layer plays
+    /// at pitch engine speed ÷ its own speed and the layers cross-fade between neighbouring speeds; with 0 every
+    /// layer plays at the one pitch from the minimum to the maximum engine-sound pitch.
+    /// </summary>
+    public float engineClipIdleRPM, engineClipLowRPM, engineClipMedRPM, engineClipHighRPM;
     /// <summary>Local positions of the sound sources, metres.</summary>
     public Vector3 engineSoundPosition = new(0f, 0f, 1.5f);
     public Vector3 gearSoundPosition = new(0f, -0.5f, 0.5f);

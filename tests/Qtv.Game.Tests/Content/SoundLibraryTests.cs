@@ -59,23 +59,47 @@ public class SoundLibraryTests
         Assert.InRange(after / overall, 0.3f, 3f);
     }
 
-    [Fact]
-    public void The_engine_layers_share_one_firing_rate_with_the_idle_an_octave_below()
+    public static TheoryData<string> Engines() => [.. EngineSound.All.Select(e => e.Name)];
+
+    static EngineSound EngineNamed(string name) => EngineSound.All.Single(e => e.Name == name);
+
+    [Theory]
+    [MemberData(nameof(Engines))]
+    public void Each_engine_layer_fires_at_the_rate_of_the_engine_speed_it_stands_for(string engineName)
     {
-        // the strongest low partial is a harmonic of the firing rate: 120 Hz for the layers, 60 Hz for the idle
-        static void HarmonicOf(float rate, float peak) => Assert.InRange(MathF.Abs(peak / rate - MathF.Round(peak / rate)) * rate, 0f, 3f);
-        foreach (var layer in new[] { L.EngineLow, L.EngineMedium, L.EngineHigh, L.EngineLowOff, L.EngineMediumOff, L.EngineHighOff })
-            HarmonicOf(120f, SpectrumOf(layer).Peak(40f, 500f));
-        Assert.InRange(SpectrumOf(L.EngineLow).Peak(40f, 500f), 117f, 123f);
-        Assert.InRange(SpectrumOf(L.EngineIdle).Peak(30f, 500f), 57f, 63f);
+        var e = EngineNamed(engineName);
+        // the strongest low partial is a harmonic of the layer's own firing rate, on and off throttle
+        foreach (var (clip, rpm) in new[] { (e.IdleName, e.IdleRPM), (e.LowName, e.LowRPM), (e.MediumName, e.MediumRPM), (e.HighName, e.HighRPM),
+                     (e.LowOffName, e.LowRPM), (e.MediumOffName, e.MediumRPM), (e.HighOffName, e.HighRPM) })
+        {
+            float rate = e.FiringHz(rpm), peak = SpectrumOf(clip).Peak(rate * 0.9f, 1500f);
+            Assert.True(MathF.Abs(peak / rate - MathF.Round(peak / rate)) * rate <= 3f, $"{clip}: peak {peak} Hz, firing {rate} Hz");
+        }
+        // whole engine cycles in a one-second loop, so the layers loop without a seam in the firing pattern
+        Assert.All(new[] { e.IdleRPM, e.LowRPM, e.MediumRPM, e.HighRPM }, rpm => Assert.Equal(0f, rpm % 120f));
+        Assert.True(e.IdleRPM < e.LowRPM && e.LowRPM < e.MediumRPM && e.MediumRPM < e.HighRPM);
     }
 
-    [Fact]
-    public void Higher_engine_layers_are_brighter_and_off_throttle_layers_are_darker()
+    [Theory]
+    [MemberData(nameof(Engines))]
+    public void Higher_layers_are_brighter_and_off_throttle_layers_darker_and_at_least_5_db_quieter(string engineName)
     {
-        float low = SpectrumOf(L.EngineLow).Centroid(), medium = SpectrumOf(L.EngineMedium).Centroid(), high = SpectrumOf(L.EngineHigh).Centroid();
+        var e = EngineNamed(engineName);
+        float low = SpectrumOf(e.LowName).Centroid(), medium = SpectrumOf(e.MediumName).Centroid(), high = SpectrumOf(e.HighName).Centroid();
         Assert.True(low < medium && medium < high, $"{low} {medium} {high}");
-        Assert.True(SpectrumOf(L.EngineHighOff).Centroid() < high);
+        foreach (var (on, off) in new[] { (e.LowName, e.LowOffName), (e.MediumName, e.MediumOffName), (e.HighName, e.HighOffName) })
+        {
+            Assert.True(SpectrumOf(off).Centroid() < SpectrumOf(on).Centroid(), $"{off} is not darker");
+            float db = 20f * MathF.Log10(RmsOf(on) / RmsOf(off));
+            Assert.True(db >= 5f, $"{off} only {db:F1} dB under {on}");
+        }
+    }
+
+    static float RmsOf(string name)
+    {
+        double sum = 0;
+        foreach (var x in Clip(name).Samples) sum += x * (double)x;
+        return (float)Math.Sqrt(sum / Clip(name).Frames);
     }
 
     [Theory]
@@ -183,9 +207,16 @@ public class BuiltInSoundsTests
         Assert.Same(L.Get(L.SkidSand), grounds.frictions[Qtv.Game.Content.QTV_GroundKinds.SandIndex].groundSound);
 
         var car = Qtv.Game.Content.QTV_VehicleFactory.Build(Qtv.Game.Content.QTV_VehicleSpec.Sedan);
-        Assert.Same(L.Get(L.EngineHigh), car.engineClipHigh);
-        Assert.Same(L.Get(L.EngineIdle), car.engineClipIdle);
+        // three layers with their own off-throttle clips, each known by the engine speed it was made at
+        Assert.Equal(Qtv.Game.Vehicle.QTV_CarControllerV4.AudioType.ThreeSource, car.audioType);
+        Assert.False(car.autoCreateEngineOffSounds);
+        Assert.Same(L.Get(EngineSound.Sedan.HighName), car.engineClipHigh);
+        Assert.Same(L.Get(EngineSound.Sedan.MediumOffName), car.engineClipMedOff);
+        Assert.Same(L.Get(EngineSound.Sedan.IdleName), car.engineClipIdle);
         Assert.Same(L.Get(L.EngineStart), car.engineStartClip);
+        Assert.Equal((840f, 2040f, 3960f, 6240f), (car.engineClipIdleRPM, car.engineClipLowRPM, car.engineClipMedRPM, car.engineClipHighRPM));
+        var pickup = Qtv.Game.Content.QTV_VehicleFactory.Build(Qtv.Game.Content.QTV_VehicleSpec.Pickup);
+        Assert.Same(L.Get(EngineSound.Pickup.LowName), pickup.engineClipLow);
     }
 
     [Theory]

@@ -23,7 +23,7 @@ static class AirSynth
             float g = 0.5f + 0.5f * gust[i];
             b[i] = rumble[i] * 3f * (0.7f + 0.3f * g) + whoosh[i] * (0.4f + 0.9f * g) + hiss[i] * 0.25f * g;
         }
-        return Synth.Level(b, 0.2f);
+        return Synth.Level(b, 0.3f);
     }
 
     /// <summary>Gas rushing through the nozzle: bright broadband hiss with a flow rumble under it.</summary>

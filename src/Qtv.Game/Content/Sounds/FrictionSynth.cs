@@ -6,6 +6,9 @@ namespace Qtv.Game.Content.Sounds;
 /// <summary>Rubbing and sliding, as seamless loops: brake pads on discs, and tyres skidding on each kind of ground.</summary>
 static class FrictionSynth
 {
+    /// <summary>Loudness of every skid loop.</summary>
+    const float SkidRms = 0.1f;
+
     /// <summary>Pad scrub with a wavering squeal riding on it.</summary>
     public static float[] Brake()
     {
@@ -37,7 +40,8 @@ static class FrictionSynth
             for (int i = 0; i < n; i++) b[i] += band[i] * 3f * (0.6f + 0.4f * wander[i]);
         }
         Synth.Mix(b, Squeal(n, loop, 960f, 110f, 2.5f, random), 0.5f);
-        return Synth.Level(b, 0.2f);
+        // skids are made to sit under the engine: four tyres sliding add up
+        return Synth.Level(b, SkidRms);
     }
 
     /// <summary>Tyres tearing grass: leafy swish with fast flutter and soft clods.</summary>
@@ -52,7 +56,7 @@ static class FrictionSynth
         AddGrains(clods, 40, 0.006f, random, 1f);
         Synth.FilterLooped(clods, Biquad.LowPass(300f, 0.8f, Synth.Rate));
         Synth.Mix(swish, clods, 2f);
-        return Synth.Level(swish, 0.16f);
+        return Synth.Level(swish, SkidRms);
     }
 
     /// <summary>Soil: a low rumble with dense crackle of crumbs.</summary>
@@ -67,7 +71,7 @@ static class FrictionSynth
         Synth.Mix(rumble, crumbs, 0.8f);
         var thud = Synth.FilterLooped(Synth.WhiteNoise(n, random), Biquad.BandPass(110f, 2f, Synth.Rate));
         Synth.Mix(rumble, thud, 1.5f);
-        return Synth.Level(rumble, 0.18f);
+        return Synth.Level(rumble, SkidRms);
     }
 
     /// <summary>Loose stones: many sharp clicks of pebbles ringing briefly, over a crunching rumble.</summary>
@@ -84,7 +88,7 @@ static class FrictionSynth
             amp *= amp * 0.25f;
             Synth.AddMode(b, at, random.Range(1500f, 6500f), random.Range(0.001f, 0.004f), amp, random.Range(0f, 6.28f), wrap: true);
         }
-        return Synth.Level(b, 0.18f);
+        return Synth.Level(b, SkidRms);
     }
 
     /// <summary>Sand: a soft washing hiss with fine grains.</summary>
@@ -99,7 +103,7 @@ static class FrictionSynth
         Synth.Mix(wash, grains, 0.6f);
         var swell = Synth.SmoothRandomLooped(n, 10, random);
         for (int i = 0; i < n; i++) wash[i] *= 0.75f + 0.25f * swell[i];
-        return Synth.Level(wash, 0.15f);
+        return Synth.Level(wash, SkidRms * 0.9f);
     }
 
     /// <summary>A tone with slow random vibrato; its frequency wanders but its phase ends a whole number of cycles on.</summary>

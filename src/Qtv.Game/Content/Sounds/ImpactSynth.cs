@@ -30,7 +30,7 @@ static class ImpactSynth
         Synth.AddMode(b, 30, 1150f, 0.02f, 0.08f);
         Synth.AddMode(b, 60, 2350f, 0.012f, 0.05f);
         Synth.FadeOut(b, 0.05f);
-        return Synth.Peaked(b, 0.9f);
+        return Synth.Loudness(b, 0.25f);
     }
 
     /// <summary>Crash kinds: a heavy body crunch, a sharp metal bang, a crunch with breaking glass, a light knock.</summary>
@@ -77,7 +77,8 @@ static class ImpactSynth
         AddDebris(b, random, glass ? 90 : 25, glass ? 2500f : 1200f);
         Synth.Filter(b, Biquad.HighPass(30f, 0.7f, Synth.Rate));
         Synth.FadeOut(b, 0.2f);
-        return Synth.Peaked(b, 0.95f);
+        // by loudness, not by peak: a crash is heard by its body, and its first click alone would set it quiet
+        return Synth.Loudness(b, 0.45f);
     }
 
     /// <summary>Falling bits (glass shards when high): short rings scattered over half a second, thinning out.</summary>
@@ -109,7 +110,7 @@ static class ImpactSynth
         Synth.AddMode(b, engage, 260f * tone, 0.03f, 0.5f);
         Synth.Filter(b, Biquad.HighPass(80f, 0.7f, Synth.Rate));
         Synth.FadeOut(b, 0.05f);
-        return Synth.Peaked(b, 0.85f);
+        return Synth.Loudness(b, 0.25f);
     }
 
     /// <summary>The indicator relay: one crisp click with a small plastic body.</summary>

@@ -43,16 +43,28 @@ public static partial class QTV_SoundLibrary
         _ => SkidAsphalt,
     };
 
-    /// <summary>Gives a vehicle's empty engine clip fields the built-in engine: on, off and idle layers and the starter.</summary>
-    public static void AssignEngineClips(QTV_CarControllerV4 vehicle)
+    /// <summary>
+    /// Gives a vehicle the three-layer engine of <paramref name="engine"/>: its on, off and idle clips in the empty
+    /// clip fields, the engine speed each clip stands for, and the starter.
+    /// </summary>
+    public static void AssignEngineClips(QTV_CarControllerV4 vehicle, EngineSound engine)
     {
-        vehicle.engineClipLow ??= Get(EngineLow);
-        vehicle.engineClipMed ??= Get(EngineMedium);
-        vehicle.engineClipHigh ??= Get(EngineHigh);
-        vehicle.engineClipLowOff ??= Get(EngineLowOff);
-        vehicle.engineClipMedOff ??= Get(EngineMediumOff);
-        vehicle.engineClipHighOff ??= Get(EngineHighOff);
-        vehicle.engineClipIdle ??= Get(EngineIdle);
+        vehicle.audioType = QTV_CarControllerV4.AudioType.ThreeSource;
+        vehicle.autoCreateEngineOffSounds = false;
+        // the layers are loud clips: this leaves the engine under crashes and over skids
+        vehicle.maxEngineSoundVolume = 0.68f;
+        vehicle.idleEngineSoundVolume = 0.68f;
+        vehicle.engineClipLow ??= Get(engine.LowName);
+        vehicle.engineClipMed ??= Get(engine.MediumName);
+        vehicle.engineClipHigh ??= Get(engine.HighName);
+        vehicle.engineClipLowOff ??= Get(engine.LowOffName);
+        vehicle.engineClipMedOff ??= Get(engine.MediumOffName);
+        vehicle.engineClipHighOff ??= Get(engine.HighOffName);
+        vehicle.engineClipIdle ??= Get(engine.IdleName);
         vehicle.engineStartClip ??= Get(EngineStart);
+        vehicle.engineClipIdleRPM = engine.IdleRPM;
+        vehicle.engineClipLowRPM = engine.LowRPM;
+        vehicle.engineClipMedRPM = engine.MediumRPM;
+        vehicle.engineClipHighRPM = engine.HighRPM;
     }
 }

@@ -2,14 +2,7 @@ namespace Qtv.Game.Content.Sounds;
 
 public static partial class QTV_SoundLibrary
 {
-    // engine layers: looping; the on- and off-throttle layers share one firing rate at pitch 1, the idle fires an octave below
-    public const string EngineLow = "Engine Low";
-    public const string EngineMedium = "Engine Medium";
-    public const string EngineHigh = "Engine High";
-    public const string EngineLowOff = "Engine Low Off";
-    public const string EngineMediumOff = "Engine Medium Off";
-    public const string EngineHighOff = "Engine High Off";
-    public const string EngineIdle = "Engine Idle";
+    // the engine layers are named after their engine (EngineSound), each looping at its own engine speed
     /// <summary>One-shot, 1.4 s: cranking, then the engine catches at 0.85 s.</summary>
     public const string EngineStart = "Engine Start";
 
@@ -38,15 +31,8 @@ public static partial class QTV_SoundLibrary
     public const string BlowOff = "Blow Off";
     public const string ExhaustPop = "Exhaust Pop";
 
-    static readonly Dictionary<string, Func<float[]>> Recipes = new(StringComparer.Ordinal)
+    static readonly Dictionary<string, Func<float[]>> Recipes = WithEngines(new(StringComparer.Ordinal)
     {
-        [EngineLow] = () => EngineSynth.Render(EngineSynth.Low),
-        [EngineMedium] = () => EngineSynth.Render(EngineSynth.Medium),
-        [EngineHigh] = () => EngineSynth.Render(EngineSynth.High),
-        [EngineLowOff] = () => EngineSynth.Render(EngineSynth.Overrun(EngineSynth.Low)),
-        [EngineMediumOff] = () => EngineSynth.Render(EngineSynth.Overrun(EngineSynth.Medium)),
-        [EngineHighOff] = () => EngineSynth.Render(EngineSynth.Overrun(EngineSynth.High)),
-        [EngineIdle] = () => EngineSynth.Render(EngineSynth.Idle),
         [EngineStart] = StarterSynth.Render,
         [Reversing] = WhineSynth.Reverse,
         [Wind] = AirSynth.Wind,
@@ -76,14 +62,22 @@ public static partial class QTV_SoundLibrary
         [ExhaustPop + " 1"] = () => ExhaustSynth.Pop(1),
         [ExhaustPop + " 2"] = () => ExhaustSynth.Pop(2),
         [ExhaustPop + " 3"] = () => ExhaustSynth.Pop(3),
-    };
+    });
+
+    static Dictionary<string, Func<float[]>> WithEngines(Dictionary<string, Func<float[]>> recipes)
+    {
+        foreach (var engine in EngineSound.All)
+            foreach (var (name, recipe) in EngineSynth.Recipes(engine)) recipes[name] = recipe;
+        return recipes;
+    }
 
     static readonly string[] NameList = [.. Recipes.Keys];
 
     /// <summary>Names of the sounds made to loop (the rest are one-shots).</summary>
-    public static readonly IReadOnlySet<string> Loops = new HashSet<string>(StringComparer.Ordinal)
+    public static readonly IReadOnlySet<string> Loops = new HashSet<string>(
+        EngineSound.All.SelectMany(e => new[] { e.IdleName, e.LowName, e.MediumName, e.HighName, e.LowOffName, e.MediumOffName, e.HighOffName }),
+        StringComparer.Ordinal)
     {
-        EngineLow, EngineMedium, EngineHigh, EngineLowOff, EngineMediumOff, EngineHighOff, EngineIdle,
         Reversing, Wind, Brake, Turbo, NOS, WheelFlat, SkidAsphalt, SkidGrass, SkidDirt, SkidGravel, SkidSand,
     };
 }

@@ -181,6 +181,26 @@ static class Synth
         return b;
     }
 
+    /// <summary>
+    /// Scales a short sound so its loudest 50 ms has the loudness (RMS) <paramref name="rms"/>, which is how loud it
+    /// is heard, then rounds off peaks above <paramref name="ceiling"/>: a sharp attack no longer sets the level.
+    /// </summary>
+    public static float[] Loudness(float[] b, float rms, float ceiling = 0.95f)
+    {
+        int window = Math.Min(b.Length, Samples(0.05f));
+        double sum = 0, best = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            sum += b[i] * (double)b[i];
+            if (i >= window) sum -= b[i - window] * (double)b[i - window];
+            if (i >= window - 1) best = Math.Max(best, sum / window);
+        }
+        if (best > 0) Scale(b, rms / (float)Math.Sqrt(best));
+        if (Peak(b) > ceiling * 0.8f)
+            for (int i = 0; i < b.Length; i++) b[i] = SoftLimit(b[i], ceiling);
+        return b;
+    }
+
     /// <summary>Scales so the loudest sample reaches <paramref name="peak"/>.</summary>
     public static float[] Peaked(float[] b, float peak)
     {

@@ -16,6 +16,16 @@ public class VehicleAudioTests
         return scene.Vehicle();
     }
 
+    /// <summary>A vehicle of the default sound tuning whose engine clips say nothing of the engine speed they were made at: one shared pitch.</summary>
+    static QTV_CarControllerV4 SharedPitchCar(SceneBuilder scene, AudioType type)
+        => Car(scene, v =>
+        {
+            v.audioType = type;
+            v.maxEngineSoundVolume = v.idleEngineSoundVolume = 0.85f;
+            v.autoCreateEngineOffSounds = true;
+            v.engineClipIdleRPM = v.engineClipLowRPM = v.engineClipMedRPM = v.engineClipHighRPM = 0f;
+        });
+
     static SoundSource? Source(QTV_CarControllerV4 car, string name)
         => car.Transform.Find("All Audio Sources/" + name)?.Owner.Get<SoundSource>();
 
@@ -46,7 +56,7 @@ public class VehicleAudioTests
     public void Each_audio_type_creates_its_engine_layers_then_the_common_sources(AudioType type, string[] layers)
     {
         using var scene = new SceneBuilder();
-        var car = Car(scene, v => v.audioType = type);
+        var car = SharedPitchCar(scene, type);
         string[] expected = [.. layers, EngineIdleSoundName, ReverseSoundName, WindSoundName, BrakeSoundName];
         Assert.Equal(expected, SourceNames(car));
 
@@ -149,7 +159,7 @@ public class VehicleAudioTests
         float high, float lowOrMedium, float idle, float pitch)
     {
         using var scene = new SceneBuilder();
-        var car = Car(scene, v => v.audioType = type);
+        var car = SharedPitchCar(scene, type);
         car.engineRunning = true;
         car.engineRPM = rpmShare * car.maxEngineRPM;
         car.throttleInput = throttle;
@@ -170,7 +180,7 @@ public class VehicleAudioTests
     public void Full_throttle_silences_the_off_layers_and_a_closed_one_the_on_layers(AudioType type)
     {
         using var scene = new SceneBuilder();
-        var car = Car(scene, v => v.audioType = type);
+        var car = SharedPitchCar(scene, type);
         car.engineRunning = true;
         car.engineRPM = 0.8f * car.maxEngineRPM;
         var on = new[] { car.engineSoundHigh, car.engineSoundMed, car.engineSoundLow };
@@ -191,7 +201,7 @@ public class VehicleAudioTests
     public void A_stopped_engine_keeps_its_layer_volumes_at_pitch_zero_with_a_silent_idle()
     {
         using var scene = new SceneBuilder();
-        var car = Car(scene, v => v.audioType = AudioType.TwoSource);
+        var car = SharedPitchCar(scene, AudioType.TwoSource);
         car.engineRunning = false;
         car.engineRPM = 0f;
         car.EngineSounds();
@@ -220,7 +230,7 @@ public class VehicleAudioTests
     public void A_zero_rev_range_mixes_as_full_speed_without_breaking()
     {
         using var scene = new SceneBuilder();
-        var car = Car(scene, v => v.audioType = AudioType.ThreeSource);
+        var car = SharedPitchCar(scene, AudioType.ThreeSource);
         car.maxEngineRPM = 0f;
         car.engineRPM = 0f;
         car.throttleInput = 1f;
@@ -230,17 +240,80 @@ public class VehicleAudioTests
     }
 
     [Theory]
+    [InlineData(500f, 1f)]
+    [InlineData(840f, 1f)]     // the idle clip's own speed: idle alone, at pitch 1
+    [InlineData(1300f, 1f)]
+    [InlineData(2040f, 0.3f)]  // the low clip's own speed
+    [InlineData(3000f, 0f)]
+    [InlineData(3960f, 1f)]
+    [InlineData(4650f, 1f)]    // where a shared pitch once flipped an octave
+    [InlineData(6240f, 0.6f)]
+    [InlineData(7000f, 1f)]
+    public void Tuned_layers_all_sound_the_engine_speed_and_cross_fade_at_constant_power(float rpm, float throttle)
+    {
+        using var scene = new SceneBuilder();
+        var car = Car(scene);
+        car.engineRunning = true;
+        car.engineRPM = rpm;
+        car.throttleInput = throttle;
+        car.EngineSounds();
+
+        var layers = new[]
+        {
+            (car.engineSoundIdle!, (SoundSource?)null, car.engineClipIdleRPM, car.idleEngineSoundVolume),
+            (car.engineSoundLow!, car.engineSoundLowOff, car.engineClipLowRPM, car.maxEngineSoundVolume),
+            (car.engineSoundMed!, car.engineSoundMedOff, car.engineClipMedRPM, car.maxEngineSoundVolume),
+            (car.engineSoundHigh!, car.engineSoundHighOff, car.engineClipHighRPM, car.maxEngineSoundVolume),
+        };
+        float power = 0f;
+        var audible = new List<int>();
+        for (int i = 0; i < layers.Length; i++)
+        {
+            var (on, off, clipRPM, full) = layers[i];
+            float weight = (on.Volume + (off?.Volume ?? 0f)) / full;
+            power += weight * weight;
+            if (weight < 1e-3f) continue;
+            audible.Add(i);
+            // every sounding clip is heard at the engine's own firing rate: pitch × the speed it was made at
+            Assert.Equal(rpm, on.Pitch * clipRPM, rpm * 0.001f);
+            if (off != null)
+            {
+                Assert.Equal(on.Pitch, off.Pitch);
+                Assert.Equal(throttle, on.Volume / (on.Volume + off.Volume), 3);
+            }
+        }
+        Assert.Equal(1f, power, 3);
+        // one layer, or two neighbours sharing the speed between their own
+        Assert.InRange(audible.Count, 1, 2);
+        if (audible.Count == 2) Assert.Equal(audible[0] + 1, audible[1]);
+        foreach (var (on, _, clipRPM, _) in layers)
+            if (clipRPM == rpm) Assert.Equal(1f, on.Pitch, 4);
+    }
+
+    [Fact]
+    public void A_stopped_engine_with_tuned_layers_holds_them_at_pitch_zero_and_silences_its_idle()
+    {
+        using var scene = new SceneBuilder();
+        var car = Car(scene);
+        car.engineRunning = false;
+        car.engineRPM = 0f;
+        car.EngineSounds();
+        Assert.Equal(0f, car.engineSoundIdle!.Volume);
+        Assert.All(new[] { car.engineSoundLow!, car.engineSoundMed!, car.engineSoundHigh!, car.engineSoundIdle }, l => Assert.Equal(0f, l.Pitch));
+    }
+
+    [Theory]
     [InlineData(0f, 0f)]
-    [InlineData(150f, 0.05f)]
-    [InlineData(300f, 0.1f)]
-    [InlineData(450f, 0.1f)]
-    public void Wind_grows_with_speed_to_full_at_300_kmh(float kmh, float volume)
+    [InlineData(150f, 0.5f)]
+    [InlineData(300f, 1f)]
+    [InlineData(450f, 1f)]
+    public void Wind_grows_with_speed_to_full_at_300_kmh(float kmh, float share)
     {
         using var scene = new SceneBuilder();
         var car = Car(scene);
         car.speed = kmh;
         car.Audio();
-        Assert.Equal(volume, car.windSound!.Volume, 4);
+        Assert.Equal(QTV_Core.Settings!.maxWindSoundVolume * share, car.windSound!.Volume, 4);
         Assert.InRange(car.windSound.Pitch, 0.9f, 1f);
     }
 

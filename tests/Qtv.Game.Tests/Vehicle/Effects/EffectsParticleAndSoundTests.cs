@@ -72,6 +72,84 @@ public class EffectsParticleAndSoundTests
     }
 
     [Fact]
+    public void Four_sliding_wheels_play_their_skids_out_of_step()
+    {
+        using var scene = EffectsScene.CarOn();
+        var car = scene.Slide(steps: 25);
+        var wheels = new[] { car.FrontLeftWheelCollider!, car.FrontRightWheelCollider!, car.RearLeftWheelCollider!, car.RearRightWheelCollider! };
+        Assert.All(wheels, w => Assert.True(w.audioSource!.IsPlaying));
+        // no two wheels within a tenth of a second of each other in the loop, nor at one pitch
+        var times = wheels.Select(w => w.audioSource!.Time).ToArray();
+        float length = wheels[0].audioSource!.Clip!.Length;
+        for (int i = 0; i < 4; i++)
+            for (int j = i + 1; j < 4; j++)
+            {
+                float apart = MathF.Abs(times[i] - times[j]) % length;
+                Assert.True(MathF.Min(apart, length - apart) > 0.1f, $"wheels {i} and {j} at {times[i]:F2} and {times[j]:F2} s");
+            }
+        Assert.Equal(4, wheels.Select(w => MathF.Round(w.audioSource!.Pitch, 3)).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_wheel_spinning_at_a_standstill_is_heard_and_a_locked_wheel_falls_silent_as_the_car_stops()
+    {
+        using var scene = EffectsScene.CarOn();
+        var car = scene.Vehicle();
+        car.overrideBehavior = true;
+        car.TCS = false;
+        car.OverrideInputs(new Qtv.Game.Inputs.QTV_Inputs { throttleInput = 1f });
+        var wheel = car.RearLeftWheelCollider!;
+        // a burnout: full throttle with the body held where it stands
+        for (int i = 0; i < 60; i++)
+        {
+            car.Rigid!.Velocity = Vector3.Zero;
+            scene.StepPhysics(1);
+        }
+        Assert.True(wheel.audioSource!.IsPlaying && wheel.audioSource.Volume > 0.2f, $"spin at a standstill: {wheel.audioSource.Volume:F3}");
+
+        // a locked wheel dragged along skids, and the skid dies with the speed instead of rising as the car slows
+        car.OverrideInputs(new Qtv.Game.Inputs.QTV_Inputs { handbrakeInput = 1f });
+        float Skid(float speed)
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                car.Rigid!.Velocity = car.Transform.Forward * speed;
+                scene.StepPhysics(1);
+            }
+            return wheel.audioSource!.Volume;
+        }
+        float fast = Skid(12f), slow = Skid(3f), crawl = Skid(0.5f);
+        Assert.True(fast > slow && slow > crawl, $"{fast:F3} {slow:F3} {crawl:F3}");
+        Assert.True(crawl < 0.1f * fast);
+    }
+
+    [Fact]
+    public void A_change_of_ground_mid_skid_cross_fades_the_two_skids()
+    {
+        using var scene = EffectsScene.CarOn();
+        var car = scene.Slide(steps: 25);
+        var wheel = car.FrontLeftWheelCollider!;
+        var asphalt = wheel.audioSource!.Clip!;
+        float before = wheel.audioSource.Volume, at = wheel.audioSource.Time;
+        Assert.True(before > 0.1f);
+
+        // the wheel finds grass under it in the next step
+        QTV_Core.GroundMaterials!.frictions[QTV_GroundKinds.AsphaltIndex].groundSound = QTV_SoundLibrary.Get(QTV_SoundLibrary.SkidGrass);
+        car.Rigid!.Velocity = car.Transform.Right * 12f;
+        scene.StepPhysics(1);
+        var fading = car.Transform.Find(QTV_Core.AudioSourcesHolderName + "/" + QTV_WheelCollider.SkidFadeSoundName)!.Owner.Get<SoundSource>()!;
+        // the asphalt goes on where it was and fades; the grass starts from silence
+        Assert.Same(asphalt, fading.Clip);
+        Assert.True(fading.IsPlaying && fading.Volume > 0.5f * before);
+        Assert.InRange(fading.Time, at, at + 0.1f);
+        Assert.Equal(QTV_SoundLibrary.SkidGrass, wheel.audioSource.Clip!.Name);
+        Assert.True(wheel.audioSource.Volume < 0.5f * before);
+        for (int i = 0; i < 60; i++) { car.Rigid.Velocity = car.Transform.Right * 12f; scene.StepPhysics(1); }
+        Assert.False(fading.IsPlaying);
+        Assert.True(wheel.audioSource.Volume > 0.5f * before);
+    }
+
+    [Fact]
     public void A_hard_landing_plays_a_bump()
     {
         using var scene = EffectsScene.CarOn();
