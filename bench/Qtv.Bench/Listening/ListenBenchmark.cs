@@ -28,7 +28,7 @@ public sealed class ListenBenchmark : IBenchmark
         Directory.CreateDirectory(folder);
         QTV_BuiltInContent.ReloadAll();
         var world = new World { Store = null };
-        TestGround.Flat();
+        TestGround.Flat(QTV_GroundKinds.Asphalt);
         _ = QTV_SceneManager.Instance;
         var rig = QTV_Camera.Create(world);
         rig.cameraMode = QTV_Camera.CameraMode.TPS;
@@ -36,7 +36,8 @@ public sealed class ListenBenchmark : IBenchmark
         var spec = QTV_VehicleSpec.Sedan;
         var template = QTV_VehicleFactory.Build(spec);
         template.useTurbo = true;
-        var car = world.Instantiate(template.Owner, new Vector3(0f, 0.05f, 0f), Quaternion.Identity).Get<QTV_CarControllerV4>()!;
+        var run = new DriveRun(world, template, new Vector3(0f, 0.05f, 0f), Quaternion.Identity, TextWriter.Null);
+        var car = run.Car;
         var tagger = car.Owner.Add<StemTagger>();
         tagger.Tag();
 
@@ -45,7 +46,6 @@ public sealed class ListenBenchmark : IBenchmark
         int perFrame = (int)Math.Round(mixer.SampleRate * DriveRun.Step);
         var mix = new float[perFrame * 2];
         var stems = new float[perFrame * 2 * tagger.Stems.Length];
-        var run = new DriveRun(world, car, TextWriter.Null);
         void Frame()
         {
             run.Advance();
