@@ -63,7 +63,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
         peers[peer.Id] = peer;
-        events?.OnPeerConnected(peer.Id);
+        events?.OnPeerConnected(peer.Id, peer.Address.ToString());
     }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)

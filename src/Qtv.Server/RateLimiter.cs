@@ -1,6 +1,6 @@
 namespace Qtv.Server;
 
-/// <summary>A token bucket: <c>rate</c> messages per second on average, bursts of up to <c>burst</c>.</summary>
+/// <summary>A token bucket: <c>rate</c> units (messages, bytes) per second on average, bursts of up to <c>burst</c>.</summary>
 internal sealed class RateLimiter
 {
     readonly double rate, burst;
@@ -13,13 +13,13 @@ internal sealed class RateLimiter
         tokens = burst;
     }
 
-    public bool TryTake(double now)
+    public bool TryTake(double now, double amount = 1)
     {
         if (double.IsNaN(last)) last = now;
         tokens = Math.Min(burst, tokens + Math.Max(0, now - last) * rate);
         last = now;
-        if (tokens < 1) return false;
-        tokens -= 1;
+        if (tokens < amount) return false;
+        tokens -= amount;
         return true;
     }
 }

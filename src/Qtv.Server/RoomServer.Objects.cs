@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qtv.Engine.Mathematics;
 using Qtv.Engine.Networking;
 
 namespace Qtv.Server;
@@ -12,7 +13,8 @@ public sealed partial class RoomServer
         var room = p.Room;
         if (room == null) return "the peer is not in a room";
         if (template.Length == 0) return "no template name";
-        if (!InWorld(position) || rotation.LengthSquared() < 0.5f || rotation.LengthSquared() > 2f) return "the pose is out of the world or not a rotation";
+        if (KnownTemplates != null && !KnownTemplates.Contains(template)) return Refuse(p, $"there is no template '{template}' on this server's list");
+        if (!NetLimits.InRange(position) || !QuaternionUtil.IsRotation(rotation)) return "the pose is out of the world or not a rotation";
         if (id / NetLimits.ViewIdsPerActor != p.Actor || id % NetLimits.ViewIdsPerActor == 0)
             return Refuse(p, $"view id {id} is not in the range of actor #{p.Actor}");
         if (room.Objects.ContainsKey(id)) return Refuse(p, $"view id {id} is already in use");
@@ -25,11 +27,6 @@ public sealed partial class RoomServer
         SendToRoom(room, p);
         return null;
     }
-
-    /// <summary>Metres from the origin a spawn may lie: farther, physics loses its precision.</summary>
-    const float WorldLimit = 1e6f;
-
-    static bool InWorld(Vector3 p) => MathF.Abs(p.X) <= WorldLimit && MathF.Abs(p.Y) <= WorldLimit && MathF.Abs(p.Z) <= WorldLimit;
 
     void WriteInstantiated(ServerObject o)
     {
@@ -60,7 +57,7 @@ public sealed partial class RoomServer
         SendToRoom(room, obj.Owner);
     }
 
-    /// <summary>A value-stream update: only the object's owner may write it; it goes on to the room's other players.</summary>
+    /// <summary>A value-stream update: only the object's owner may write it; it goes on to the room's other players, stamped with the owner's actor.</summary>
     string? HandleStream(ServerPeer p, byte[] data, int offset, int count)
     {
         if (!reader.TryReadInt(out int id) || !reader.TryReadDouble(out double sentAt)) return "malformed";
@@ -78,10 +75,13 @@ public sealed partial class RoomServer
         if (reader.Position - valuesAt > NetLimits.MaxStreamBytes) return $"more than {NetLimits.MaxStreamBytes} bytes of values";
         if (!obj.Stream.TryTake(clock())) return Refuse(p, $"view {id} sends more than {NetLimits.MaxStreamUpdatesPerSecond} updates a second");
 
+        // the sender's claim of when it sent, kept within the last second of this server's clock: a lag to
+        // project by, never a jump into the future or far back
+        double now = clock();
         writer.Begin(MessageKind.StreamRelay);
         writer.WriteInt(id);
         writer.WriteInt(obj.OwnerActor);
-        writer.WriteDouble(sentAt);
+        writer.WriteDouble(Math.Clamp(sentAt, now - 1.0, now));
         writer.WriteBytes(data.AsSpan(offset + valuesAt, count - valuesAt));
         SendToRoom(room, p, Delivery.Unreliable);
         return null;
@@ -106,9 +106,11 @@ public sealed partial class RoomServer
         if (!sceneView && !room.Objects.ContainsKey(id)) return $"view {id} is not in the room";
         if (!p.Calls.TryTake(clock())) return Refuse(p, $"more than {NetLimits.MaxCallsPerSecond} calls a second");
 
+        // stamped with the sender as this server knows it: receivers show that, not what the arguments claim
         writer.Begin(MessageKind.CallRelay);
         writer.WriteInt(id);
         writer.WriteInt(p.Actor);
+        writer.WriteString(p.NickName);
         writer.WriteString(method);
         writer.WriteByte(argc);
         writer.WriteBytes(data.AsSpan(offset + argsAt, reader.Position - argsAt));

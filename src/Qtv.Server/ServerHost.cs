@@ -17,32 +17,32 @@ public sealed class ServerHost : IDisposable
     public int Port { get; private set; }
     public IPAddress Address { get; }
 
-    ServerHost(IPAddress address, int port, string region)
+    ServerHost(IPAddress address, int port, string region, IReadOnlySet<string>? knownTemplates)
     {
         Address = address;
         Port = port;
-        thread = new Thread(() => Run(region)) { IsBackground = true, Name = "QTV room server" };
+        thread = new Thread(() => Run(region, knownTemplates)) { IsBackground = true, Name = "QTV room server" };
     }
 
-    /// <summary>Starts listening; throws when the address or port cannot be taken.</summary>
-    public static ServerHost Start(IPAddress address, int port, string region = "local")
+    /// <summary>Starts listening; throws when the address or port cannot be taken. With <paramref name="knownTemplates"/>, players make objects from those alone.</summary>
+    public static ServerHost Start(IPAddress address, int port, string region = "local", IReadOnlySet<string>? knownTemplates = null)
     {
-        var host = new ServerHost(address, port, region);
+        var host = new ServerHost(address, port, region, knownTemplates);
         host.thread.Start();
         host.started.Wait();
         if (host.failure != null) throw new IOException(host.failure.Message, host.failure);
         return host;
     }
 
-    void Run(string region)
+    void Run(string region, IReadOnlySet<string>? knownTemplates)
     {
         LiteNetServerTransport transport;
         try { transport = new LiteNetServerTransport(Address, Port); }
         catch (Exception e) { failure = e; started.Set(); return; }
         Port = transport.Port;
-        var server = new RoomServer(transport, region: region);
+        var server = new RoomServer(transport, region: region) { KnownTemplates = knownTemplates };
         started.Set();
-        Log.Info($"RoomServer: listening on {Address}:{Port} (region '{region}').");
+        Log.Info($"RoomServer: listening on {Address}:{Port} (region '{region}', {(knownTemplates == null ? "any template" : knownTemplates.Count + " templates")}).");
         using (transport)
         {
             while (!stopping)

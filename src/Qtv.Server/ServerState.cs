@@ -4,16 +4,24 @@ using Qtv.Engine.Networking;
 namespace Qtv.Server;
 
 /// <summary>One connected client as the server sees it.</summary>
-internal sealed class ServerPeer(int id)
+internal sealed class ServerPeer(int id, string address, double connectedAt)
 {
     public readonly int Id = id;
+    public readonly string Address = address;
+    public readonly double ConnectedAt = connectedAt;
     public string NickName = "";
+    /// <summary>The nickname as compared for uniqueness (compatibility form, upper case).</summary>
+    public string NickKey = "";
     public bool Greeted, InLobby;
     public ServerRoom? Room;
     public int Actor;
     public int Malformed, Refused;
     public readonly RateLimiter Requests = new(NetLimits.MaxRequestsPerSecond, NetLimits.MaxRequestsPerSecond);
     public readonly RateLimiter Calls = new(NetLimits.MaxCallsPerSecond, NetLimits.MaxCallsPerSecond);
+    // the player's whole allowance for streams and calls, over all its objects; bursts of half a second
+    public readonly RateLimiter Messages = new(NetLimits.MaxPlayerMessagesPerSecond, NetLimits.MaxPlayerMessagesPerSecond / 2.0);
+    public readonly RateLimiter Bytes = new(NetLimits.MaxPlayerBytesPerSecond, NetLimits.MaxPlayerBytesPerSecond / 2.0);
+    public bool OverBudgetReported;
 
     public override string ToString() => Room != null ? $"peer {Id} ('{NickName}', #{Actor} in '{Room.Name}')" : $"peer {Id} ('{NickName}')";
 }
@@ -45,4 +53,10 @@ internal sealed class ServerRoom(string name, int maxPlayers, bool isOpen, bool 
     public bool Removed;
 
     public bool IsFull => Players.Count >= MaxPlayers;
+
+    /// <summary>Messages of its players not handled yet: the server serves rooms in turn, one message each.</summary>
+    public readonly Queue<InboundMessage> Inbox = new();
 }
+
+/// <summary>A received message waiting in its room's inbox, in a pooled buffer.</summary>
+internal readonly record struct InboundMessage(ServerPeer Peer, byte[] Data, int Count, double ReceivedAt, Delivery Delivery);

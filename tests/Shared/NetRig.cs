@@ -15,14 +15,16 @@ public sealed class NetRig : IDisposable
     public readonly List<World> Worlds = new();
     public double Now;
 
-    public NetRig() => Server = new RoomServer(Network, () => Now, "test");
+    /// <summary>With <paramref name="knownTemplates"/>, the server lets players make objects from those alone.</summary>
+    public NetRig(IReadOnlySet<string>? knownTemplates = null)
+        => Server = new RoomServer(Network, () => Now, "test") { KnownTemplates = knownTemplates };
 
-    /// <summary>A new world whose client reaches this rig's server, with a nickname and scene sync on.</summary>
-    public NetworkClient AddClient(string nickName, World? world = null)
+    /// <summary>A new world whose client reaches this rig's server from that address, with a nickname and scene sync on.</summary>
+    public NetworkClient AddClient(string nickName, World? world = null, string address = "127.0.0.1")
     {
         world ??= new World();
         Worlds.Add(world);
-        var client = NetworkClient.Attach(world, Network.CreateClient, () => Now);
+        var client = NetworkClient.Attach(world, () => Network.CreateClient(address), () => Now);
         client.NickName = nickName;
         client.AutomaticallySyncScene = true;
         return client;

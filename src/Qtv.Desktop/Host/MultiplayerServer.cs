@@ -1,6 +1,7 @@
 using System.Net;
 using Qtv.Engine.Diagnostics;
 using Qtv.Engine.Networking;
+using Qtv.Game.Content;
 using Qtv.Server;
 
 namespace Qtv.Desktop.Host;
@@ -28,7 +29,9 @@ public sealed class MultiplayerServer : IDisposable
     {
         lock (gate)
         {
-            embedded ??= ServerHost.Start(IPAddress.Loopback, 0, "local");
+            // the players of this program can only have made its own networked vehicles
+            embedded ??= ServerHost.Start(IPAddress.Loopback, 0, "local",
+                QTV_VehicleSpec.All.Select(QTV_NetworkVehicles.TemplateName).ToHashSet(StringComparer.Ordinal));
             return new LiteNetClientTransport("127.0.0.1", embedded.Port);
         }
     }

@@ -81,6 +81,17 @@ public static class QuaternionUtil
             a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Z + (b.Z - a.Z) * t, a.W + (b.W - a.W) * t));
     }
 
+    /// <summary>
+    /// A rotation as a peer would send one: finite, near unit length. Each component is bounded before the length
+    /// is taken, so huge ones such as (0, 1e20, 0, 1e20) cannot overflow it to infinity and pass.
+    /// </summary>
+    public static bool IsRotation(Quaternion q)
+    {
+        if (!(MathF.Abs(q.X) <= 1.5f && MathF.Abs(q.Y) <= 1.5f && MathF.Abs(q.Z) <= 1.5f && MathF.Abs(q.W) <= 1.5f)) return false;
+        float l = q.LengthSquared();
+        return l >= 0.5f && l <= 2f;
+    }
+
     /// <summary>Angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {

@@ -16,7 +16,8 @@ public sealed class LoopbackNetwork : IServerTransport
 
     enum Event { Connected, Disconnected, Data }
 
-    public IClientTransport CreateClient() => new Link(this);
+    /// <summary>A client link; the server sees it come from <paramref name="address"/>.</summary>
+    public IClientTransport CreateClient(string address = "127.0.0.1") => new Link(this, address);
 
     // ---- server side --------------------------------------------------------------------------------------------
     public void Poll(IServerTransportEvents events)
@@ -26,7 +27,7 @@ public sealed class LoopbackNetwork : IServerTransport
             var (peer, kind, data, delivery) = toServer.Dequeue();
             switch (kind)
             {
-                case Event.Connected: events.OnPeerConnected(peer); break;
+                case Event.Connected: events.OnPeerConnected(peer, links.TryGetValue(peer, out var l) ? l.Address : ""); break;
                 case Event.Disconnected: events.OnPeerDisconnected(peer); break;
                 default: events.OnPeerReceived(peer, data!, 0, data!.Length, delivery); break;
             }
@@ -56,8 +57,9 @@ public sealed class LoopbackNetwork : IServerTransport
     }
 
     // ---- one client ---------------------------------------------------------------------------------------------
-    sealed class Link(LoopbackNetwork net) : IClientTransport
+    sealed class Link(LoopbackNetwork net, string address) : IClientTransport
     {
+        public readonly string Address = address;
         public int Peer;
         public readonly Queue<(Event kind, byte[]? data)> Inbox = new();
         public int RoundTripMilliseconds => 0;

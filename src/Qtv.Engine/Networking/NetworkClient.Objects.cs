@@ -12,6 +12,7 @@ public sealed partial class NetworkClient
     readonly PacketReader streamReader = new();
     (int viewId, int owner, string template)? pendingSpawn;
     double nextSerialization = double.NegativeInfinity;
+    int serializeFrom;
 
     /// <summary>The networked object with that view id, or none.</summary>
     public NetworkedObject? FindView(int viewId) => views.TryGetValue(viewId, out var v) && v.IsAlive() ? v : null;
@@ -120,10 +121,15 @@ public sealed partial class NetworkClient
         var template = Templates.Get(name);
         if (template == null || template.Get<NetworkedObject>() == null)
         {
-            Log.Warning($"NetworkClient: player #{owner} made '{name}', which this program has no networked template for; ignored.");
+            once.Warning("template " + name, $"NetworkClient: player #{owner} made '{name}', which this program has no networked template for; ignored.");
             return true;
         }
-        Spawn(template, id, owner, name, position, rotation.LengthSquared() > 1e-6f ? Quaternion.Normalize(rotation) : Quaternion.Identity);
+        if (!Mathematics.QuaternionUtil.IsRotation(rotation) || !NetLimits.InRange(position))
+        {
+            once.Warning("pose " + owner, $"NetworkClient: player #{owner} made '{name}' outside the world or with no rotation; ignored.");
+            return true;
+        }
+        Spawn(template, id, owner, name, position, Quaternion.Normalize(rotation));
         return true;
     }
 
@@ -135,27 +141,39 @@ public sealed partial class NetworkClient
         double interval = 1.0 / serializationRate;
         nextSerialization = nextSerialization + interval < now ? now + interval : nextSerialization + interval;
         double sentAt = ServerTime;
-        for (int i = 0; i < viewList.Count; i++)
+        // inside the player's allowance: with more objects than it covers, they take turns
+        int allowed = Math.Max(1, (NetLimits.MaxPlayerMessagesPerSecond - NetLimits.MaxCallsPerSecond) / serializationRate);
+        int n = viewList.Count, sent = 0;
+        if (serializeFrom >= n) serializeFrom = 0;
+        for (int k = 0; k < n && sent < allowed; k++)
         {
-            var view = viewList[i];
+            var view = viewList[(serializeFrom + k) % n];
             if (view.Synchronization == StreamMode.Off || view.ObservedComponents.Count == 0 || !view.IsAlive() || !view.IsMine) continue;
             if (view.OwnerActor == 0) continue; // scene objects carry calls, not streams
-            writer.Begin(MessageKind.Stream);
-            writer.WriteInt(view.ViewId);
-            writer.WriteDouble(sentAt);
-            stream.BeginWrite(writer);
-            var info = new StreamMessageInfo(sentAt, LocalPlayer, view);
-            foreach (var o in view.ObservedComponents)
-            {
-                try { o.OnStreamValues(stream, info); }
-                catch (Exception e) { Log.Error($"NetworkClient: writing the stream of '{view.Name}' failed: {e}"); }
-            }
-            bool failed = stream.Failed;
-            int count = stream.Count;
-            stream.End();
-            if (failed) { Log.Error($"NetworkClient: the stream of '{view.Name}' holds more than {NetLimits.MaxStreamValues} values or {NetLimits.MaxStreamBytes} bytes; not sent."); continue; }
-            if (count > 0) Send(view.Synchronization == StreamMode.Reliable ? Delivery.Reliable : Delivery.Unreliable);
+            if (SerializeOne(view, sentAt)) sent++;
+            if (sent == allowed) serializeFrom = (serializeFrom + k + 1) % n;
         }
+    }
+
+    bool SerializeOne(NetworkedObject view, double sentAt)
+    {
+        writer.Begin(MessageKind.Stream);
+        writer.WriteInt(view.ViewId);
+        writer.WriteDouble(sentAt);
+        stream.BeginWrite(writer);
+        var info = new StreamMessageInfo(sentAt, LocalPlayer, view);
+        foreach (var o in view.ObservedComponents)
+        {
+            try { o.OnStreamValues(stream, info); }
+            catch (Exception e) { once.Error($"write {view.ViewId} {o.GetType().Name} {e.GetType().Name}", $"NetworkClient: writing the stream of '{view.Name}' failed: {e}"); }
+        }
+        bool failed = stream.Failed;
+        int count = stream.Count;
+        stream.End();
+        if (failed) { once.Error($"too big {view.ViewId}", $"NetworkClient: the stream of '{view.Name}' holds more than {NetLimits.MaxStreamValues} values or {NetLimits.MaxStreamBytes} bytes; not sent."); return false; }
+        if (count == 0) return false;
+        Send(view.Synchronization == StreamMode.Reliable ? Delivery.Reliable : Delivery.Unreliable);
+        return true;
     }
 
     bool HandleStream(byte[] data, int offset, int count)
@@ -170,7 +188,7 @@ public sealed partial class NetworkClient
         foreach (var o in view.ObservedComponents)
         {
             try { o.OnStreamValues(stream, info); }
-            catch (Exception e) { Log.Error($"NetworkClient: reading the stream of '{view.Name}' failed: {e}"); }
+            catch (Exception e) { once.Error($"read {view.ViewId} {o.GetType().Name} {e.GetType().Name}", $"NetworkClient: reading the stream of '{view.Name}' failed: {e}"); }
         }
         stream.End();
         return true;
@@ -197,21 +215,24 @@ public sealed partial class NetworkClient
             if (!writer.TryWriteValue(a)) { Log.Error($"NetworkClient: the remote call '{method}' has an argument of type {a?.GetType().Name ?? "null"}, which cannot be sent."); return; }
         if (writer.Length > NetLimits.MaxCallBytes) { Log.Error($"NetworkClient: the remote call '{method}' is larger than {NetLimits.MaxCallBytes} bytes; not sent."); return; }
         Send();
-        if (target == RemoteTargets.All) RemoteCallDispatch.Invoke(view.Owner, method, args);
+        if (target == RemoteTargets.All && LocalPlayer != null) RemoteCallDispatch.Invoke(view.Owner, method, args, new RemoteCallInfo(LocalPlayer, view));
     }
 
+    /// <summary>A call as the server relays it: stamped with its sender's actor and nickname, whatever the arguments say.</summary>
     bool HandleCall()
     {
         var r = reader;
-        if (!r.TryReadInt(out int id) || !r.TryReadInt(out _) || !r.TryReadString(out var method, NetLimits.MaxMethodNameLength)
-            || !r.TryReadByte(out byte n) || n > NetLimits.MaxCallArguments) return false;
+        if (!r.TryReadInt(out int id) || !r.TryReadInt(out int actor) || !r.TryReadString(out var nick, NetLimits.MaxNicknameLength)
+            || !r.TryReadString(out var method, NetLimits.MaxMethodNameLength) || !r.TryReadByte(out byte n) || n > NetLimits.MaxCallArguments) return false;
         var args = new object?[n];
         for (int i = 0; i < n; i++)
             if (!r.TryReadValue(out args[i])) return false;
         var view = FindView(id);
-        if (view == null) { Log.Warning($"NetworkClient: remote call '{method}' for view {id}, which is not here; ignored."); return true; }
-        if (RemoteCallDispatch.Invoke(view.Owner, method, args) == 0)
-            Log.Warning($"NetworkClient: '{view.Name}' has no remote-callable method '{method}' taking these arguments; ignored.");
+        if (view == null) { once.Warning($"call {method} {id}", $"NetworkClient: remote call '{method}' for view {id}, which is not here; ignored."); return true; }
+        // a player who has left (a buffered call) is known by the server's stamp alone
+        var sender = CurrentRoom?.GetPlayer(actor) ?? new NetworkPlayer(actor, nick, false);
+        if (RemoteCallDispatch.Invoke(view.Owner, method, args, new RemoteCallInfo(sender, view)) == 0)
+            once.Warning($"call {method} {view.Name}", $"NetworkClient: '{view.Name}' has no remote-callable method '{method}' taking these arguments; ignored.");
         return true;
     }
 }

@@ -33,8 +33,8 @@ public sealed partial class NetworkClient
         if (!reader.TryReadByte(out byte kind)) return;
         bool ok;
         try { ok = Handle((MessageKind)kind, data, offset, count); }
-        catch (Exception e) { Log.Error($"NetworkClient: handling a {(MessageKind)kind} message failed: {e}"); return; }
-        if (!ok) Log.Warning($"NetworkClient: dropped a malformed {(MessageKind)kind} message from the server.");
+        catch (Exception e) { once.Error($"handle {kind} {e.GetType().Name}", $"NetworkClient: handling a {(MessageKind)kind} message failed: {e}"); return; }
+        if (!ok) once.Warning($"malformed {kind}", $"NetworkClient: dropped a malformed {(MessageKind)kind} message from the server.");
     }
 
     bool Handle(MessageKind kind, byte[] data, int offset, int count)

@@ -14,6 +14,8 @@ public sealed partial class NetworkClient : IWorldModule, IClientTransportEvents
     readonly List<INetworkCallbacks> callbacks = new();
     readonly PacketWriter writer = new(512);
     readonly PacketReader reader = new();
+    // what the server or the room's other players send can go wrong once per packet: each cause is said once
+    readonly LogOnce once = new();
     Func<IClientTransport>? transportFactory;
     Func<double> clock;
     IClientTransport? transport, retired;

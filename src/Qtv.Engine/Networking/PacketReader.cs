@@ -122,7 +122,7 @@ public sealed class PacketReader
         return true;
     }
 
-    /// <summary>Skips one typed value after checking its tag and its bytes; returns its type.</summary>
+    /// <summary>Skips one typed value after checking its tag, its bytes and its range; returns its type.</summary>
     public bool TrySkipValue(out NetValueType type, int maxStringBytes = NetLimits.MaxStringLength)
     {
         type = 0;
@@ -130,28 +130,38 @@ public sealed class PacketReader
         type = (NetValueType)tag;
         switch (type)
         {
-            case NetValueType.Float: return TryReadFloat(out _);
+            case NetValueType.Float: return TryReadFloat(out var f) && InRange(f);
             case NetValueType.Int: return TryReadInt(out _);
             case NetValueType.Bool: return TryReadBool(out _);
-            case NetValueType.Vector3: return TryReadVector3(out _);
-            case NetValueType.Quaternion: return TryReadQuaternion(out _);
+            case NetValueType.Vector3: return TryReadVector3(out var v) && InRange(v);
+            case NetValueType.Quaternion: return TryReadQuaternion(out var q) && InRange(q);
             case NetValueType.String: return TryReadString(out _, maxStringBytes);
             default: Failed = true; return false;
         }
     }
 
-    /// <summary>Reads one typed value as an object (call arguments only: this boxes).</summary>
+    bool InRange(float v) => Check(NetLimits.InRange(v));
+    bool InRange(Vector3 v) => Check(NetLimits.InRange(v));
+    bool InRange(Quaternion q) => Check(Mathematics.QuaternionUtil.IsRotation(q));
+
+    bool Check(bool ok)
+    {
+        if (!ok) Failed = true;
+        return ok;
+    }
+
+    /// <summary>Reads one typed value as an object (call arguments only: this boxes), checked as <see cref="TrySkipValue"/> does.</summary>
     public bool TryReadValue(out object? value)
     {
         value = null;
         if (!TryReadByte(out byte tag)) return false;
         switch ((NetValueType)tag)
         {
-            case NetValueType.Float: { bool ok = TryReadFloat(out var v); value = v; return ok; }
+            case NetValueType.Float: { bool ok = TryReadFloat(out var v) && InRange(v); value = v; return ok; }
             case NetValueType.Int: { bool ok = TryReadInt(out var v); value = v; return ok; }
             case NetValueType.Bool: { bool ok = TryReadBool(out var v); value = v; return ok; }
-            case NetValueType.Vector3: { bool ok = TryReadVector3(out var v); value = v; return ok; }
-            case NetValueType.Quaternion: { bool ok = TryReadQuaternion(out var v); value = v; return ok; }
+            case NetValueType.Vector3: { bool ok = TryReadVector3(out var v) && InRange(v); value = v; return ok; }
+            case NetValueType.Quaternion: { bool ok = TryReadQuaternion(out var v) && InRange(v); value = v; return ok; }
             case NetValueType.String: { bool ok = TryReadString(out var v); value = v; return ok; }
             default: Failed = true; return false;
         }

@@ -5,13 +5,16 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Networking;
 
-/// <summary>Runs a received remote call on the components of an object that have a marked method of that name and signature.</summary>
+/// <summary>
+/// Runs a received remote call on the components of an object that have a marked method of that name and signature.
+/// A method whose last parameter is a <see cref="RemoteCallInfo"/> gets the call's sender there.
+/// </summary>
 internal static class RemoteCallDispatch
 {
     static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
 
     /// <summary>How many methods ran; 0 when no component has a matching marked method.</summary>
-    public static int Invoke(SceneObject target, string method, object?[] args)
+    public static int Invoke(SceneObject target, string method, object?[] args, RemoteCallInfo info)
     {
         int ran = 0;
         foreach (var c in target.Components.ToArray())
@@ -19,8 +22,8 @@ internal static class RemoteCallDispatch
             if (!c.IsAlive()) continue;
             foreach (var m in MethodsOf(c.GetType(), method))
             {
-                if (!Fits(m, args)) continue;
-                try { m.Invoke(c, args); }
+                if (!Fits(m, args, out bool withInfo)) continue;
+                try { m.Invoke(c, withInfo ? [.. args, info] : args); }
                 catch (TargetInvocationException e) { Log.Error($"{c.GetType().Name}.{method} (remote call) failed: {e.InnerException}"); }
                 ran++;
                 break;
@@ -33,11 +36,12 @@ internal static class RemoteCallDispatch
         key.Item1.GetMethods(BindingFlags.Instance | BindingFlags.Public)
             .Where(m => m.Name == key.Item2 && m.IsDefined(typeof(RemoteCallAttribute), true)).ToArray());
 
-    static bool Fits(MethodInfo m, object?[] args)
+    static bool Fits(MethodInfo m, object?[] args, out bool withInfo)
     {
         var ps = m.GetParameters();
-        if (ps.Length != args.Length) return false;
-        for (int i = 0; i < ps.Length; i++)
+        withInfo = ps.Length == args.Length + 1 && ps[^1].ParameterType == typeof(RemoteCallInfo);
+        if (ps.Length != args.Length && !withInfo) return false;
+        for (int i = 0; i < args.Length; i++)
             if (args[i] == null || args[i]!.GetType() != ps[i].ParameterType) return false;
         return true;
     }

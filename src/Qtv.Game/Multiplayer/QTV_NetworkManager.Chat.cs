@@ -20,13 +20,18 @@ public sealed partial class QTV_NetworkManager
         view.CallRemote(nameof(RPCChat), RemoteTargets.All, true, Client.NickName, message);
     }
 
+    /// <summary>
+    /// One chat line. The name shown is the sender's as the server knows it; the nickname argument is the
+    /// sender's own claim and is not shown. The message loses line breaks and invisible characters, so it cannot
+    /// draw a second, forged line or turn the name round.
+    /// </summary>
     [RemoteCall]
-    public void RPCChat(string nickName, string message)
+    public void RPCChat(string nickName, string message, RemoteCallInfo info)
     {
         if (!chatLinePrefab.IsAlive() || !chatLinesContent.IsAlive()) return;
         var o = World.Instantiate(chatLinePrefab!.Owner, chatLinesContent!.Transform, keepWorldPose: true);
         o.Transform.LocalScale = System.Numerics.Vector3.One;
-        o.Get<QTV_NetworkUIChatLine>()!.Line(nickName + " : " + message);
+        o.Get<QTV_NetworkUIChatLine>()!.Line(info.Sender.NickName + " : " + DisplayText.Clean(message, NetLimits.MaxStringLength));
         var content = chatLinesContent.Transform;
         int lines = 0;
         foreach (var child in content.Children)

@@ -107,6 +107,13 @@ public sealed partial class QTV_NetworkManager
     {
         ReportAll("Exited room");
         SetScreen(nick: false, browser: true, create: true, connect: false, exit: false, chat: null, title: false);
+        ReturnToLobbyScene();
+    }
+
+    /// <summary>Out of the room, the room's gameplay scene stops: the lobby's own scene comes back under the screen.</summary>
+    void ReturnToLobbyScene()
+    {
+        if (World.ActiveSceneName != LobbySceneName && SceneCatalog.IndexOf(LobbySceneName) >= 0) World.LoadScene(LobbySceneName);
     }
 
     public override void OnLeftLobby()
@@ -120,6 +127,7 @@ public sealed partial class QTV_NetworkManager
     {
         ReportAll("Disconnected");
         SetScreen(nick: true, browser: false, create: false, connect: true, exit: false, chat: false, title: false);
+        ReturnToLobbyScene();
     }
 
     public override void OnCreateRoomFailed(short code, string message) => JoinFailed("Create room failed, returning to lobby");

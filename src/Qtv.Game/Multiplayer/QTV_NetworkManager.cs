@@ -49,7 +49,11 @@ public sealed partial class QTV_NetworkManager : NetworkBehaviour
         }
         Instance = this;
         World.KeepAcrossLoads(Owner);
+        // the dashboard's network canvas shows its options once this world's client is in a room
+        QTV_UI_DashboardDisplay.IsInRoom = InRoomHere;
     }
+
+    static bool InRoomHere() => World.Current?.GetModule<NetworkClient>() is { InRoom: true };
 
     protected override void OnEnable()
     {

@@ -19,8 +19,8 @@ public sealed partial class QTV_NetworkSync
         NetValueType.Float,
     ];
 
-    // beyond these a received pose or velocity is not a vehicle's: the update is not applied
-    const float MaxCoordinate = 1e6f, MaxSpeed = 1000f, MaxSpin = 1000f;
+    // beyond these a received pose, velocity, input or engine speed is not a vehicle's: the update is not applied
+    const float MaxSpeed = 1000f, MaxSpin = 1000f, MaxInput = 1.001f, MaxRPM = 100000f;
     /// <summary>Seconds: the longest lag a projection uses, whatever clock the sender claims.</summary>
     const float MaxProjection = 1f;
 
@@ -72,9 +72,14 @@ public sealed partial class QTV_NetworkSync
         var velocity = s.ReadVector3();
         var angularVelocity = s.ReadVector3();
         float timestamp = s.ReadFloat();
-        if (!Plausible(position, MaxCoordinate) || !Plausible(velocity, MaxSpeed) || !Plausible(angularVelocity, MaxSpin) || rotation.LengthSquared() < 1e-6f)
+        if (!NetLimits.InRange(position) || !Plausible(velocity, MaxSpeed) || !Plausible(angularVelocity, MaxSpin) || !QuaternionUtil.IsRotation(rotation))
         {
             RejectUpdate("its pose or velocities are out of any vehicle's range");
+            return;
+        }
+        if (!InputsPlausible(gas, brake, steer, handbrake, boost, clutch) || !(rpm >= 0f && rpm <= MaxRPM))
+        {
+            RejectUpdate("its inputs or engine speed are out of any vehicle's range");
             return;
         }
 
@@ -101,6 +106,10 @@ public sealed partial class QTV_NetworkSync
         ApplyLagCompensation(position, rotation, velocity, angularVelocity);
         lastUpdateTime = LocalTime;
     }
+
+    static bool InputsPlausible(float a, float b, float c, float d, float e, float f)
+        => MathF.Abs(a) <= MaxInput && MathF.Abs(b) <= MaxInput && MathF.Abs(c) <= MaxInput
+           && MathF.Abs(d) <= MaxInput && MathF.Abs(e) <= MaxInput && MathF.Abs(f) <= MaxInput;
 
     static bool Plausible(Vector3 v, float limit) => MathF.Abs(v.X) <= limit && MathF.Abs(v.Y) <= limit && MathF.Abs(v.Z) <= limit;
 

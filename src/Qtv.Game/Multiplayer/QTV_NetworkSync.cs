@@ -83,6 +83,9 @@ public sealed partial class QTV_NetworkSync : NetworkBehaviour, IStreamObserver
             stateBuffer[i] = new NetworkState { position = Transform.Position, rotation = Transform.Rotation, timestamp = now };
         mCamera = QTV_MainCameraProvider.MainCamera;
         QTV_MainCameraProvider.OnMainCameraChanged += HandleMainCameraChanged;
+        // another player's vehicle is driven by the network from its creation on, not from its first physics
+        // step: a frame without a step would otherwise announce it as this player's vehicle
+        if (carController.IsAlive() && View != null && Client.IsConnectedAndReady && !View.IsMine) carController!.externalController = true;
     }
 
     protected override void OnEnable()

@@ -254,6 +254,47 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
+    public void A_chat_line_shows_the_real_senders_name_whatever_the_call_claims_and_cannot_forge_a_line()
+    {
+        ConnectToLobby();
+        m.CreateRoom();
+        rig.StepUntil(() => client.InRoom);
+        var liar = rig.AddClient("Liar");
+        var mouth = new SceneObject("Chat", rig.Worlds[^1]);
+        mouth.Add<NetworkedObject>().ViewId = QTV_NetworkManager.ChatViewId;
+        rig.Worlds[^1].KeepAcrossLoads(mouth);
+        liar.ConnectUsingSettings();
+        rig.StepUntil(() => liar.IsConnectedAndReady);
+        liar.JoinRoom(client.CurrentRoom!.Name);
+        rig.StepUntil(() => liar.InRoom);
+
+        mouth.Get<NetworkedObject>()!.CallRemote("RPCChat", RemoteTargets.Others, true, client.NickName, "hi\n" + client.NickName + " : I \u202Equit");
+        rig.Step(3);
+        var line = m.chatLinesContent!.FindAllInChildren<QTV_NetworkUIChatLine>()[^1].text!.Text;
+        Assert.Equal("Liar : hi " + client.NickName + " : I quit", line);
+    }
+
+    [Fact]
+    public void The_dashboard_hears_of_the_room_and_leaving_it_stops_the_gameplay_scene()
+    {
+        Assert.False(QTV_UI_DashboardDisplay.IsInRoom!());
+        ConnectToLobby();
+        m.CreateRoom();
+        rig.StepUntil(() => client.InRoom);
+        rig.Step();
+        Assert.Equal(Gameplay, scene.World.ActiveSceneName);
+        Assert.True(QTV_UI_DashboardDisplay.IsInRoom!());
+
+        m.ExitRoom();
+        rig.StepUntil(() => client.InLobby);
+        Assert.False(QTV_UI_DashboardDisplay.IsInRoom!());
+        Assert.Equal(LobbyScene.Name, scene.World.ActiveSceneName);
+        Assert.Null(scene.World.FindObject("Track"));
+        Assert.Same(m, QTV_NetworkManager.Instance);
+        Assert.Equal((false, true, true, false, false, false, true), Screen());
+    }
+
+    [Fact]
     public void A_second_manager_removes_itself_and_the_first_stays()
     {
         var second = LobbyScene.Build(scene.World);

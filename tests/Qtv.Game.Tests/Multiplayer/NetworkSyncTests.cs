@@ -5,6 +5,8 @@ using Qtv.Engine.Networking;
 using Qtv.Engine.Scene;
 using Qtv.Game.Inputs;
 using Qtv.Game.Multiplayer;
+using Qtv.Game.Content;
+using Qtv.Tests.Shared;
 using Qtv.Game.Vehicle;
 
 namespace Qtv.Game.Tests.Multiplayer;
@@ -43,6 +45,90 @@ public class NetworkSyncTests
         Assert.True(peers.Copy.externalController);
         Assert.True(peers.MySync.IsMine);
         Assert.False(peers.CopySync.IsMine);
+    }
+
+    [Fact]
+    public void A_copy_delivered_in_a_frame_without_a_physics_step_never_becomes_the_players_vehicle()
+    {
+        QTV_NetworkVehicles.EnsureRegistered();
+        using var rig = new NetRig();
+        using var ownerScene = new SceneBuilder().WithGround();
+        using var watcherScene = new SceneBuilder().WithGround().WithRegistry();
+        var registry = watcherScene.Registry;
+        var owner = Joined(rig, "Owner", ownerScene);
+        var watcher = Joined(rig, "Watcher", watcherScene);
+        var made = owner.Instantiate(QTV_NetworkVehicles.TemplateName(QTV_VehicleSpec.Sedan), Vector3.Zero, Quaternion.Identity)!;
+        int id = made.Get<NetworkedObject>()!.ViewId;
+
+        // the owner's frame sends it, the server relays it, and the watcher's next frame is shorter than a step
+        ownerScene.World.StepFrames(1);
+        rig.Server.Poll();
+        watcherScene.World.Tick(0.001);
+        var copy = watcher.FindView(id)!.Get<QTV_CarControllerV4>()!;
+        Assert.True(copy.externalController);
+        rig.Step(10);
+        Assert.NotSame(copy, registry.activePlayerVehicle);
+        Assert.True(copy.externalController);
+    }
+
+    static NetworkClient Joined(NetRig rig, string nick, SceneBuilder scene)
+    {
+        var c = rig.AddClient(nick, scene.World);
+        c.ConnectUsingSettings();
+        rig.StepUntil(() => c.IsConnectedAndReady);
+        c.JoinOrCreateRoom("Drive");
+        rig.StepUntil(() => c.InRoom);
+        return c;
+    }
+
+    public static TheoryData<string, Quaternion, Vector3> AbsurdUpdates() => new()
+    {
+        { "a rotation whose length overflows", new Quaternion(0f, 1e20f, 0f, 1e20f), new Vector3(3, 0, 3) },
+        { "a zero rotation", default, new Vector3(3, 0, 3) },
+        { "a position beyond the world", Quaternion.Identity, new Vector3(2e6f, 0, 0) },
+    };
+
+    /// <summary>Straight from a forged server to the watcher: the client's own checks, with no server in between.</summary>
+    [Theory]
+    [MemberData(nameof(AbsurdUpdates))]
+    public void An_update_with_absurd_values_is_not_applied_by_the_client(string what, Quaternion rotation, Vector3 position)
+    {
+        using var peers = new TwoPeers();
+        var sync = peers.CopySync;
+        peers.Mine.Owner.Get<NetworkedObject>()!.Synchronization = StreamMode.Off;
+        peers.Step(2);
+        var (targetBefore, rotationBefore) = (sync.targetPosition, sync.targetRotation);
+        int view = peers.Mine.Owner.Get<NetworkedObject>()!.ViewId;
+        peers.Rig.Network.Send(2, ForgedRelay(view, peers.Owner.LocalActor, peers.Rig.Now, rotation, position), Delivery.Unreliable);
+        peers.Step(2);
+        Assert.True(targetBefore == sync.targetPosition, what);
+        Assert.Equal(rotationBefore, sync.targetRotation);
+        Assert.True(float.IsFinite(peers.Copy.Transform.Rotation.W) && peers.Copy.Transform.Rotation.LengthSquared() > 0.9f);
+
+        // the same update with a sound pose is taken
+        peers.Rig.Network.Send(2, ForgedRelay(view, peers.Owner.LocalActor, peers.Rig.Now, Quaternion.Identity, new Vector3(3, 0, 3)), Delivery.Unreliable);
+        peers.Step(1);
+        Assert.InRange(Vector3.Distance(sync.targetPosition, new Vector3(3, 0, 3)), 0f, 0.1f);
+    }
+
+    static byte[] ForgedRelay(int view, int owner, double sentAt, Quaternion rotation, Vector3 position)
+    {
+        var w = new PacketWriter();
+        w.Begin(MessageKind.StreamRelay).WriteInt(view);
+        w.WriteInt(owner);
+        w.WriteDouble(sentAt);
+        for (int k = 0; k < 7; k++) w.WriteValue(k == 6 ? 900f : 0f);
+        w.WriteValue(1);
+        w.WriteValue(false);
+        w.WriteValue(true);
+        w.WriteValue(1);
+        for (int k = 0; k < 5; k++) w.WriteValue(false);
+        w.WriteValue(position);
+        w.WriteValue(rotation);
+        w.WriteValue(Vector3.Zero);
+        w.WriteValue(Vector3.Zero);
+        w.WriteValue(1f);
+        return w.Written.ToArray();
     }
 
     [Fact]

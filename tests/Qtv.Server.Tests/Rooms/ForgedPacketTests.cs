@@ -183,7 +183,10 @@ public class ForgedPacketTests
         using (rig)
         {
             using var log = Log.Capture();
-            for (int i = 0; i < RoomServer.MisbehaviourLimit + 10; i++) raw.Send(Stream(view, 1f));
+            // removing another player's object, again and again (streams would only meet the budget first)
+            var destroy = new PacketWriter();
+            destroy.Begin(MessageKind.Destroy).WriteInt(view);
+            for (int i = 0; i < RoomServer.MisbehaviourLimit + 10; i++) raw.Send(destroy);
             rig.Step(2);
             raw.Poll();
             Assert.True(raw.Dropped);

@@ -28,6 +28,10 @@ public sealed class StreamedBox : Component, IStreamObserver
     [RemoteCall]
     public void Say(string who, string text) => Heard.Add(who + ": " + text);
 
+    /// <summary>Hears who the server says sent it, not who the call claims.</summary>
+    [RemoteCall]
+    public void SayAs(string claimed, string text, RemoteCallInfo info) => Heard.Add(info.Sender.NickName + ": " + text);
+
     /// <summary>Public but not marked: the network must not reach it.</summary>
     public void Explode() => Heard.Add("boom");
 
