@@ -43,6 +43,7 @@ public static class DemoVehicleExtras
         car.fuelConsumptionRate = FuelConsumptionRate;
         AddDriver(car);
         AddShadow(car);
+        VehicleDetachableParts.Equip(car);
         foreach (var wheel in car.AllWheelColliders) AddSuspensionArm(car, wheel);
     }
 

@@ -82,17 +82,18 @@ public sealed partial class QTV_DetachablePart : QTV_Core
         lockPending = lockAtStart;
     }
 
-    // a routine can start only once the component is live, right after its creation
+    // a routine can start only once the component is live, right after its creation; a part switched off before
+    // the step came (a vehicle shown and hidden at once) starts it again when it is back on
     protected override void OnEnable()
     {
-        if (!lockPending) return;
-        lockPending = false;
-        StartRoutine(LockAfterPhysicsStep());
+        if (lockPending) StartRoutine(LockAfterPhysicsStep());
     }
 
     IEnumerator LockAfterPhysicsStep()
     {
         yield return Wait.PhysicsStep;
+        if (!lockPending) yield break;
+        lockPending = false;
         QTV_Joint.LockPart(Joint);
     }
 
@@ -103,6 +104,24 @@ public sealed partial class QTV_DetachablePart : QTV_Core
         if (joint == null) return;
         jointProperties = new QTV_Joint();
         jointProperties.GetProperties(joint);
+    }
+
+    /// <summary>
+    /// A locked part is held in its place on the vehicle and takes the vehicle's motion there every step: a
+    /// vehicle stopped, moved or switched off and on by a script (a teleport, a reset, a showroom) would otherwise
+    /// drag panels that kept their old motion, and a soft solver would let them creep.
+    /// </summary>
+    protected override void OnPhysicsStep()
+    {
+        if (broken || strength <= loosePoint || jointProperties == null) return;
+        var joint = Joint;
+        var body = Rigid;
+        var vehicle = joint?.ConnectedBody;
+        if (joint == null || body == null || !vehicle.IsAlive() || !IsLocked(joint) || Transform.Parent != jointProperties.orgParent) return;
+        if (Transform.LocalPosition != jointProperties.orgLocalPosition || Transform.LocalRotation != jointProperties.orgLocalRotation)
+            Transform.SetLocalPose(jointProperties.orgLocalPosition, jointProperties.orgLocalRotation);
+        body.Velocity = vehicle!.GetPointVelocity(body.WorldCenterOfMass);
+        body.AngularVelocity = vehicle.AngularVelocity;
     }
 
     protected override void OnFrame()

@@ -8,19 +8,10 @@ namespace Qtv.Game.Tests.Vehicle.Damage;
 
 public class DetachablePanelsTests(ITestOutputHelper output)
 {
-    /// <summary>The factory's panels made detachable, as a vehicle builder would with the helper.</summary>
     static void MakePanelsDetachable(QTV_CarControllerV4 car)
     {
-        foreach (var child in car.Transform.Children.ToArray())
-        {
-            string name = child.Owner.Name;
-            DetachablePartType? type = name == "Hood" ? DetachablePartType.Hood
-                : name == "Trunk" ? DetachablePartType.Trunk
-                : name.StartsWith("Door", StringComparison.Ordinal) ? DetachablePartType.Door
-                : name == "Front Bumper" ? DetachablePartType.Bumper_F
-                : name == "Rear Bumper" ? DetachablePartType.Bumper_R : null;
-            if (type != null) Assert.NotNull(AddTo(child.Owner, type.Value));
-        }
+        Qtv.Game.Content.Vehicles.VehicleDetachableParts.Equip(car);
+        car.damage.partDamageMultiplier = 1f;
     }
 
     [Fact]
