@@ -98,7 +98,9 @@ public sealed partial class QTV_WheelCollider
         var fading = fadingSkid;
         if (fading.IsAlive() && skid.IsPlaying && skid.Clip != null)
         {
-            fading!.Clip = skid.Clip;
+            // stopped first, so the position below waits for the play instead of being lost to a restart
+            fading!.Stop();
+            fading.Clip = skid.Clip;
             fading.Volume = skid.Volume;
             fading.Pitch = skid.Pitch;
             fading.Time = skid.Time;
