@@ -4,6 +4,8 @@ using Qtv.Engine.UI;
 using Qtv.Game.UI;
 using static Qtv.Game.UI.QTV_UI_DashboardButton;
 
+using Qtv.Game.Customization;
+
 namespace Qtv.Game.Content;
 
 public static partial class QTV_DashboardBuilder
@@ -122,25 +124,25 @@ public static partial class QTV_DashboardBuilder
     /// </summary>
     static void BuildTuning(SceneObject panel)
     {
-        (QTV_UI_CustomizationSlider.CustomizationClass kind, string caption, float min, float max, bool decimals)[] rows =
+        (QTV_UI_CustomizationSlider.CustomizationClass kind, string caption, TuningRange range, bool decimals)[] rows =
         [
-            (QTV_UI_CustomizationSlider.CustomizationClass.Cambers_Front, "Camber front", -5f, 5f, false),
-            (QTV_UI_CustomizationSlider.CustomizationClass.Cambers_Rear, "Camber rear", -5f, 5f, false),
-            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionSprings_Front, "Spring front", 10000f, 100000f, false),
-            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionSprings_Rear, "Spring rear", 10000f, 100000f, false),
-            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionDampers_Front, "Damper front", 1000f, 10000f, false),
-            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionDampers_Rear, "Damper rear", 1000f, 10000f, false),
-            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionDistances_Front, "Travel front", 0.05f, 0.4f, true),
-            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionDistances_Rear, "Travel rear", 0.05f, 0.4f, true),
-            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionTargets_Front, "Rest front", 0f, 1f, true),
-            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionTargets_Rear, "Rest rear", 0f, 1f, true),
+            (QTV_UI_CustomizationSlider.CustomizationClass.Cambers_Front, "Camber front", TuningRange.Camber, false),
+            (QTV_UI_CustomizationSlider.CustomizationClass.Cambers_Rear, "Camber rear", TuningRange.Camber, false),
+            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionSprings_Front, "Spring front", TuningRange.Spring, false),
+            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionSprings_Rear, "Spring rear", TuningRange.Spring, false),
+            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionDampers_Front, "Damper front", TuningRange.Damper, false),
+            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionDampers_Rear, "Damper rear", TuningRange.Damper, false),
+            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionDistances_Front, "Travel front", TuningRange.TravelSlider, true),
+            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionDistances_Rear, "Travel rear", TuningRange.TravelSlider, true),
+            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionTargets_Front, "Rest front", TuningRange.Target, true),
+            (QTV_UI_CustomizationSlider.CustomizationClass.SuspensionTargets_Rear, "Rest rear", TuningRange.Target, true),
         ];
         for (int i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
             float y = -10f - i * 50f;
             Caption(panel, row.caption, 20f, y, 150f, 18f, MenuInk);
-            var slider = UiFactory.Slider(panel, row.caption + " Slider", new Vector2(180f, y - 8f), new Vector2(250f, 14f), row.min, row.max);
+            var slider = UiFactory.Slider(panel, row.caption + " Slider", new Vector2(180f, y - 8f), new Vector2(250f, 14f), row.range.Min, row.range.Max);
             slider.Owner.Get<RectTransform>()!.SetAnchor(new Vector2(0f, 1f));
             slider.Owner.Get<RectTransform>()!.Pivot = new Vector2(0f, 1f);
             var value = Caption(panel, "", 450f, y, 100f, 18f);

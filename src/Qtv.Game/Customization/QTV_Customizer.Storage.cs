@@ -24,13 +24,14 @@ public partial class QTV_Customizer
         var store = Store;
         if (!store.HasKey(Key)) return;
         var text = store.GetString(Key, "");
-        if (!QTV_LoadoutJson.TryRead(text, out var read, out var why))
+        if (!QTV_LoadoutJson.TryRead(text, out var read, out var why, out var fallbacks))
         {
             var keptAt = KeepBadText(store, text);
             Log.Error($"QTV_Customizer: Saved loadout '{saveFileName}' is {why}; it was kept under '{keptAt}' and the current loadout is used.");
             return;
         }
-        ClampLevels(read!);
+        foreach (var fallback in fallbacks) Log.Warning($"QTV_Customizer: Saved loadout '{saveFileName}' has {fallback}.");
+        HoldInRange(read!);
         loadout = read!;
     }
 
@@ -77,13 +78,23 @@ public partial class QTV_Customizer
         }
     }
 
-    void ClampLevels(QTV_Customizer_Loadout l)
+    // the tuning record's suspension and colours are held by the tuning manager, which knows the vehicle's own values
+    void HoldInRange(QTV_Customizer_Loadout l)
     {
         l.engineLevel = ClampLevel("engineLevel", l.engineLevel);
         l.handlingLevel = ClampLevel("handlingLevel", l.handlingLevel);
         l.brakeLevel = ClampLevel("brakeLevel", l.brakeLevel);
         l.speedLevel = ClampLevel("speedLevel", l.speedLevel);
+        // a paint that is not a colour at all becomes no paint: the body keeps its own
+        l.paint = TuningValues.Hold($"QTV_Customizer: Saved loadout '{saveFileName}' paint", l.paint, Defaults.paint);
+        var t = l.customizationData;
+        t.gearShiftingThreshold = TuningValues.Hold($"QTV_Customizer: Saved loadout '{saveFileName}' customizationData.gearShiftingThreshold",
+            t.gearShiftingThreshold, TuningRange.GearShiftingThreshold, Defaults.customizationData.gearShiftingThreshold);
+        t.clutchThreshold = TuningValues.Hold($"QTV_Customizer: Saved loadout '{saveFileName}' customizationData.clutchThreshold",
+            t.clutchThreshold, TuningRange.ClutchThreshold, Defaults.customizationData.clutchThreshold);
     }
+
+    static readonly QTV_Customizer_Loadout Defaults = new();
 
     int ClampLevel(string field, int level)
     {

@@ -120,7 +120,7 @@ public class AddOnChoiceTests
         s.Store.SetString("Sedan", "{\"paint\":{\"r\":\"NaN\",\"g\":1,\"b\":1,\"a\":1}}");
         using var log = Log.Capture();
         var v = s.StartedVehicle();
-        Assert.True(log.Contains("QTV_Customizer_PaintManager: Saved paint"));
+        Assert.True(log.Contains("QTV_Customizer: Saved loadout 'Sedan' paint is RGBA(NaN"), string.Join("\n", log.Lines.Select(l => l.Text)));
         Assert.Equal(Qtv.Game.Content.QTV_VehicleSpec.Sedan.Paint, BodyColor(v));
 
         // a new colour replaces it

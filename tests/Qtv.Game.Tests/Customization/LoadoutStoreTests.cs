@@ -96,12 +96,10 @@ public class LoadoutStoreTests
 
     [Theory]
     [InlineData("{\"paint\":{\"r\":1,\"g\":1,\"b\"", "not valid JSON")]   // cut off mid-write
-    [InlineData("{\"engineLevel\":\"three\"}", "not valid JSON")]
     [InlineData("null", "not a loadout object")]
-    [InlineData("[1,2,3]", "not valid JSON")]
-    [InlineData("{\"customizationData\":null}", "missing its tuning values")]
+    [InlineData("[1,2,3]", "not a loadout object")]
+    [InlineData("{\"paint\":{\"r\":1,}}", "not valid JSON")]
     [InlineData("", "empty")]
-    [InlineData("{\"paint\":{\"r\":1e99}}", "not valid JSON")]
     public void A_damaged_save_is_kept_aside_and_the_vehicle_starts_from_defaults(string stored, string why)
     {
         using var s = new CustomizerScene();

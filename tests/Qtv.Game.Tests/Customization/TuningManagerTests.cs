@@ -290,8 +290,8 @@ public class TuningManagerTests
     // a damaged value in a save is logged and replaced by the vehicle's own; the rest of the save still applies
     [Theory]
     [InlineData("suspensionSpringForceFront", "\"NaN\"")]
-    [InlineData("suspensionDistanceRear", "-0.5")]
-    [InlineData("suspensionDamperFront", "-1")]
+    [InlineData("suspensionDistanceRear", "\"-Infinity\"")]
+    [InlineData("suspensionDamperFront", "\"NaN\"")]
     [InlineData("cambersRear", "\"Infinity\"")]
     public void A_stored_value_no_vehicle_can_use_is_logged_and_the_vehicles_own_is_used(string field, string json)
     {

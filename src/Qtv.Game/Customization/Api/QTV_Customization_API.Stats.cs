@@ -57,20 +57,20 @@ public static partial class QTV_Customization_API
         string name = v.Name;
         var fl = TuningValues.PhysicsOf(v.FrontLeftWheelCollider);
         var rl = TuningValues.PhysicsOf(v.RearLeftWheelCollider);
-        if (v.FrontLeftWheelCollider.IsAlive()) SetFrontCambers(v, ReadFloat(name + FrontCamber, v.FrontLeftWheelCollider!.camber));
-        if (v.RearLeftWheelCollider.IsAlive()) SetRearCambers(v, ReadFloat(name + RearCamber, v.RearLeftWheelCollider!.camber));
-        if (fl != null) SetFrontSuspensionsDistances(v, ReadFloat(name + FrontSuspensionsDistance, fl.SuspensionDistance));
-        if (rl != null) SetRearSuspensionsDistances(v, ReadFloat(name + RearSuspensionsDistance, rl.SuspensionDistance));
-        if (fl != null) SetFrontSuspensionsSpringForce(v, ReadFloat(name + FrontSuspensionsSpring, fl.Spring.Spring));
-        if (rl != null) SetRearSuspensionsSpringForce(v, ReadFloat(name + RearSuspensionsSpring, rl.Spring.Spring));
-        if (fl != null) SetFrontSuspensionsSpringDamper(v, ReadFloat(name + FrontSuspensionsDamper, fl.Spring.Damper));
-        if (rl != null) SetRearSuspensionsSpringDamper(v, ReadFloat(name + RearSuspensionsDamper, rl.Spring.Damper));
-        SetMaximumSpeed(v, ReadFloat(name + MaximumSpeed, v.limitMaxSpeedAt));
-        SetMaximumBrake(v, ReadFloat(name + MaximumBrake, v.brakeTorque));
-        SetMaximumTorque(v, ReadFloat(name + MaximumTorque, v.maxEngineTorque));
+        if (v.FrontLeftWheelCollider.IsAlive()) SetFrontCambers(v, ReadFloat(name + FrontCamber, v.FrontLeftWheelCollider!.camber, TuningRange.Camber));
+        if (v.RearLeftWheelCollider.IsAlive()) SetRearCambers(v, ReadFloat(name + RearCamber, v.RearLeftWheelCollider!.camber, TuningRange.Camber));
+        if (fl != null) SetFrontSuspensionsDistances(v, ReadFloat(name + FrontSuspensionsDistance, fl.SuspensionDistance, TuningRange.Travel));
+        if (rl != null) SetRearSuspensionsDistances(v, ReadFloat(name + RearSuspensionsDistance, rl.SuspensionDistance, TuningRange.Travel));
+        if (fl != null) SetFrontSuspensionsSpringForce(v, ReadFloat(name + FrontSuspensionsSpring, fl.Spring.Spring, TuningRange.Spring));
+        if (rl != null) SetRearSuspensionsSpringForce(v, ReadFloat(name + RearSuspensionsSpring, rl.Spring.Spring, TuningRange.Spring));
+        if (fl != null) SetFrontSuspensionsSpringDamper(v, ReadFloat(name + FrontSuspensionsDamper, fl.Spring.Damper, TuningRange.Damper));
+        if (rl != null) SetRearSuspensionsSpringDamper(v, ReadFloat(name + RearSuspensionsDamper, rl.Spring.Damper, TuningRange.Damper));
+        SetMaximumSpeed(v, ReadFloat(name + MaximumSpeed, v.limitMaxSpeedAt, TuningRange.MaximumSpeed));
+        SetMaximumBrake(v, ReadFloat(name + MaximumBrake, v.brakeTorque, TuningRange.MaximumBrake));
+        SetMaximumTorque(v, ReadFloat(name + MaximumTorque, v.maxEngineTorque, TuningRange.MaximumTorque));
         SetDrivetrainByName(v, Store.GetString(name + DrivetrainMode, v.wheelTypeChoise.ToString()), name + DrivetrainMode);
-        if (CheckVehicle(v)) SetGearShiftingThreshold(v, ReadFloat(name + GearShiftingThreshold, v.gearShiftingThreshold));
-        if (CheckVehicle(v)) SetClutchThreshold(v, ReadFloat(name + ClutchingThreshold, v.clutchInertia));
+        if (CheckVehicle(v)) SetGearShiftingThreshold(v, ReadFloat(name + GearShiftingThreshold, v.gearShiftingThreshold, TuningRange.GearShiftingThreshold));
+        if (CheckVehicle(v)) SetClutchThreshold(v, ReadFloat(name + ClutchingThreshold, v.clutchInertia, TuningRange.ClutchThreshold));
         SetCounterSteering(v, QTV_PlayerPrefsX.GetBool(name + CounterSteering, v.useCounterSteering));
         SetABS(v, QTV_PlayerPrefsX.GetBool(name + ABS, v.ABS));
         SetESP(v, QTV_PlayerPrefsX.GetBool(name + ESP, v.ESP));
@@ -170,13 +170,16 @@ public static partial class QTV_Customization_API
         }
     }
 
-    /// <summary>The stored float, or the current value when the key is absent, holds another kind, or is not a number.</summary>
-    static float ReadFloat(string key, float current)
+    /// <summary>
+    /// The stored float held to the key's range; the current value when the key is absent, holds another kind, or
+    /// is not a number.
+    /// </summary>
+    static float ReadFloat(string key, float current, TuningRange range)
     {
         var store = Store;
         if (!store.HasKey(key)) return current;
         float stored = store.GetFloat(key, float.NaN);
-        if (float.IsFinite(stored)) return stored;
+        if (float.IsFinite(stored)) return TuningValues.Hold($"QTV_Customization_API: Saved value of '{key}'", stored, range, current);
         Log.Warning($"QTV_Customization_API: Saved value of '{key}' is not a usable number; the current {current} is kept.");
         return current;
     }
@@ -189,7 +192,7 @@ public static partial class QTV_Customization_API
         if (channels.Length == 4)
         {
             var c = new Color(channels[0], channels[1], channels[2], channels[3]);
-            if (TuningValues.IsFinite(c)) return c;
+            if (TuningValues.IsFinite(c)) return TuningValues.Hold($"QTV_Customization_API: Saved colour '{key}'", c, c);
         }
         Log.Warning($"QTV_Customization_API: Saved colour '{key}' is damaged; the vehicle keeps its colour.");
         return null;

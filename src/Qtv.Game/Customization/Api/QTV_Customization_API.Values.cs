@@ -31,12 +31,14 @@ public static partial class QTV_Customization_API
 
     public static void SetGearShiftingThreshold(QTV_CarControllerV4? vehicle, float targetValue)
     {
-        if (CheckVehicle(vehicle) && Usable(vehicle!, "gear shifting threshold", targetValue)) vehicle!.gearShiftingThreshold = targetValue;
+        if (CheckVehicle(vehicle) && Usable(vehicle!, "gear shifting threshold", targetValue))
+            vehicle!.gearShiftingThreshold = InRange(vehicle, "gear shifting threshold", targetValue, TuningRange.GearShiftingThreshold);
     }
 
     public static void SetClutchThreshold(QTV_CarControllerV4? vehicle, float targetValue)
     {
-        if (CheckVehicle(vehicle) && Usable(vehicle!, "clutch threshold", targetValue)) vehicle!.clutchInertia = targetValue;
+        if (CheckVehicle(vehicle) && Usable(vehicle!, "clutch threshold", targetValue))
+            vehicle!.clutchInertia = InRange(vehicle, "clutch threshold", targetValue, TuningRange.ClutchThreshold);
     }
 
     public static void SetCounterSteering(QTV_CarControllerV4? vehicle, bool state)
@@ -93,6 +95,7 @@ public static partial class QTV_Customization_API
     public static void SetSHStrength(QTV_CarControllerV4? vehicle, float value)
     {
         if (!CheckVehicle(vehicle) || !Usable(vehicle!, "steering helper strength", value)) return;
+        value = InRange(vehicle!, "steering helper strength", value, TuningRange.SteeringHelperStrength);
         vehicle!.steerHelperLinearVelStrength = value;
         vehicle.steeringHelper = true;
         vehicle.steerHelperAngularVelStrength = value;
@@ -107,6 +110,10 @@ public static partial class QTV_Customization_API
     {
         if (CheckVehicle(vehicle)) vehicle!.Repair();
     }
+
+    // beyond what the vehicle can take: held, and said once
+    static float InRange(QTV_CarControllerV4 vehicle, string what, float value, TuningRange range) =>
+        TuningValues.Hold($"QTV_Customization_API: The {what} given to {vehicle.Name}", value, range, value);
 
     // a clamp lets NaN through, and one NaN in the engine or brake reaches every wheel
     static bool Usable(QTV_CarControllerV4 vehicle, string what, float value)

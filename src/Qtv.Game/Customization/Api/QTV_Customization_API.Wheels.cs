@@ -19,6 +19,7 @@ public static partial class QTV_Customization_API
     public static void SetSmokeColor(QTV_CarControllerV4? vehicle, int indexOfGroundMaterial, Color color)
     {
         if (!CheckVehicle(vehicle) || !Usable(vehicle!, "smoke colour", color)) return;
+        color = InRange(vehicle!, "smoke colour", color);
         foreach (var wheel in vehicle!.FindAllInChildren<QTV_WheelCollider>())
         {
             var systems = wheel.allWheelParticles;
@@ -34,6 +35,7 @@ public static partial class QTV_Customization_API
     public static void SetHeadlightsColor(QTV_CarControllerV4? vehicle, Color color)
     {
         if (!CheckVehicle(vehicle) || !Usable(vehicle!, "headlight colour", color)) return;
+        color = InRange(vehicle!, "headlight colour", color);
         vehicle!.lowBeamHeadLightsOn = true;
         foreach (var lamp in vehicle.FindAllInChildren<QTV_Light>())
         {
@@ -50,7 +52,9 @@ public static partial class QTV_Customization_API
 
     static void SetCambers(QTV_CarControllerV4? vehicle, bool front, float camberAngle)
     {
-        if (!CheckVehicle(vehicle) || !Usable(vehicle!, front ? "front camber" : "rear camber", camberAngle)) return;
+        var what = front ? "front camber" : "rear camber";
+        if (!CheckVehicle(vehicle) || !Usable(vehicle!, what, camberAngle)) return;
+        camberAngle = InRange(vehicle!, what, camberAngle, TuningRange.Camber);
         foreach (var wheel in vehicle!.FindAllInChildren<QTV_WheelCollider>())
         {
             bool isFront = wheel == vehicle.FrontLeftWheelCollider || wheel == vehicle.FrontRightWheelCollider;
@@ -126,7 +130,7 @@ public static partial class QTV_Customization_API
     public static void SetFrontSuspensionsDistances(QTV_CarControllerV4? vehicle, float distance)
     {
         if (!CheckVehicle(vehicle) || !Usable(vehicle!, "front suspension distance", distance)) return;
-        distance = TuningValues.UsableDistance(distance);
+        distance = InRange(vehicle!, "front suspension distance", TuningValues.UsableDistance(distance), TuningRange.Travel);
         SetDistance(vehicle!.FrontLeftWheelCollider, distance);
         SetDistance(vehicle.FrontRightWheelCollider, distance);
     }
@@ -135,7 +139,7 @@ public static partial class QTV_Customization_API
     public static void SetRearSuspensionsDistances(QTV_CarControllerV4? vehicle, float distance)
     {
         if (!CheckVehicle(vehicle) || !Usable(vehicle!, "rear suspension distance", distance)) return;
-        distance = TuningValues.UsableDistance(distance);
+        distance = InRange(vehicle!, "rear suspension distance", TuningValues.UsableDistance(distance), TuningRange.Travel);
         SetDistance(vehicle!.RearLeftWheelCollider, distance);
         SetDistance(vehicle.RearRightWheelCollider, distance);
         var extras = vehicle.ExtraRearWheelsCollider;
@@ -154,7 +158,9 @@ public static partial class QTV_Customization_API
     // the left wheel's spring with one rate replaced goes to both wheels: the right one follows the left's other values
     static void SetRate(QTV_CarControllerV4? vehicle, bool front, bool damper, float value)
     {
-        if (!CheckVehicle(vehicle) || !Usable(vehicle!, (front ? "front " : "rear ") + (damper ? "damper" : "spring"), value)) return;
+        var what = (front ? "front " : "rear ") + (damper ? "damper" : "spring");
+        if (!CheckVehicle(vehicle) || !Usable(vehicle!, what, value)) return;
+        value = InRange(vehicle!, what, value, damper ? TuningRange.Damper : TuningRange.Spring);
         var left = TuningValues.PhysicsOf(front ? vehicle!.FrontLeftWheelCollider : vehicle!.RearLeftWheelCollider);
         if (left == null) return;
         var spring = damper ? left.Spring with { Damper = value } : left.Spring with { Spring = value };
@@ -174,6 +180,9 @@ public static partial class QTV_Customization_API
         var physics = TuningValues.PhysicsOf(wheel);
         if (physics != null) physics.SuspensionDistance = distance;
     }
+
+    static Color InRange(QTV_CarControllerV4 vehicle, string what, Color c) =>
+        TuningValues.Hold($"QTV_Customization_API: The {what} given to {vehicle.Name}", c, c);
 
     static bool Usable(QTV_CarControllerV4 vehicle, string what, Color c)
     {

@@ -59,38 +59,30 @@ public partial class QTV_Customizer_CustomizationManager
     }
 
     /// <summary>
-    /// A stored record with a value no vehicle can use (not a number, a negative travel or rate) takes the
-    /// vehicle's own value for it, so a damaged save cannot break the suspension.
+    /// A stored record's values are held to what the menu offers: one beyond it takes the nearest value in range,
+    /// and one that is not a number takes the vehicle's own; each is logged. No saved value can break the suspension.
     /// </summary>
     void ReplaceUnusableValues(QTV_CustomizationData r, QTV_CustomizationData own)
     {
-        r.cambersFront = Checked("cambersFront", r.cambersFront, own.cambersFront, false);
-        r.cambersRear = Checked("cambersRear", r.cambersRear, own.cambersRear, false);
-        r.suspensionTargetFront = Checked("suspensionTargetFront", r.suspensionTargetFront, own.suspensionTargetFront, false);
-        r.suspensionTargetRear = Checked("suspensionTargetRear", r.suspensionTargetRear, own.suspensionTargetRear, false);
-        r.suspensionDistanceFront = Checked("suspensionDistanceFront", r.suspensionDistanceFront, own.suspensionDistanceFront, true);
-        r.suspensionDistanceRear = Checked("suspensionDistanceRear", r.suspensionDistanceRear, own.suspensionDistanceRear, true);
-        r.suspensionSpringForceFront = Checked("suspensionSpringForceFront", r.suspensionSpringForceFront, own.suspensionSpringForceFront, true);
-        r.suspensionSpringForceRear = Checked("suspensionSpringForceRear", r.suspensionSpringForceRear, own.suspensionSpringForceRear, true);
-        r.suspensionDamperFront = Checked("suspensionDamperFront", r.suspensionDamperFront, own.suspensionDamperFront, true);
-        r.suspensionDamperRear = Checked("suspensionDamperRear", r.suspensionDamperRear, own.suspensionDamperRear, true);
-        r.headlightColor = Checked("headlightColor", r.headlightColor, own.headlightColor);
-        r.wheelSmokeColor = Checked("wheelSmokeColor", r.wheelSmokeColor, own.wheelSmokeColor);
+        r.cambersFront = Held("cambersFront", r.cambersFront, own.cambersFront, TuningRange.Camber);
+        r.cambersRear = Held("cambersRear", r.cambersRear, own.cambersRear, TuningRange.Camber);
+        r.suspensionTargetFront = Held("suspensionTargetFront", r.suspensionTargetFront, own.suspensionTargetFront, TuningRange.Target);
+        r.suspensionTargetRear = Held("suspensionTargetRear", r.suspensionTargetRear, own.suspensionTargetRear, TuningRange.Target);
+        r.suspensionDistanceFront = Held("suspensionDistanceFront", r.suspensionDistanceFront, own.suspensionDistanceFront, TuningRange.Travel);
+        r.suspensionDistanceRear = Held("suspensionDistanceRear", r.suspensionDistanceRear, own.suspensionDistanceRear, TuningRange.Travel);
+        r.suspensionSpringForceFront = Held("suspensionSpringForceFront", r.suspensionSpringForceFront, own.suspensionSpringForceFront, TuningRange.Spring);
+        r.suspensionSpringForceRear = Held("suspensionSpringForceRear", r.suspensionSpringForceRear, own.suspensionSpringForceRear, TuningRange.Spring);
+        r.suspensionDamperFront = Held("suspensionDamperFront", r.suspensionDamperFront, own.suspensionDamperFront, TuningRange.Damper);
+        r.suspensionDamperRear = Held("suspensionDamperRear", r.suspensionDamperRear, own.suspensionDamperRear, TuningRange.Damper);
+        r.headlightColor = Held("headlightColor", r.headlightColor, own.headlightColor);
+        r.wheelSmokeColor = Held("wheelSmokeColor", r.wheelSmokeColor, own.wheelSmokeColor);
     }
 
-    float Checked(string field, float stored, float own, bool mustBePositive)
-    {
-        if (float.IsFinite(stored) && (!mustBePositive || stored >= 0f)) return stored;
-        Log.Warning($"QTV_Customizer_CustomizationManager: Saved {field} {stored} of '{Key}' cannot be used; the vehicle's own {own} is used.");
-        return own;
-    }
+    float Held(string field, float stored, float own, TuningRange range) =>
+        TuningValues.Hold($"QTV_Customizer_CustomizationManager: Saved {field} of '{Key}'", stored, range, own);
 
-    Color Checked(string field, Color stored, Color own)
-    {
-        if (TuningValues.IsFinite(stored)) return stored;
-        Log.Warning($"QTV_Customizer_CustomizationManager: Saved {field} {stored} of '{Key}' cannot be used; the vehicle's own {own} is used.");
-        return own;
-    }
+    Color Held(string field, Color stored, Color own) =>
+        TuningValues.Hold($"QTV_Customizer_CustomizationManager: Saved {field} of '{Key}'", stored, own);
 
     string Key => ModApplier.IsAlive() ? ModApplier!.saveFileName : Name;
 

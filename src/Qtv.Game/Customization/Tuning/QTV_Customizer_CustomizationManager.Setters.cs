@@ -44,7 +44,9 @@ public partial class QTV_Customizer_CustomizationManager
 
     void SetCambers(bool front, float camber)
     {
-        if (!Usable(front ? "front camber" : "rear camber", camber)) return;
+        var what = front ? "front camber" : "rear camber";
+        if (!Usable(what, camber)) return;
+        camber = InRange(what, camber, TuningRange.Camber);
         var v = CarController;
         if (v.IsAlive())
         {
@@ -76,8 +78,9 @@ public partial class QTV_Customizer_CustomizationManager
 
     void SetDistances(bool front, float distance)
     {
-        if (!Usable(front ? "front suspension distance" : "rear suspension distance", distance)) return;
-        distance = TuningValues.UsableDistance(distance);
+        var what = front ? "front suspension distance" : "rear suspension distance";
+        if (!Usable(what, distance)) return;
+        distance = InRange(what, TuningValues.UsableDistance(distance), TuningRange.Travel);
         var v = CarController;
         if (v.IsAlive())
         {
@@ -98,7 +101,9 @@ public partial class QTV_Customizer_CustomizationManager
     /// </summary>
     void SetRate(bool front, bool damper, float value)
     {
-        if (!Usable((front ? "front " : "rear ") + (damper ? "damper" : "spring"), value)) return;
+        var what = (front ? "front " : "rear ") + (damper ? "damper" : "spring");
+        if (!Usable(what, value)) return;
+        value = InRange(what, value, damper ? TuningRange.Damper : TuningRange.Spring);
         var v = CarController;
         if (!v.IsAlive()) return;
         var left = TuningValues.PhysicsOf(front ? v!.FrontLeftWheelCollider : v!.RearLeftWheelCollider);
@@ -129,6 +134,7 @@ public partial class QTV_Customizer_CustomizationManager
     public void SetHeadlightsColor(Color color)
     {
         if (!Usable("headlight colour", color)) return;
+        color = InRange("headlight colour", color);
         var v = CarController;
         if (v.IsAlive())
         {
@@ -152,6 +158,7 @@ public partial class QTV_Customizer_CustomizationManager
     public void SetSmokeColor(Color color)
     {
         if (!Usable("smoke colour", color)) return;
+        color = InRange("smoke colour", color);
         var v = CarController;
         if (!v.IsAlive()) return;
         var wheels = v!.AllWheelColliders;
@@ -171,6 +178,11 @@ public partial class QTV_Customizer_CustomizationManager
         Current.wheelSmokeColor = new Color(color.R, color.G, color.B, coloured ? SmokeAlpha : color.A);
         RecordChoice();
     }
+
+    float InRange(string what, float value, TuningRange range) =>
+        TuningValues.Hold($"QTV_Customizer_CustomizationManager: The {what} given to {Name}", value, range, value);
+
+    Color InRange(string what, Color c) => TuningValues.Hold($"QTV_Customizer_CustomizationManager: The {what} given to {Name}", c, c);
 
     bool Usable(string what, float value)
     {
