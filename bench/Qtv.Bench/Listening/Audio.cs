@@ -78,42 +78,44 @@ static class Audio
     }
 
     /// <summary>
-    /// Clicks in interleaved stereo: samples whose second difference stands out more than 10 times from the
-    /// second differences of the 6 ms around them (a step the sound itself does not explain). Counted once per
-    /// 20 ms; the times in seconds.
+    /// Clicks in interleaved stereo: samples whose second difference stands out more than 5 times (14 dB) from the
+    /// second differences of the 3 ms before them and of the 3 ms after them alike. A step or spike the sound does not
+    /// explain stands out from both sides; the attack of a struck sound (a crash, a gear clunk) does not stand out from
+    /// the ring that follows it. Counted once per 20 ms; the times in seconds.
     /// </summary>
     public static List<float> Clicks(List<float> interleaved, int sampleRate)
     {
         var times = new List<float>();
         int frames = interleaved.Count / 2;
         int half = sampleRate * 3 / 1000;
-        float last = -1f;
         for (int ch = 0; ch < 2; ch++)
         {
-            var d2 = new float[frames];
+            var d2 = new double[frames];
             for (int i = 2; i < frames; i++)
-                d2[i] = interleaved[i * 2 + ch] - 2f * interleaved[(i - 1) * 2 + ch] + interleaved[(i - 2) * 2 + ch];
-            double sum = 0;
-            for (int i = 0; i < Math.Min(frames, 2 * half + 1); i++) sum += d2[i] * (double)d2[i];
-            for (int i = half; i + half < frames; i++)
             {
-                if (i > half)
-                {
-                    sum += d2[i + half] * (double)d2[i + half];
-                    sum -= d2[i - half - 1] * (double)d2[i - half - 1];
-                }
-                float v = MathF.Abs(d2[i]);
-                if (v < 0.02f) continue;
-                // the sample's own share taken out of its surroundings
-                double around = Math.Max(0, sum - v * (double)v) / (2 * half);
-                if (v * v <= 100 * around) continue;
+                double v = interleaved[i * 2 + ch] - 2.0 * interleaved[(i - 1) * 2 + ch] + interleaved[(i - 2) * 2 + ch];
+                d2[i] = v * v;
+            }
+            // running sums of the squares: before = [i - 1 - half, i - 2], after = [i + 2, i + 1 + half]
+            var prefix = new double[frames + 1];
+            for (int i = 0; i < frames; i++) prefix[i + 1] = prefix[i] + d2[i];
+            float last = -1f;
+            for (int i = half + 3; i + half + 2 < frames; i++)
+            {
+                if (d2[i] < 1e-4) continue; // below a second difference of 0.01
+                double before = (prefix[i - 1] - prefix[i - 1 - half]) / half;
+                double after = (prefix[i + 2 + half] - prefix[i + 2]) / half;
+                if (d2[i] <= 25 * Math.Max(before, after)) continue;
                 float t = i / (float)sampleRate;
-                if (t - last < 0.02f && last >= 0f) continue;
+                if (last >= 0f && t - last < 0.02f) continue;
                 times.Add(t);
                 last = t;
             }
         }
+        // one click heard in both ears counts once
         times.Sort();
-        return times;
+        var merged = new List<float>();
+        foreach (float t in times) if (merged.Count == 0 || t - merged[^1] >= 0.02f) merged.Add(t);
+        return merged;
     }
 }

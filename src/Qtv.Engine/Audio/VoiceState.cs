@@ -24,8 +24,9 @@ internal struct VoiceState
         Active = true;
         Ended = false;
         lowLeft.Reset(); lowRight.Reset(); highLeft.Reset(); highRight.Reset();
-        // from the clip's start the sound begins at once (its own attack); from the middle it glides in
-        bool fromStart = cmd.StartPosition <= 0.0;
+        // a one-shot from its start begins at once (its own attack); from the middle, or a loop (whose start is
+        // just a place in the loop, its first sample anything), it glides in
+        bool fromStart = cmd.StartPosition <= 0.0 && !cmd.Loop;
         GainLeft = fromStart && cmd.Step > 0f ? cmd.GainLeft : 0f;
         GainRight = fromStart && cmd.Step > 0f ? cmd.GainRight : 0f;
     }

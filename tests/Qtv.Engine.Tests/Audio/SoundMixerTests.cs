@@ -74,6 +74,22 @@ public class SoundMixerTests
         Assert.InRange(Rms(scene.Run(0.3f)) / reference, 0.97f, 1.03f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_loop_glides_in_from_its_first_sample_and_a_one_shot_strikes_at_once(bool loop)
+    {
+        using var scene = new MixerScene();
+        // a cosine starts at its peak: a loop's start is only a place in the loop, a one-shot's is its attack
+        var samples = new float[MixerScene.Rate];
+        for (int i = 0; i < samples.Length; i++) samples[i] = 0.5f * MathF.Cos(2 * MathF.PI * 441f * i / MixerScene.Rate);
+        var source = scene.Source(SoundClip.FromMono("cosine", samples, MixerScene.Rate), loop: loop);
+        source.Play();
+        var output = scene.Run(0.04f);
+        if (loop) Assert.True(MathF.Abs(output[0]) < 0.01f && Peak(output.AsSpan(2 * 512)) > 0.45f);
+        else Assert.True(output[0] > 0.45f);
+    }
+
     [Fact]
     public void Stems_carry_each_group_and_its_children_and_add_up_to_the_mix()
     {

@@ -88,8 +88,9 @@ static class ImpactSynth
         {
             float t = 0.01f + 0.6f * MathF.Pow(random.Value(), 2f);
             float amp = random.Range(0.02f, 0.12f) * (1f - t);
+            // each piece rings from rest (phase 0): a mode that began mid-swing would step, and tick like a fault
             for (int k = 0; k < 3; k++)
-                Synth.AddMode(b, Synth.Samples(t), random.Range(lowestHz, lowestHz * 3.6f), random.Range(0.01f, 0.05f), amp, random.Range(0f, 6.28f));
+                Synth.AddMode(b, Synth.Samples(t), random.Range(lowestHz, lowestHz * 3.6f), random.Range(0.01f, 0.05f), amp);
         }
     }
 

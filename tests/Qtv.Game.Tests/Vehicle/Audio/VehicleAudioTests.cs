@@ -127,6 +127,19 @@ public class VehicleAudioTests
     }
 
     [Fact]
+    public void Letting_go_of_the_throttle_at_once_from_full_boost_blows_off()
+    {
+        using var scene = new SceneBuilder();
+        var car = Car(scene, v => v.useTurbo = true);
+        for (int i = 0; i < 100; i++) { car.throttleInput = 1f; scene.StepPhysics(1); }
+        Assert.False(car.blowSound!.IsPlaying);
+        // one step takes the boost from 30 to 24, below the 25 it must fall from
+        car.throttleInput = 0f;
+        scene.StepPhysics(1);
+        Assert.True(car.blowSound.IsPlaying);
+    }
+
+    [Fact]
     public void An_empty_blow_off_list_gives_a_silent_blow_off()
     {
         using var scene = new SceneBuilder();
