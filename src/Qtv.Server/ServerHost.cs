@@ -45,11 +45,12 @@ public sealed class ServerHost : IDisposable
         Log.Info($"RoomServer: listening on {Address}:{Port} (region '{region}', {(knownTemplates == null ? "any template" : knownTemplates.Count + " templates")}).");
         using (transport)
         {
+            // a poll about every millisecond: the loop's wait is most of a relayed update's delay
             while (!stopping)
             {
                 try { server.Poll(); }
                 catch (Exception e) { Log.Error($"RoomServer: {e}"); }
-                Thread.Sleep(2);
+                Thread.Sleep(1);
             }
         }
     }

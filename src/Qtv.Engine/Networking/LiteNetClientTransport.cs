@@ -13,6 +13,7 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
 {
     readonly string host;
     readonly int port;
+    readonly IPAddress? localAddress;
     readonly NetManager manager;
     readonly Stopwatch clock = new();
     NetPeer? server;
@@ -20,10 +21,12 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
     double lastUpdateMs;
     bool connectedReported;
 
-    public LiteNetClientTransport(string host, int port)
+    /// <summary>To the server at host:port; <paramref name="localAddress"/> picks the address this end sends from (default: any).</summary>
+    public LiteNetClientTransport(string host, int port, IPAddress? localAddress = null)
     {
         this.host = host;
         this.port = port;
+        this.localAddress = localAddress;
         manager = new NetManager(this) { DisconnectTimeout = 10000, AutoRecycle = true };
     }
 
@@ -33,7 +36,8 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
     {
         if (!manager.IsRunning)
         {
-            manager.StartInManualMode(0);
+            if (localAddress == null) manager.StartInManualMode(0);
+            else manager.StartInManualMode(localAddress, IPAddress.IPv6Any, 0);
             clock.Restart();
             lastUpdateMs = 0;
         }
