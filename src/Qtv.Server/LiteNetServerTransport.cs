@@ -17,11 +17,14 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     readonly Dictionary<int, NetPeer> peers = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     IServerTransportEvents? events;
+    // one per datagram that fails: anyone can send those
+    readonly RateLimitedLog errors = new(2, 10);
     double lastUpdateMs;
 
     /// <summary>Listens on <paramref name="bindAddress"/>:<paramref name="port"/> (port 0 picks a free one).</summary>
     public LiteNetServerTransport(IPAddress bindAddress, int port)
     {
+        LiteNetLogger.Install();
         manager = new NetManager(this) { AutoRecycle = true, DisconnectTimeout = 10000 };
         var v6 = bindAddress.AddressFamily == AddressFamily.InterNetworkV6 ? bindAddress : IPAddress.IPv6Loopback;
         var v4 = bindAddress.AddressFamily == AddressFamily.InterNetwork ? bindAddress : IPAddress.Loopback;
@@ -80,7 +83,7 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
-        => Log.Warning($"RoomServer: network error {socketError} with {endPoint}.");
+        => errors.Warning($"RoomServer: network error {socketError} with {endPoint}.");
 
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
     void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }

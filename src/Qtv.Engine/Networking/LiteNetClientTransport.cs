@@ -27,6 +27,7 @@ public sealed class LiteNetClientTransport : IClientTransport, INetEventListener
         this.host = host;
         this.port = port;
         this.localAddress = localAddress;
+        LiteNetLogger.Install();
         manager = new NetManager(this) { DisconnectTimeout = 10000, AutoRecycle = true };
     }
 

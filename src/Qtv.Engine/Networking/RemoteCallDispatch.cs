@@ -12,6 +12,7 @@ namespace Qtv.Engine.Networking;
 internal static class RemoteCallDispatch
 {
     static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> Cache = new();
+    static readonly LogOnce Failures = new();
 
     /// <summary>How many methods ran; 0 when no component has a matching marked method.</summary>
     public static int Invoke(SceneObject target, string method, object?[] args, RemoteCallInfo info)
@@ -24,7 +25,11 @@ internal static class RemoteCallDispatch
             {
                 if (!Fits(m, args, out bool withInfo)) continue;
                 try { m.Invoke(c, withInfo ? [.. args, info] : args); }
-                catch (TargetInvocationException e) { Log.Error($"{c.GetType().Name}.{method} (remote call) failed: {e.InnerException}"); }
+                catch (TargetInvocationException e)
+                {
+                    // another player can make the same call fail again and again: said once per method and fault
+                    Failures.Error($"{c.GetType().Name}.{method} {e.InnerException?.GetType().Name}", $"{c.GetType().Name}.{method} (remote call) failed: {e.InnerException}");
+                }
                 ran++;
                 break;
             }

@@ -7,6 +7,7 @@ namespace Qtv.Engine.Scene;
 internal sealed class PhaseList
 {
     Component?[] items = new Component?[64];
+    readonly Diagnostics.LogOnce failures = new();
     int count, holes, iterating;
 
     public int Count => count - holes;
@@ -45,13 +46,17 @@ internal sealed class PhaseList
             catch (Exception e)
             {
                 var c = items[i];
-                Diagnostics.Log.Error($"{c?.GetType().Name} on '{c?.owner?.Name}': {e}");
+                // a component that fails here fails again every frame or step: said once per component and fault
+                failures.Error(Cause(c, e), $"{c?.GetType().Name} on '{c?.owner?.Name}': {e}");
                 i++;
             }
         }
         iterating--;
         if (iterating == 0 && holes > 0 && holes * 4 >= count) Compact();
     }
+
+    internal static string Cause(object? who, Exception e)
+        => $"{who?.GetType().Name}#{(who == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(who))} {e.GetType().Name} {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}";
 
     void Compact()
     {

@@ -22,6 +22,7 @@ public sealed partial class World
     readonly List<SceneObject> destroyAtEndOfFrame = new();
     readonly List<(SceneObject obj, double at)> destroyLater = new();
     readonly List<Component> componentsToDestroy = new();
+    readonly LogOnce moduleFailures = new();
     double accumulator;
 
     public WorldTime Time { get; } = new();
@@ -133,7 +134,7 @@ public sealed partial class World
             {
                 var m = modules[i];
                 try { m.PhysicsStep(dt); }
-                catch (Exception e) { Log.Error($"{m.GetType().Name}: {e}"); }
+                catch (Exception e) { moduleFailures.Error(PhaseList.Cause(m, e), $"{m.GetType().Name}: {e}"); }
             }
             Time.FixedElapsed += dt;
             Time.PhysicsStepCount++;
@@ -160,10 +161,11 @@ public sealed partial class World
         for (int i = 0, n = modules.Count; i < n && i < modules.Count; i++) Guard(modules[i], call);
     }
 
-    static void Guard(IWorldModule m, Action<IWorldModule> call)
+    // modules run every frame and step: a failing one is said once per fault, not sixty times a second
+    void Guard(IWorldModule m, Action<IWorldModule> call)
     {
         try { call(m); }
-        catch (Exception e) { Log.Error($"{m.GetType().Name}: {e}"); }
+        catch (Exception e) { moduleFailures.Error(PhaseList.Cause(m, e), $"{m.GetType().Name}: {e}"); }
     }
 
     internal static void Call(Component c, Action<Component> call)

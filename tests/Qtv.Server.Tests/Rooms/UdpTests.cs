@@ -1,3 +1,4 @@
+using Qtv.Engine.Diagnostics;
 using System.Net;
 using Qtv.Engine.Networking;
 using Qtv.Engine.Scene;
@@ -41,6 +42,35 @@ public class UdpTests
         {
             foreach (var w in worlds) w.Dispose();
         }
+    }
+
+    [Fact]
+    public void Junk_datagrams_reach_the_log_a_few_lines_at_most_and_the_server_goes_on()
+    {
+        using var host = ServerHost.Start(IPAddress.Loopback, 0, "loopback");
+        using var log = Log.Capture();
+        using (var junk = new System.Net.Sockets.UdpClient())
+        {
+            var random = new Random(17);
+            var target = new IPEndPoint(IPAddress.Loopback, host.Port);
+            for (int i = 0; i < 3000; i++)
+            {
+                var bytes = new byte[1 + random.Next(64)];
+                random.NextBytes(bytes);
+                junk.Send(bytes, bytes.Length, target);
+            }
+        }
+        var world = new World();
+        try
+        {
+            var client = NetworkClient.Attach(world, () => new LiteNetClientTransport("127.0.0.1", host.Port));
+            client.NickName = "After the junk";
+            client.ConnectUsingSettings();
+            Pump([world], () => client.IsConnectedAndReady);
+        }
+        finally { world.Dispose(); }
+        Assert.True(log.Count("LiteNetLib: ") > 0, "the library had something to say about the junk");
+        Assert.InRange(log.Count("LiteNetLib: "), 1, 40);
     }
 
     sealed class DisconnectCounter : INetworkCallbacks
