@@ -2,6 +2,7 @@ using System.Numerics;
 using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
 using Qtv.Game.Content;
+using Qtv.Game.Inputs;
 using Qtv.Game.Vehicle;
 using Qtv.Game.Vehicle.Lights;
 
@@ -67,6 +68,44 @@ public sealed class DemoVehicleTests
         var pickup = cars[2];
         Assert.True(pickup.Rigid!.Mass > 2000f);
         Assert.True(pickup.FrontLeftWheelCollider!.WheelCollider!.Radius > cars[0].FrontLeftWheelCollider!.WheelCollider!.Radius);
+    }
+
+    [Theory]
+    [MemberData(nameof(Specs))]
+    public void The_tail_lamps_are_the_rearmost_surface_where_they_sit_and_glow_past_plain_red_when_braking(QTV_VehicleSpec spec)
+    {
+        QTV_BuiltInContent.ReloadAll();
+        using var scene = new SceneBuilder().WithGround().WithVehicle(spec: spec);
+        var car = scene.Vehicle();
+        Vector3 Local(Transform part, Vector3 v) => car.Transform.InverseTransformPoint(part.TransformPoint(v));
+        foreach (var side in new[] { "Left", "Right" })
+        {
+            var lamp = Part(car, "Brake Light " + side);
+            var glass = lamp.Owner.Get<MeshFilter>()!.SharedMesh!;
+            var points = glass.Vertices.Select(v => Local(lamp, v)).ToList();
+            float rear = points.Min(p => p.Z);
+            var (x0, x1, y0, y1) = (points.Min(p => p.X), points.Max(p => p.X), points.Min(p => p.Y), points.Max(p => p.Y));
+            (x0, x1, y0, y1) = (x0 + (x1 - x0) * 0.2f, x1 - (x1 - x0) * 0.2f, y0 + (y1 - y0) * 0.2f, y1 - (y1 - y0) * 0.2f);
+            // nothing of the body stands behind the glass across its face, so the chase camera sees it
+            foreach (var filter in car.FindAllInChildren<MeshFilter>(true))
+            {
+                if (filter.Owner.Name.StartsWith("Brake Light", StringComparison.Ordinal) || filter.SharedMesh == null) continue;
+                foreach (var v in filter.SharedMesh.Vertices)
+                {
+                    var p = Local(filter.Transform, v);
+                    if (p.X > x0 && p.X < x1 && p.Y > y0 && p.Y < y1)
+                        Assert.True(p.Z > rear, $"{filter.Owner.Name} covers the {side.ToLowerInvariant()} tail lamp of the {spec.Name} by {rear - p.Z:F3} m at {p}");
+                }
+            }
+        }
+
+        // braking while rolling: at a stop the pedal would back the car up instead
+        car.Rigid!.Velocity = car.Transform.Forward * 10f;
+        car.OverrideInputs(new QTV_Inputs { brakeInput = 1f });
+        scene.World.StepFrames(12);
+        var lit = Part(car, "Brake Light Left").Owner.Get<MeshRenderer>()!.Material!.GetColor(Material.EmissionColorProperty);
+        // red alone vanishes on a red body: a lit lamp glows bright enough to whiten
+        Assert.True(lit.R >= 1f && lit.G > 0.15f, $"brake glow {lit}");
     }
 
     static Qtv.Engine.Mathematics.Bounds Bounds(QTV_CarControllerV4 car, string part)

@@ -20,13 +20,19 @@ static class VehicleLamps
         Lamp(root, "Headlight Left", head, new Vector3(-hx, hy, hz), m.HeadLamp);
         Lamp(root, "Headlight Right", head, new Vector3(hx, hy, hz), m.HeadLamp);
 
-        var tailSize = spec.HasBed ? new Vector3(0.12f, 0.3f, 0.08f) : new Vector3(0.32f, 0.12f, 0.08f);
+        // tail lamps in a dark surround, so unlit red glass still reads on a red body; a pickup's stand tall at the
+        // corners of its tailgate, in front of it
+        var tailSize = spec.HasBed ? new Vector3(0.17f, 0.4f, 0.06f) : new Vector3(0.36f, 0.14f, 0.08f);
         var tail = MeshShapes.RoundedBox(tailSize, 0.035f, 3, spec.Name + " Tail Lamp");
-        float tx = shape.HalfWidth - (spec.HasBed ? 0.08f : 0.24f);
-        float tz = shape.TailZAt(tx + tailSize.X * 0.4f) + 0.03f;
-        float ty = spec.HasBed ? shape.Waist - 0.22f : shape.TopAt(tz) - 0.1f;
-        Lamp(root, "Brake Light Left", tail, new Vector3(-tx, ty, tz), m.TailLamp);
-        Lamp(root, "Brake Light Right", tail, new Vector3(tx, ty, tz), m.TailLamp);
+        var bezel = MeshShapes.RoundedBox(tailSize + new Vector3(0.07f, 0.07f, -0.02f), 0.045f, 3, spec.Name + " Tail Lamp Surround");
+        float tx = shape.HalfWidth - (spec.HasBed ? 0.14f : 0.25f);
+        float tz = spec.HasBed ? -shape.HalfLength - 0.04f : shape.TailZAt(tx + tailSize.X * 0.4f) - 0.005f;
+        float ty = spec.HasBed ? shape.Waist - 0.25f : shape.TopAt(tz) - 0.1f;
+        foreach (var (side, name) in new[] { (-1f, "Brake Light Left"), (1f, "Brake Light Right") })
+        {
+            Lamp(root, name, tail, new Vector3(side * tx, ty, tz), m.TailLamp);
+            Lamp(root, name + " Surround", bezel, new Vector3(side * tx, ty, tz + 0.02f), m.Trim);
+        }
     }
 
     static void Lamp(SceneObject root, string name, Mesh mesh, Vector3 at, Material glass)

@@ -18,7 +18,7 @@ sealed class VehicleMaterials
         Interior = new Material(spec.Name + " Interior") { Color = new Color(0.13f, 0.12f, 0.12f) };
         Trim = Smooth(new Material(spec.Name + " Trim") { Color = new Color(0.04f, 0.04f, 0.045f) }, 0.3f);
         HeadLamp = Emissive(new Material(spec.Name + " Head Lamp") { Color = new Color(0.92f, 0.92f, 0.88f) }, new Color(0.9f, 0.88f, 0.8f));
-        TailLamp = Emissive(new Material(spec.Name + " Tail Lamp") { Color = new Color(0.55f, 0.03f, 0.03f) }, new Color(0.7f, 0.02f, 0.02f));
+        TailLamp = Smooth(Emissive(new Material(spec.Name + " Tail Lamp") { Color = new Color(0.5f, 0.02f, 0.03f) }, new Color(0.7f, 0.02f, 0.02f)), 0.9f);
         Indicator = Emissive(new Material(spec.Name + " Indicator") { Color = new Color(0.9f, 0.45f, 0.05f) }, new Color(0.25f, 0.1f, 0f));
         Shadow = new Material(spec.Name + " Shadow", ShaderKind.Transparent) { Color = new Color(0f, 0f, 0f, 0.55f), MainTexture = ContentTextures.SoftShadow() };
     }

@@ -8,8 +8,11 @@ namespace Qtv.Game.Vehicle.Lights;
 
 public sealed partial class QTV_Light
 {
-    /// <summary>The look of a built-in lamp: light colour, intensity, kind, reach and glass tint.</summary>
-    readonly record struct LampLook(string Name, LightKind Kind, Color Color, float Intensity, float Range, float SpotAngle, bool Flare);
+    /// <summary>
+    /// The look of a built-in lamp: light colour, intensity, kind, reach, and how strongly its glass glows with the
+    /// light (a lit brake lamp must stand out on a red body in daylight, so it glows past plain red).
+    /// </summary>
+    readonly record struct LampLook(string Name, LightKind Kind, Color Color, float Intensity, float Range, float SpotAngle, bool Flare, float Glow = 1f);
 
     static readonly Flare LampFlare = new("Lamp Flare") { Scale = 0.08f };
 
@@ -17,7 +20,7 @@ public sealed partial class QTV_Light
     {
         LightType.HeadLight => new("Head Light", LightKind.Spot, new Color(1f, 0.96f, 0.88f), 2f, 50f, 90f, true),
         LightType.HighBeamHeadLight => new("High Beam Light", LightKind.Spot, new Color(0.95f, 0.97f, 1f), 2.5f, 200f, 45f, true),
-        LightType.BrakeLight => new("Brake Light", LightKind.Spot, new Color(1f, 0.05f, 0.02f), 1f, 3f, 120f, true),
+        LightType.BrakeLight => new("Brake Light", LightKind.Spot, new Color(1f, 0.09f, 0.1f), 1f, 3f, 120f, true, 2.6f),
         LightType.ReverseLight => new("Reverse Light", LightKind.Spot, new Color(1f, 1f, 1f), 1f, 6f, 100f, false),
         LightType.Indicator => new("Indicator Light", LightKind.Spot, new Color(1f, 0.55f, 0f), 1f, 3f, 140f, true),
         LightType.ParkLight => new("Park Light", LightKind.Point, new Color(1f, 0.9f, 0.75f), 0.5f, 1.5f, 90f, false),
@@ -41,12 +44,12 @@ public sealed partial class QTV_Light
         glassObject.Add<MeshFilter>().SharedMesh = MeshShapes.Box(size, name: look.Name + " Glass");
         var glass = glassObject.Add<MeshRenderer>();
         glass.SharedMaterial = new Material(look.Name + " Glass") { Color = look.Color * 0.35f };
-        return Finish(vehicle, lamp, glass);
+        return Finish(vehicle, lamp, glass, look);
     }
 
     /// <summary>As <see cref="AddTo(QTV_CarControllerV4, Vector3, LightType, Vector3?)"/> with glass the caller already made (its first material glows).</summary>
     public static QTV_Light AddTo(QTV_CarControllerV4 vehicle, Vector3 localPosition, LightType type, Renderer glass)
-        => Finish(vehicle, CreateLampObject(vehicle, localPosition, type, LookOf(type)), glass);
+        => Finish(vehicle, CreateLampObject(vehicle, localPosition, type, LookOf(type)), glass, LookOf(type));
 
     /// <summary>Gives a lamp a light streak that shows while it is lit.</summary>
     public static TrailRenderer AddTrail(QTV_Light lamp, float lifetime = 0.4f, float width = 0.08f)
@@ -79,7 +82,7 @@ public sealed partial class QTV_Light
         var glass = lampObject.Get<Renderer>();
         if (glass != null)
         {
-            lamp.emission = [new QTV_Emission { lightRenderer = glass, noTexture = true, multiplier = 1f }];
+            lamp.emission = [new QTV_Emission { lightRenderer = glass, noTexture = true, multiplier = look.Glow }];
             lamp.useEmissionTexture = true;
         }
         lampObject.SetActive(wasActive);
@@ -121,9 +124,9 @@ public sealed partial class QTV_Light
         return lamp;
     }
 
-    static QTV_Light Finish(QTV_CarControllerV4 vehicle, QTV_Light lamp, Renderer glass)
+    static QTV_Light Finish(QTV_CarControllerV4 vehicle, QTV_Light lamp, Renderer glass, LampLook look)
     {
-        lamp.emission = [new QTV_Emission { lightRenderer = glass, noTexture = true, multiplier = 1f }];
+        lamp.emission = [new QTV_Emission { lightRenderer = glass, noTexture = true, multiplier = look.Glow }];
         lamp.useEmissionTexture = true;
         // the vehicle looks its lamps up again and finds this one too
         vehicle._allLights = null;

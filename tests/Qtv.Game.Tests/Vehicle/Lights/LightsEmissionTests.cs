@@ -38,7 +38,7 @@ public class LightsEmissionTests
         var glass = entry.material!;
         Assert.NotSame(shared, glass);
         Assert.True(glass.IsKeywordEnabled(Material.EmissionKeyword));
-        AssertColor(light.Color * light.Intensity, glass.GetColor(Material.EmissionColorProperty));
+        AssertColor(light.Color * light.Intensity * entry.multiplier, glass.GetColor(Material.EmissionColorProperty));
         // the template's material, which every other copy of this vehicle starts from, is untouched
         Assert.False(shared!.IsKeywordEnabled(Material.EmissionKeyword));
 
