@@ -10,8 +10,8 @@ namespace Qtv.Game.Content.Vehicles;
 static class VehicleHitch
 {
     public const string AttachPointName = "Trailer Attach Point";
-    /// <summary>Metres: radius of the attach point's trigger sphere.</summary>
-    public const float AttachRadius = 0.1f;
+    /// <summary>Metres: radius of the attach point's trigger sphere; a tow ball and a coupling meet from twice this apart.</summary>
+    public const float AttachRadius = 0.25f;
 
     public static void Build(SceneObject root, VehicleBodyShape shape, VehicleMaterials m)
     {

@@ -10,6 +10,7 @@ public sealed partial class QTV_TruckTrailer
     {
         LetGoOfALostVehicle();
         attached = joint.IsAlive() && joint!.ConnectedBody.IsAlive();
+        DrawOntoTheBall();
         var body = rigid;
         // a marker right under the trailer gives its local place exactly: no rounding to move the mass every step
         if (body.IsAlive() && COM.IsAlive())

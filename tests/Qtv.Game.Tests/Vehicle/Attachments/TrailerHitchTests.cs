@@ -4,6 +4,7 @@ using Qtv.Engine.Physics;
 using Xunit;
 using Xunit.Abstractions;
 using Qtv.Game.Content;
+using Qtv.Game.UI;
 using Qtv.Game.Vehicle;
 using Qtv.Game.Vehicle.Lights;
 
@@ -30,6 +31,46 @@ public sealed class TrailerHitchTests(ITestOutputHelper output)
         Assert.True(s.Trailer.attached);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(-0.45f)]
+    public void Backing_up_by_hand_at_walking_pace_hitches_from_half_a_metre_off_and_draws_the_coupling_onto_the_ball(float sideways)
+    {
+        using var s = new TrailerScene(sideways, gap: 0.5f);
+        float fastest = 0f;
+        // a driver dabbing the pedal that backs the pickup up, keeping to a walk (5 km/h)
+        for (int i = 0; i < 600 && s.Trailer.carController == null; i++)
+        {
+            s.Hold(0.02f, brake: s.Pickup.speed < 5f ? 1f : 0f);
+
+        }
+        Assert.Same(s.Pickup, s.Trailer.carController);
+        Assert.True(s.Ball.Z < s.Coupling.Z + 0.5f, "hitched before the pickup ran into the drawbar");
+        for (int i = 0; i < 50; i++)
+        {
+            s.Hold(0.02f);
+            fastest = MathF.Max(fastest, s.Trailer.rigid!.Velocity.Length());
+        }
+        float off = Vector3.Distance(s.Ball, s.Coupling);
+        output.WriteLine($"{sideways} m off: coupling {off:F3} m from the ball a second after hitching, trailer at most {fastest:F2} m/s");
+        Assert.True(off < 0.06f, $"coupling {off:F3} m off the ball");
+        Assert.True(fastest < 2f, $"the trailer was jerked to {fastest:F1} m/s");
+    }
+
+    [Fact]
+    public void The_status_line_says_when_the_players_trailer_hitches_and_unhitches()
+    {
+        using var s = new TrailerScene();
+        s.Scene.Registry.RegisterPlayer(s.Pickup);
+        Assert.True(s.RollOntoTheBall());
+        var label = QTV_InfoLabel.Instance!;
+        Assert.Equal("TRAILER HITCHED", label.text!.Text);
+        s.Hold(1.2f);
+        s.Pickup.DetachTrailer();
+        Assert.Equal("TRAILER UNHITCHED", label.text.Text);
+    }
+
     [Fact]
     public void The_hitched_trailer_follows_the_pickup_on_the_ball()
     {
@@ -45,8 +86,8 @@ public sealed class TrailerHitchTests(ITestOutputHelper output)
         float travelled = Vector3.Distance(start, s.Trailer.Transform.Position);
         output.WriteLine($"trailer travelled {travelled:F1} m, coupling at most {worst:F3} m off the ball, speed {s.Pickup.speed:F0} km/h");
         Assert.True(travelled > 8f, $"the trailer was towed {travelled:F1} m");
-        // the coupling sat where the hitch volumes met: it keeps that offset, it does not come off
-        Assert.True(worst < 2f * 0.1f + 0.05f, $"coupling {worst:F3} m off the ball");
+        // the coupling is drawn onto the ball where the hitch volumes met, and stays on it
+        Assert.True(worst < 0.08f, $"coupling {worst:F3} m off the ball");
         Assert.True(s.Trailer.Transform.Up.Y > 0.95f, "the trailer stays on its wheels");
         foreach (var wheel in s.Trailer.trailerWheels)
         {

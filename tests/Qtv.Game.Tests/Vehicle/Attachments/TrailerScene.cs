@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qtv.Game.Content;
+using Qtv.Game.Content.Vehicles;
 using Qtv.Game.Inputs;
 using Qtv.Game.Tests.Vehicle.Drivetrain;
 using Qtv.Game.Vehicle;
@@ -22,14 +23,15 @@ sealed class TrailerScene : IDisposable
     /// <summary>Metres between the surfaces of the two hitch volumes at the start.</summary>
     public const float Gap = 0.3f;
 
-    public TrailerScene()
+    /// <summary><paramref name="sideways"/> metres moves the trailer off the pickup's centre line; <paramref name="gap"/> replaces <see cref="Gap"/>.</summary>
+    public TrailerScene(float sideways = 0f, float gap = Gap)
     {
         Drive = PlayerDrive.OnAsphalt(spec: QTV_VehicleSpec.Pickup);
         Scene = Drive.Scene;
         Pickup = Drive.Car;
         float ballZ = Pickup.Transform.Find("Trailer Attach Point")!.LocalPosition.Z;
-        float z = ballZ - QTV_TrailerFactory.HitchPoint.Z - 2f * 0.1f - Gap;
-        Trailer = QTV_TrailerFactory.Spawn(Scene.World, new Vector3(0f, 0f, z), Quaternion.Identity);
+        float z = ballZ - QTV_TrailerFactory.HitchPoint.Z - 2f * VehicleHitch.AttachRadius - gap;
+        Trailer = QTV_TrailerFactory.Spawn(Scene.World, new Vector3(sideways, 0f, z), Quaternion.Identity);
         // both settle on their springs before anything happens
         Scene.StepPhysics(60);
     }
