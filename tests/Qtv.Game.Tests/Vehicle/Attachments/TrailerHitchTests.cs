@@ -56,6 +56,9 @@ public sealed class TrailerHitchTests(ITestOutputHelper output)
         output.WriteLine($"{sideways} m off: coupling {off:F3} m from the ball a second after hitching, trailer at most {fastest:F2} m/s");
         Assert.True(off < 0.06f, $"coupling {off:F3} m off the ball");
         Assert.True(fastest < 2f, $"the trailer was jerked to {fastest:F1} m/s");
+        float bent = MathF.Acos(Math.Clamp(Vector3.Dot(s.Trailer.Transform.Forward, s.Pickup.Transform.Forward), -1f, 1f)) * 57.3f;
+        output.WriteLine($"drawbar {bent:F1} degrees off the pickup's line");
+        Assert.True(bent < 15f, $"the trailer was swung {bent:F0} degrees aside");
     }
 
     [Fact]
