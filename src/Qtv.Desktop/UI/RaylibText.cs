@@ -4,15 +4,35 @@ using Raylib_cs;
 
 namespace Qtv.Desktop.UI;
 
-/// <summary>Lines of text aligned in a box with the default font (scaled; letter spacing a tenth of the size).</summary>
+/// <summary>
+/// Lines of text aligned in a box with the default font (scaled; letter spacing a tenth of the size). The font is a
+/// bitmap of one-texel strokes: drawn smaller than its own size with point sampling, whole strokes fall between
+/// pixels ("Ba.anced" for "Balanced"), so below that size a smoothed copy of it is drawn instead.
+/// </summary>
 internal static class RaylibText
 {
     static readonly char[] NewLine = { '\n' };
+    static Font pixel, smooth;
+
+    static Font FontFor(float size)
+    {
+        if (pixel.Texture.Id == 0)
+        {
+            pixel = Raylib.GetFontDefault();
+            smooth = pixel;
+            var atlas = Raylib.LoadImageFromTexture(pixel.Texture);
+            smooth.Texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            Raylib.SetTextureFilter(smooth.Texture, TextureFilter.Bilinear);
+        }
+        // at or above its own size every texel covers a pixel or more: crisp point sampling keeps every stroke
+        return size < pixel.BaseSize ? smooth : pixel;
+    }
 
     public static void Draw(in UiDrawCommand c, Rectangle box, Color color)
     {
-        var font = Raylib.GetFontDefault();
         float size = MathF.Max(1f, c.FontPixels);
+        var font = FontFor(size);
         float spacing = size / 10f;
         float lineHeight = size * 1.15f;
         var lines = c.Text.Split(NewLine);

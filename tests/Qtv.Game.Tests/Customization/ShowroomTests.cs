@@ -231,6 +231,27 @@ public class ShowroomTests
         Assert.Equal(picker.color, picker.oldColor);
     }
 
+    [Fact]
+    public void The_paint_sliders_move_to_a_preset_painted_from_elsewhere_and_paint_nothing_themselves()
+    {
+        using var s = new ShowroomScene();
+        var v = s.Player();
+        s.Step();
+        var (picker, r, g, b) = Picker(s, QTV_ColorPickerBySliders.ColorType.Paint);
+        s.Step();
+
+        var preset = new Color(0.1f, 0.7f, 0.3f, 1f);
+        QTV_CustomizationManager.Paint(v.Customizer!, preset);
+        s.Step();
+        Assert.Equal((0.1f, 0.7f, 0.3f), (r.Value, g.Value, b.Value));
+        Assert.Equal(preset, v.Customizer!.GetLoadout().paint);
+
+        // and the sliders still paint when moved after it
+        b.Value = 0.8f;
+        s.Step();
+        Assert.Equal(new Color(0.1f, 0.7f, 0.8f, 1f), v.Customizer.GetLoadout().paint);
+    }
+
     // a drag over the open view turns the camera; a click at the left end of the paint's red slider takes the red out
     static void WorkTheShowroomWithTheMouse(World world, QTV_CustomizationDemo showroom, QTV_CarControllerV4 player)
     {

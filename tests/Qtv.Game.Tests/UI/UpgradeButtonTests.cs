@@ -26,7 +26,7 @@ public class UpgradeButtonTests
             [UpgradeClass.Brake] = m.BrakeLevel, [UpgradeClass.Speed] = m.SpeedLevel,
         };
         Assert.All(levels, l => Assert.Equal(l.Key == kind ? 5 : 0, l.Value));
-        Assert.Equal("5", button.levelText.Text);
+        Assert.Equal("5 MAX", button.levelText.Text);
     }
 
     [Fact]
@@ -39,6 +39,31 @@ public class UpgradeButtonTests
         Assert.Equal("0", brake.levelText!.Text);
         brake.OnPointerClick(new Engine.UI.PointerEventData());
         Assert.Equal((1, "1"), (s.Customizer.UpgradeManager!.BrakeLevel, brake.levelText.Text));
+    }
+
+    [Fact]
+    public void A_menu_row_at_the_last_level_says_so_and_offers_no_upgrade_until_the_level_drops()
+    {
+        using var s = new CustomizationUiScene();
+        var menu = s.OpenMenu();
+        menu.upgradeButton!.OnClick.Invoke();
+        var engine = menu.upgradesClass!.FindAllInChildren<QTV_UI_Upgrade>().Single(u => u.upgradeClass == UpgradeClass.Engine);
+        var button = engine.Get<Engine.UI.Button>()!;
+        string Caption() => engine.Owner.FindAllInChildren<Engine.UI.TextLabel>(true).Single(l => l != engine.levelText).Text;
+        Assert.Equal("UPGRADE", Caption());
+
+        for (int i = 0; i < 5; i++) engine.OnPointerClick(new Engine.UI.PointerEventData());
+        Assert.Equal("5 MAX", engine.levelText!.Text);
+        Assert.False(button.IsInteractable());
+        Assert.Equal("MAX LEVEL", Caption());
+
+        // the dashboard's RESTORE: the saved choices go, the upgrade rows look again
+        s.Customizer.Delete();
+        s.Customizer.Initialize();
+        engine.CheckLevel();
+        Assert.Equal("0", engine.levelText.Text);
+        Assert.True(button.IsInteractable());
+        Assert.Equal("UPGRADE", Caption());
     }
 
     [Fact]

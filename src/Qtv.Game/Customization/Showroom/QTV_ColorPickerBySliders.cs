@@ -38,12 +38,13 @@ public sealed class QTV_ColorPickerBySliders : QTV_Core
     protected override void OnFrame()
     {
         color = new Color(Value(redSlider), Value(greenSlider), Value(blueSlider), 1f);
+        var player = QTVSceneManager.activePlayerVehicle;
         if (Same(color, oldColor))
         {
             oldColor = color;
+            FollowPaint(player);
             return;
         }
-        var player = QTVSceneManager.activePlayerVehicle;
         var customizer = player.IsAlive() ? player!.Customizer : null;
         if (colorType == ColorType.Paint)
         {
@@ -58,6 +59,22 @@ public sealed class QTV_ColorPickerBySliders : QTV_Core
         if (colorType == ColorType.WheelSmoke) tuning!.SetSmokeColor(color);
         else if (colorType == ColorType.Headlights) tuning!.SetHeadlightsColor(color);
         oldColor = color;
+    }
+
+    /// <summary>
+    /// Paint changed from elsewhere (a preset swatch, a restore) while the sliders rested: they move to the paint
+    /// now on the body, without painting again.
+    /// </summary>
+    void FollowPaint(QTV_CarControllerV4? player)
+    {
+        if (colorType != ColorType.Paint || !player.IsAlive() || !player!.Customizer.IsAlive()) return;
+        var now = ReadColor(player);
+        float dr = now.R - color.R, dg = now.G - color.G, db = now.B - color.B;
+        if (dr * dr + dg * dg + db * db < SameColorBound) return;
+        color = oldColor = new Color(now.R, now.G, now.B, 1f);
+        if (redSlider.IsAlive()) redSlider!.SetValueWithoutNotify(color.R);
+        if (greenSlider.IsAlive()) greenSlider!.SetValueWithoutNotify(color.G);
+        if (blueSlider.IsAlive()) blueSlider!.SetValueWithoutNotify(color.B);
     }
 
     Color ReadColor(QTV_CarControllerV4 player)

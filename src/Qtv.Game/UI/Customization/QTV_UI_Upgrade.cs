@@ -45,7 +45,15 @@ public sealed class QTV_UI_Upgrade : QTV_UI_MenuButton
         CheckLevel();
     }
 
-    /// <summary>Shows the level; "-" when the vehicle cannot be upgraded. Without a label or a player vehicle the text stays.</summary>
+    /// <summary>Written after the level once the last one is reached; the button then offers no upgrade.</summary>
+    public const string LastLevelMark = "MAX";
+    const string LastLevelCaption = "MAX LEVEL";
+    string? offerCaption;
+
+    /// <summary>
+    /// Shows the level ("5 MAX" at the last one, when the button stops offering an upgrade); "-" when the vehicle
+    /// cannot be upgraded. Without a label or a player vehicle the text stays.
+    /// </summary>
     public void CheckLevel()
     {
         if (!levelText.IsAlive()) return;
@@ -53,7 +61,22 @@ public sealed class QTV_UI_Upgrade : QTV_UI_MenuButton
         if (car == null) return;
         var manager = UpgradeManagerOf(car);
         if (manager == null) return;
-        levelText!.Text = LevelOf(manager).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int level = LevelOf(manager);
+        bool last = level >= QTV_Customizer_Loadout.MaxUpgradeLevel;
+        var text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelText!.Text = last ? text + " " + LastLevelMark : text;
+        Offer(!last);
+    }
+
+    /// <summary>The button takes clicks and reads as its caption only while another level can be had.</summary>
+    void Offer(bool offered)
+    {
+        var button = Get<Button>();
+        if (button.IsAlive()) button!.Interactable = offered;
+        var caption = Owner.FindInChildren<TextLabel>(true);
+        if (!caption.IsAlive() || caption == levelText) return;
+        offerCaption ??= caption!.Text;
+        caption!.Text = offered ? offerCaption : LastLevelCaption;
     }
 
     /// <summary>The vehicle's upgrade manager; without one the reason is logged and the label reads "-".</summary>
