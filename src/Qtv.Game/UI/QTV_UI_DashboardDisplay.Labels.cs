@@ -97,8 +97,10 @@ public partial class QTV_UI_DashboardDisplay
         if (leftIndicator.IsAlive() && rightIndicator.IsAlive())
         {
             var on = feeder.indicators;
-            bool left = on is QTV_CarControllerV4.IndicatorsOn.Left or QTV_CarControllerV4.IndicatorsOn.All;
-            bool right = on is QTV_CarControllerV4.IndicatorsOn.Right or QTV_CarControllerV4.IndicatorsOn.All;
+            // an active side blinks with the vehicle's own lamps: lit for the first half of their one-second cycle
+            bool lit = !(car.indicatorTimer >= 0.5f);
+            bool left = lit && on is QTV_CarControllerV4.IndicatorsOn.Left or QTV_CarControllerV4.IndicatorsOn.All;
+            bool right = lit && on is QTV_CarControllerV4.IndicatorsOn.Right or QTV_CarControllerV4.IndicatorsOn.All;
             leftIndicator!.Color = left ? Amber : DarkAmber;
             rightIndicator!.Color = right ? Amber : DarkAmber;
         }

@@ -67,6 +67,14 @@ public class DashboardLampTests
         d.Frame();
         Assert.Equal(left ? Amber : DarkAmber, d.Display.leftIndicator!.Color);
         Assert.Equal(right ? Amber : DarkAmber, d.Display.rightIndicator!.Color);
+
+        // they blink with the car's own lamps: dark in the second half of their one-second cycle, lit again after it
+        d.Car.indicatorTimer = 0.6f;
+        d.Frame();
+        Assert.Equal((DarkAmber, DarkAmber), (d.Display.leftIndicator.Color, d.Display.rightIndicator.Color));
+        d.Car.indicatorTimer = 0.1f;
+        d.Frame();
+        Assert.Equal(left ? Amber : DarkAmber, d.Display.leftIndicator.Color);
     }
 
     [Fact]
