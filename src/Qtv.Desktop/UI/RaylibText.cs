@@ -29,13 +29,17 @@ internal static class RaylibText
         return size < pixel.BaseSize ? smooth : pixel;
     }
 
+    /// <summary>A line wider than its box is drawn smaller to fit, down to this share of its size.</summary>
+    const float SmallestFit = 0.5f;
+
     public static void Draw(in UiDrawCommand c, Rectangle box, Color color)
     {
         float size = MathF.Max(1f, c.FontPixels);
+        var lines = c.Text.Split(NewLine);
+        size = FittedSize(lines, size, box.Width);
         var font = FontFor(size);
         float spacing = size / 10f;
         float lineHeight = size * 1.15f;
-        var lines = c.Text.Split(NewLine);
         float blockHeight = lines.Length * lineHeight - (lineHeight - size);
         int column = (int)c.Alignment % 3, row = (int)c.Alignment / 3;
         float y = row switch
@@ -67,5 +71,18 @@ internal static class RaylibText
         // a blinking text cursor after the last character
         if (c.Caret && (int)(Raylib.GetTime() * 2.0) % 2 == 0)
             Raylib.DrawRectangleRec(new Rectangle(endX + 2f, y, MathF.Max(1f, size / 12f), size), color);
+    }
+
+    /// <summary>The size at which the widest line fits the box's width (a label never runs over its button).</summary>
+    static float FittedSize(string[] lines, float size, float width)
+    {
+        if (width <= 0f) return size;
+        var font = FontFor(size);
+        float widest = 0f;
+        foreach (var line in lines)
+            if (line.Length > 0) widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, size / 10f).X);
+        if (widest <= width) return size;
+        // width grows with the size (the spacing is a tenth of it): one step gets there, less a hair for rounding
+        return MathF.Max(size * SmallestFit, size * width / widest * 0.98f);
     }
 }

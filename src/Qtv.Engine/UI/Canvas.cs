@@ -22,6 +22,11 @@ public sealed class Canvas : Component
     public float MatchWidthOrHeight { get; set; } = 0.5f;
     /// <summary>Screen pixels per canvas unit when there is no reference resolution.</summary>
     public float ScaleFactor { get; set; } = 1f;
+    /// <summary>
+    /// The least room, in canvas units, the layout needs: in a window narrower or lower than that at the blended
+    /// scale, the scale drops until it fits, so corner-anchored groups never slide over each other. Zero: no limit.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; }
 
     public RectTransform RectTransform => rect ??= Owner.Get<RectTransform>() ?? Add<RectTransform>();
 
@@ -33,8 +38,12 @@ public sealed class Canvas : Component
             if (RenderMode == CanvasRenderMode.WorldSpace) return 1f;
             var r = ReferenceResolution;
             if (r.X <= 0f || r.Y <= 0f) return ScaleFactor > 0f ? ScaleFactor : 1f;
-            float sw = MathF.Log2(Math.Max(1, UiScreen.Width) / r.X), sh = MathF.Log2(Math.Max(1, UiScreen.Height) / r.Y);
-            return MathF.Pow(2f, sw + (sh - sw) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+            float width = Math.Max(1, UiScreen.Width), height = Math.Max(1, UiScreen.Height);
+            float sw = MathF.Log2(width / r.X), sh = MathF.Log2(height / r.Y);
+            float scale = MathF.Pow(2f, sw + (sh - sw) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+            if (MinimumSize.X > 0f) scale = MathF.Min(scale, width / MinimumSize.X);
+            if (MinimumSize.Y > 0f) scale = MathF.Min(scale, height / MinimumSize.Y);
+            return scale;
         }
     }
 

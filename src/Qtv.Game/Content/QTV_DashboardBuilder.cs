@@ -17,6 +17,13 @@ public static partial class QTV_DashboardBuilder
 {
     public const string CanvasName = "QTV Dashboard";
 
+    /// <summary>
+    /// The room the driving screen's layout needs, in units of its 1920x1080 design: the driving buttons and the
+    /// cluster side by side along the bottom. A 4:3 window scales the dashboard, the touch controls and the menus
+    /// down together until this fits (<see cref="Canvas.MinimumSize"/>).
+    /// </summary>
+    public static readonly Vector2 LayoutRoom = new(1800f, 1000f);
+
     static readonly Vector4 Ink = new(0.04f, 0.04f, 0.05f, 0.85f);
     static readonly Vector4 PaleInk = new(1f, 1f, 1f, 0.6f);
     static readonly Vector4 LampOff = new(0.36f, 0.38f, 0.42f, 1f);
@@ -33,6 +40,7 @@ public static partial class QTV_DashboardBuilder
         var canvas = root.Add<Canvas>();
         // laid out for 1920x1080: at 720p the cluster takes the lower-right corner, clear of the car
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
+        canvas.MinimumSize = LayoutRoom;
         canvas.SortOrder = 10;
         var display = root.Add<QTV_UI_DashboardDisplay>();
         var inputs = root.Add<QTV_DashboardInputs>();
@@ -100,7 +108,8 @@ public static partial class QTV_DashboardBuilder
         // speedometer: three quarters of a turn from the lower left, one degree per km/h (or mph)
         var speedo = Dial(cluster, "Speedometer", new Vector2(150f, 30f), 240f, 225f, 270f, 27, 3, null, 0f);
         inputs.KMHNeedle = speedo.Needle;
-        display.KMHLabel = UiFactory.Label(speedo.Face, "Speed", "0\nKMH", new Vector2(0f, -62f), new Vector2(130f, 70f), 26f, TextAlignment.MiddleCenter);
+        // inside the gap at the foot of the dial, between its 0 and its 270: longer numbers are drawn smaller
+        display.KMHLabel = UiFactory.Label(speedo.Face, "Speed", "0\nKMH", new Vector2(0f, -66f), new Vector2(64f, 64f), 26f, TextAlignment.MiddleCenter);
         display.KMHLabel.Bold = true;
 
         BuildLamps(cluster, display);

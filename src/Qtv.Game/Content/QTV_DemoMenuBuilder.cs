@@ -30,6 +30,7 @@ public static partial class QTV_DemoMenuBuilder
         root.SetActive(false);
         var canvas = root.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
+        canvas.MinimumSize = QTV_DashboardBuilder.LayoutRoom;
         canvas.SortOrder = 20;
         var menu = root.Add<QTV_DemoMenu>();
         var demo = root.Add<QTV_Demo>();

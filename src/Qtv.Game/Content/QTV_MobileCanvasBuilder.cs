@@ -9,7 +9,7 @@ namespace Qtv.Game.Content;
 /// <summary>
 /// Builds the touch-control canvas in code: steering buttons, stick and wheel under the left thumb; throttle,
 /// gradual throttle, brake, handbrake and both boost buttons under the right, above the dashboard's cluster;
-/// and the layout switch at the top left. The panel shows the set of the layout in force, and nothing while
+/// and the layout switch at the top left, beside the demo menu's button. The panel shows the set of the layout in force, and nothing while
 /// mobile control is off (the desktop default).
 /// </summary>
 public static class QTV_MobileCanvasBuilder
@@ -31,9 +31,11 @@ public static class QTV_MobileCanvasBuilder
         root.SetActive(false);
         var canvas = root.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
+        canvas.MinimumSize = QTV_DashboardBuilder.LayoutRoom;
         // over the dashboard: a thumb on a control must not reach the gauges below
         canvas.SortOrder = 20;
         var panel = root.Add<QTV_MobileButtons>();
+        root.Add<HiddenWhileCustomizing>();
 
         var bottomLeft = new Vector2(0f, 0f);
         var bottomRight = new Vector2(1f, 0f);
@@ -42,16 +44,18 @@ public static class QTV_MobileCanvasBuilder
         panel.joystick = Stick(root, bottomLeft, new Vector2(280f, 280f), 380f);
         panel.steeringWheel = Wheel(root, bottomLeft, new Vector2(300f, 300f), 440f);
 
-        // the dashboard's cluster fills the lower-right 620 x 350: the pedals stand above it
-        panel.gasButton = Pedal(root, "Gas", "GAS", bottomRight, new Vector2(-130f, 560f), new Vector2(200f, 300f), Gas);
-        panel.gradualGasButton = GradualPedal(root, bottomRight, new Vector2(-130f, 560f), new Vector2(200f, 300f));
-        panel.brakeButton = Pedal(root, "Brake", "BRAKE", bottomRight, new Vector2(-370f, 510f), new Vector2(220f, 200f), Stop);
-        panel.handbrakeButton = Pedal(root, "Handbrake", "HAND", bottomRight, new Vector2(-590f, 470f), new Vector2(180f, 120f), Pad);
-        panel.NOSButton = Pedal(root, "NOS", "NOS", bottomRight, new Vector2(-130f, 820f), new Vector2(180f, 120f), Boost);
-        panel.NOSButtonSteeringWheel = Pedal(root, "NOS Steering Wheel", "NOS", bottomRight, new Vector2(-370f, 720f), new Vector2(180f, 120f), Boost);
+        // the dashboard's cluster and the small dials over it fill the lower-right 620 x 460: the pedals stand above
+        panel.gasButton = Pedal(root, "Gas", "GAS", bottomRight, new Vector2(-130f, 620f), new Vector2(200f, 300f), Gas);
+        panel.gradualGasButton = GradualPedal(root, bottomRight, new Vector2(-130f, 620f), new Vector2(200f, 300f));
+        panel.brakeButton = Pedal(root, "Brake", "BRAKE", bottomRight, new Vector2(-370f, 570f), new Vector2(220f, 200f), Stop);
+        panel.handbrakeButton = Pedal(root, "Handbrake", "HAND", bottomRight, new Vector2(-590f, 530f), new Vector2(180f, 120f), Pad);
+        panel.NOSButton = Pedal(root, "NOS", "NOS", bottomRight, new Vector2(-130f, 840f), new Vector2(180f, 120f), Boost);
+        panel.NOSButtonSteeringWheel = Pedal(root, "NOS Steering Wheel", "NOS", bottomRight, new Vector2(-370f, 740f), new Vector2(180f, 120f), Boost);
 
-        var switchButton = UiFactory.Button(root, "Layout", "Buttons", new Vector2(130f, -60f), new Vector2(220f, 70f));
+        // beside the demo menu's button in the top left corner, in line with it
+        var switchButton = UiFactory.Button(root, "Layout", "Buttons", new Vector2(200f, -16f), new Vector2(200f, 44f));
         RectOf(switchButton).SetAnchor(new Vector2(0f, 1f));
+        RectOf(switchButton).Pivot = new Vector2(0f, 1f);
         // shown exactly while the touch controls are: the mouse is their finger, so the pointer stays free
         switchButton.Owner.Add<PointerFreeWhileShown>();
         var layoutSwitch = root.Add<QTV_MobileControllerSwitch>();

@@ -32,6 +32,23 @@ public sealed class RectTransformTests
         UiScreen.Width = 1280;
     }
 
+    [Theory]
+    // window, the scale without a minimum, with a minimum room of 1800 x 1000 units
+    [InlineData(1280, 720, 0.6667f, 0.6667f)]
+    [InlineData(800, 600, 0.4811f, 0.4444f)]
+    [InlineData(2560, 1080, 1.1547f, 1.08f)]
+    public void A_minimum_room_scales_a_narrow_or_low_window_down_until_the_layout_fits(int w, int h, float blended, float limited)
+    {
+        using var ui = new UiScene();
+        (UiScreen.Width, UiScreen.Height) = (w, h);
+        ui.Canvas.ReferenceResolution = new Vector2(1920, 1080);
+        Assert.Equal(blended, ui.Canvas.Scale, 3);
+        ui.Canvas.MinimumSize = new Vector2(1800, 1000);
+        Assert.Equal(limited, ui.Canvas.Scale, 3);
+        Assert.True(UiScreen.Width / ui.Canvas.Scale >= 1799.9f && UiScreen.Height / ui.Canvas.Scale >= 999.9f);
+        (UiScreen.Width, UiScreen.Height) = (1280, 720);
+    }
+
     [Fact]
     public void Stretched_children_fill_their_parent_inside_the_margins()
     {

@@ -21,8 +21,11 @@ public static class JVN_CharacterCanvasBuilder
     static readonly Vector4 Ring = new(1f, 1f, 1f, 0.18f);
     static readonly Vector4 Knob = new(1f, 1f, 1f, 0.55f);
 
-    /// <summary>Where both interact buttons sit: below the dashboard's top row, at the right.</summary>
-    static readonly Vector2 ButtonAt = new(-140f, -190f);
+    /// <summary>
+    /// Where both interact buttons sit: below the dashboard's top row at the right, left of the touch boost button
+    /// and of a room's exit button.
+    /// </summary>
+    static readonly Vector2 ButtonAt = new(-370f, -190f);
 
     /// <summary>Places the controls; the run's touch option, if given, turns them on (in memory only).</summary>
     public static JVN_EnterExitCharacterUICanvas Create(World world, SceneObject? vehicleControls = null)
@@ -32,6 +35,7 @@ public static class JVN_CharacterCanvasBuilder
         root.SetActive(false);
         var canvas = root.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
+        canvas.MinimumSize = QTV_DashboardBuilder.LayoutRoom;
         canvas.SortOrder = 20;
 
         var onFoot = Group(root, "On Foot");

@@ -29,6 +29,7 @@ public static class LobbyScene
         root.SetActive(false);
         var canvas = root.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
+        canvas.MinimumSize = QTV_DashboardBuilder.LayoutRoom;
         canvas.SortOrder = 10;
         root.Add<NetworkedObject>().ViewId = QTV_NetworkManager.ChatViewId;
         root.Get<NetworkedObject>()!.Synchronization = StreamMode.Off;
@@ -55,9 +56,10 @@ public static class LobbyScene
         // above the chat panel, clear of the dashboard and the touch controls in the gameplay scene
         m.status = UiFactory.Label(root, "Status", "", new Vector2(30f, 400f), new Vector2(900f, 40f), 26f, TextAlignment.MiddleLeft, new Vector4(1f, 0.85f, 0.3f, 1f));
         Corner(m.status.Owner, new Vector2(0f, 0f));
-        m.totalOnlinePlayers = CornerLabel(root, "Total Online Players", -30f);
-        m.totalRooms = CornerLabel(root, "Total Online Rooms", -64f);
-        m.region = CornerLabel(root, "Region", -98f);
+        // under the demo menu's button, which a room's gameplay scene has in that corner
+        m.totalOnlinePlayers = CornerLabel(root, "Total Online Players", -76f);
+        m.totalRooms = CornerLabel(root, "Total Online Rooms", -110f);
+        m.region = CornerLabel(root, "Region", -144f);
 
         root.SetActive(true);
         return m;
