@@ -126,8 +126,6 @@ public sealed partial class SoundSource : Component
         pendingSeek = 0;
     }
 
-    /// <summary>Holds the playhead; <see cref="Resume"/> goes on from there.</summary>
-    public void Pause() { if (IsPlaying) paused = true; }
     public void Resume() => paused = false;
 
     void StopMain() => Release(ref main);

@@ -27,6 +27,5 @@ public readonly struct ActionContext
 
     public float ReadFloat() => Value.X;
     public Vector2 ReadVector2() => Value;
-    public bool ReadValueAsButton() => Action.Magnitude(Value) >= Action.PressPoint;
     public T ReadValue<T>() where T : struct => InputAction.Convert<T>(Value, Action);
 }

@@ -97,7 +97,6 @@ public sealed class InputAction
     public bool IsPressed() => Enabled && Magnitude(ReadRaw()) >= PressPoint;
     public bool WasPressedThisFrame() => pressedUpdate == InputSystem.UpdateCount;
     public bool WasReleasedThisFrame() => releasedUpdate == InputSystem.UpdateCount;
-    public bool WasPerformedThisFrame() => performedUpdate == InputSystem.UpdateCount;
 
     internal float Magnitude(Vector2 v) => IsVectorAction || v.Y != 0f ? v.Length() : MathF.Abs(v.X);
 

@@ -66,9 +66,6 @@ public static class InputSystem
         if (device == Accelerometer) Accelerometer = null;
     }
 
-    public static IEnumerable<Gamepad> Gamepads => devices.OfType<Gamepad>();
-    public static IEnumerable<Joystick> Joysticks => devices.OfType<Joystick>();
-    public static IEnumerable<HandController> HandControllers => devices.OfType<HandController>();
 
     /// <summary>The first device of a kind, or none.</summary>
     public static T? Find<T>() where T : InputDevice

@@ -24,8 +24,6 @@ public struct Color(float r, float g, float b, float a = 1f) : IEquatable<Color>
 
     public readonly Color WithAlpha(float a) => new(R, G, B, a);
     public readonly float MaxColorComponent => MathF.Max(R, MathF.Max(G, B));
-    public readonly Vector4 ToVector4() => new(R, G, B, A);
-    public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
     /// <summary>Sum of squared channel differences, the test used for "changed" colours.</summary>
     public readonly float SqrDistance(Color o)

@@ -46,12 +46,6 @@ public sealed class KeyframedCurve
 
     public int AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
-    public void MoveKey(int index, Keyframe key)
-    {
-        RemoveKey(index);
-        AddKey(key);
-    }
-
     public void RemoveKey(int index)
     {
         if (index < 0 || index >= count) return;
@@ -114,6 +108,4 @@ public sealed class KeyframedCurve
     public static KeyframedCurve Constant(float t0, float t1, float value)
         => new(new Keyframe(t0, value), new Keyframe(t1, value));
 
-    public static KeyframedCurve EaseInOut(float t0, float v0, float t1, float v1)
-        => new(new Keyframe(t0, v0), new Keyframe(t1, v1));
 }

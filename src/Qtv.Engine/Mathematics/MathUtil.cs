@@ -18,8 +18,6 @@ public static class MathUtil
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * Clamp01(t);
     public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * Clamp01(t);
 
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
-
     public static float MoveTowards(float current, float target, float maxDelta)
     {
         if (MathF.Abs(target - current) <= maxDelta) return target;
@@ -43,11 +41,6 @@ public static class MathUtil
         float d = Repeat(target - current, 360f);
         return d > 180f ? d - 360f : d;
     }
-
-    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
-
-    public static float MoveTowardsAngle(float current, float target, float maxDelta)
-        => MoveTowards(current, current + DeltaAngle(current, target), maxDelta);
 
     public static bool Approximately(float a, float b)
         => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-7f);
@@ -101,18 +94,11 @@ public static class MathUtil
         return output;
     }
 
-    public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float deltaTime,
-        float maxSpeed = float.PositiveInfinity)
-        => SmoothDamp(current, current + DeltaAngle(current, target), ref velocity, smoothTime, deltaTime, maxSpeed);
-
     public static Vector3 ClampMagnitude(Vector3 v, float max)
     {
         float l = v.Length();
         return l > max && l > 0f ? v / l * max : v;
     }
-
-    /// <summary>Component of v along the unit normal n removed.</summary>
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 n) => v - n * Vector3.Dot(v, n);
 
     public static Vector3 Project(Vector3 v, Vector3 onNormal)
     {
@@ -134,10 +120,4 @@ public static class MathUtil
         return MathF.Acos(Clamp(Vector3.Dot(a, b) / d, -1f, 1f)) * Rad2Deg;
     }
 
-    /// <summary>Signed angle in degrees from a to b about axis.</summary>
-    public static float SignedAngle(Vector3 a, Vector3 b, Vector3 axis)
-    {
-        float angle = Angle(a, b);
-        return Vector3.Dot(axis, Vector3.Cross(a, b)) < 0f ? -angle : angle;
-    }
 }

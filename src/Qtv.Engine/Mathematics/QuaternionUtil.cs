@@ -67,9 +67,6 @@ public static class QuaternionUtil
     /// <summary>Rotates v by q.</summary>
     public static Vector3 Rotate(Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 
-    /// <summary>Rotation applying a, then b (b after a): the world-frame composition.</summary>
-    public static Quaternion Then(Quaternion a, Quaternion b) => Quaternion.Concatenate(a, b);
-
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, MathUtil.Clamp01(t));
 
     /// <summary>Component-wise lerp then normalise (shortest way).</summary>
@@ -97,13 +94,6 @@ public static class QuaternionUtil
     {
         float d = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
         return d > 0.999999f ? 0f : MathF.Acos(d) * 2f * MathUtil.Rad2Deg;
-    }
-
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float angle = Angle(from, to);
-        if (angle < 1e-4f) return to;
-        return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
     }
 
     /// <summary>Rotation that takes direction <paramref name="from"/> onto direction <paramref name="to"/>.</summary>

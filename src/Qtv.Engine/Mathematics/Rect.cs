@@ -8,8 +8,6 @@ public struct Rect(float x, float y, float width, float height) : IEquatable<Rec
 {
     public float X = x, Y = y, Width = width, Height = height;
 
-    public readonly float XMin => X;
-    public readonly float YMin => Y;
     public readonly float XMax => X + Width;
     public readonly float YMax => Y + Height;
     public readonly Vector2 Position => new(X, Y);
@@ -19,7 +17,6 @@ public struct Rect(float x, float y, float width, float height) : IEquatable<Rec
     public static Rect FromMinMax(float xMin, float yMin, float xMax, float yMax) => new(xMin, yMin, xMax - xMin, yMax - yMin);
 
     public readonly bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
-    public readonly bool Overlaps(Rect o) => o.XMax > X && o.X < XMax && o.YMax > Y && o.Y < YMax;
 
     public readonly bool Equals(Rect o) => X.Equals(o.X) && Y.Equals(o.Y) && Width.Equals(o.Width) && Height.Equals(o.Height);
     public override readonly bool Equals(object? obj) => obj is Rect r && Equals(r);

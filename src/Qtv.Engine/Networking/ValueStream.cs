@@ -15,7 +15,6 @@ public sealed class ValueStream
     int count, index, writeStart;
 
     public bool IsWriting => writer != null;
-    public bool IsReading => reader != null;
     /// <summary>Values written so far, or values in the received update.</summary>
     public int Count => count;
     /// <summary>Values not read yet.</summary>
@@ -62,8 +61,6 @@ public sealed class ValueStream
         return true;
     }
 
-    public NetValueType PeekType() => index < count ? types[index] : 0;
-
     // ---- writing ------------------------------------------------------------------------------------------------
     bool CanWrite(int bytes)
     {
@@ -93,7 +90,6 @@ public sealed class ValueStream
     public bool ReadBool() => Next(NetValueType.Bool) && reader!.TryReadBool(out var v) && v;
     public Vector3 ReadVector3() => Next(NetValueType.Vector3) && reader!.TryReadVector3(out var v) ? v : Vector3.Zero;
     public Quaternion ReadQuaternion() => Next(NetValueType.Quaternion) && reader!.TryReadQuaternion(out var v) ? v : Quaternion.Identity;
-    public string ReadString() => Next(NetValueType.String) && reader!.TryReadString(out var v) ? v : "";
 }
 
 /// <summary>About one stream update: when its sender sent it (server clock, seconds) and who owns the object.</summary>

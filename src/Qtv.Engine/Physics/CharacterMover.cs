@@ -31,8 +31,6 @@ public sealed class CharacterMover : Component
     public float StepOffset { get => stepOffset; set => stepOffset = Math.Max(0f, value); }
     /// <summary>Steepest walkable ground, degrees.</summary>
     public float SlopeLimit { get => slopeLimit; set => slopeLimit = Math.Clamp(value, 0f, 90f); }
-    /// <summary>Gap kept between the capsule and what it touches, metres.</summary>
-    public float SkinWidth { get => skinWidth; set => skinWidth = Math.Max(0.001f, value); }
     public int CollisionLayers { get; set; } = Layers.Everything & ~(1 << 2);
 
     /// <summary>Standing on walkable ground after the last move.</summary>

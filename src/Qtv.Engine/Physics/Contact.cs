@@ -29,8 +29,6 @@ public sealed class Contact
     public Collider Collider { get; internal set; } = null!;
     /// <summary>The other collider's body, or none for static geometry.</summary>
     public PhysicsBody? Body { get; internal set; }
-    /// <summary>Mass of the other body in kg; 0 for static geometry and kinematic bodies (infinite mass).</summary>
-    public float OtherMass => Body.IsAlive() && !Body!.IsKinematic ? Body.Mass : 0f;
 
     public int PointCount { get; internal set; }
     public ReadOnlySpan<ContactPoint> Points => points.AsSpan(0, PointCount);

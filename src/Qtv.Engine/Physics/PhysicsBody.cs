@@ -72,13 +72,6 @@ public sealed partial class PhysicsBody : Component
     /// <summary>Rebuilds the compound shape after colliders on child objects were moved relative to this one.</summary>
     public void RefreshShapes() => physics?.RebuildBody(this);
 
-    /// <summary>Goes back to the automatic centre of mass from the colliders.</summary>
-    public void ResetCenterOfMass()
-    {
-        centerOfMassSet = false;
-        RefreshShapes();
-    }
-
     internal bool CenterOfMassIsSet => centerOfMassSet;
     internal void SetAutomaticCenterOfMass(Vector3 value) => centerOfMass = value;
 
@@ -146,9 +139,6 @@ public sealed partial class PhysicsBody : Component
         if (rb == null) return velocity;
         return rb.Velocity.ToV() + Vector3.Cross(rb.AngularVelocity.ToV(), worldPoint - rb.Position.ToV());
     }
-
-    /// <summary>Velocity of a point given in the object's local frame, m/s.</summary>
-    public Vector3 GetRelativePointVelocity(Vector3 localPoint) => GetPointVelocity(Transform.TransformPoint(localPoint));
 
     /// <summary>Rendered pose: the interpolated or extrapolated one when <see cref="Interpolation"/> asks for it.</summary>
     public Vector3 RenderPosition => physics == null || interpolation == BodyInterpolation.None ? Transform.Position : physics.RenderPositionOf(this);

@@ -30,12 +30,7 @@ public static class PhysicsLayers
         }
     }
 
-    public static bool IsCollisionIgnored(int layerA, int layerB) => !CanCollide(layerA, layerB);
-
     public static bool CanCollide(int layerA, int layerB) => (collidesWith[layerA & 31] & (1 << (layerB & 31))) != 0;
-
-    /// <summary>The mask of layers that collide with <paramref name="layer"/>.</summary>
-    public static int CollisionMask(int layer) => collidesWith[layer & 31];
 
     /// <summary>Every pair collides again (tests call this to start clean).</summary>
     public static void ResetAll() => Array.Fill(collidesWith, Layers.Everything);

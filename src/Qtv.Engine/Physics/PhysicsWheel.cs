@@ -58,11 +58,6 @@ public sealed partial class PhysicsWheel : Component
     /// <summary>Steer angle about the wheel's up axis, degrees; positive turns toward +X (right).</summary>
     public float SteerAngle { get => steerAngle; set { value = float.IsFinite(value) ? value : 0f; if (value != steerAngle) { steerAngle = value; Wake(); } } }
 
-    /// <summary>
-    /// Rolling resistance coefficient: a resisting torque of this times the load times the radius, which also keeps a
-    /// free-rolling car from creeping on level ground.
-    /// </summary>
-    public float RollingResistance { get => rollingResistance; set => rollingResistance = float.IsFinite(value) ? Math.Max(0f, value) : rollingResistance; }
     float rollingResistance = 0.015f;
 
     /// <summary>
@@ -81,9 +76,6 @@ public sealed partial class PhysicsWheel : Component
 
     /// <summary>The body this wheel carries, or none.</summary>
     public PhysicsBody? AttachedBody => body.IsAlive() ? body : null;
-
-    /// <summary>Suspension force of the last step, N (0 when airborne).</summary>
-    public float SuspensionForce => grounded ? hit.Force : 0f;
 
     /// <summary>Travel used in the last step, metres (0 fully extended).</summary>
     public float Compression => compression;

@@ -30,14 +30,6 @@ public sealed class TerrainData
     public int AlphamapHeight => alphamaps.GetLength(0);
     public int AlphamapLayers => alphamaps.GetLength(2);
 
-    /// <summary>A square grid of resolution × resolution samples, all at height 0.</summary>
-    public void SetResolution(int resolution)
-    {
-        resolution = Math.Clamp(resolution, 2, 4097);
-        heights = new float[resolution, resolution];
-        Version++;
-    }
-
     /// <summary>Copies a square [row, column] array of 0..1 heights (values are clamped; NaN reads as 0).</summary>
     public void SetHeights(float[,] values)
     {
@@ -52,8 +44,6 @@ public sealed class TerrainData
             }
         Version++;
     }
-
-    public float[,] GetHeights() => (float[,])heights.Clone();
 
     /// <summary>Normalised height sample at a grid point (clamped to the grid).</summary>
     public float GetHeightSample(int row, int column)

@@ -32,9 +32,6 @@ public record struct WheelFrictionCurve(float ExtremumSlip, float ExtremumValue,
         return ExtremumValue + (AsymptoteValue - ExtremumValue) * (t * t * (3f - 2f * t));
     }
 
-    /// <summary>Slope of the curve at zero slip: grip per unit slip while the tyre barely slides.</summary>
-    public readonly float InitialSlope => 2f * ExtremumValue / MathF.Max(ExtremumSlip, 1e-4f);
-
     /// <summary>The largest value on the curve (the grip of a tyre that does not slide).</summary>
     public readonly float Peak => MathF.Max(ExtremumValue, AsymptoteValue);
 }

@@ -94,7 +94,6 @@ public sealed partial class Camera : Component
         set => customProjection = value;
     }
 
-    public bool HasCustomProjection => customProjection.HasValue;
     public void ResetProjectionMatrix() => customProjection = null;
 
     /// <summary>True when the projection mirrors the image (odd number of flipped axes): triangle winding reverses.</summary>

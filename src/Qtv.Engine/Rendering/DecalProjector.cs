@@ -20,8 +20,6 @@ public sealed partial class DecalProjector : Component
     /// <summary>The box centre in the object's frame, metres (half the depth ahead puts the box in front of the projector).</summary>
     public Vector3 Pivot { get; set; } = new(0f, 0f, 0.5f);
     public float DrawDistance { get; set; } = 1000f;
-    /// <summary>0..1 opacity of the whole decal.</summary>
-    public float FadeFactor { get; set; } = 1f;
     public DecalScaleMode ScaleMode { get; set; } = DecalScaleMode.ScaleInvariant;
     /// <summary>Faces turned away from the projection by more than this many degrees receive nothing.</summary>
     public float AngleLimit { get; set; } = 80f;

@@ -78,14 +78,6 @@ public sealed class Material
 
     static string Canonical(string name) => name == BaseColorProperty ? ColorProperty : name;
 
-    public bool HasProperty(string name)
-    {
-        name = Canonical(name);
-        foreach (var c in colors) if (c.name == name) return true;
-        foreach (var f in floats) if (f.name == name) return true;
-        return name is "_Metallic" or "_Glossiness" or "_Smoothness" or "_Cutoff";
-    }
-
     public Color GetColor(string name)
     {
         name = Canonical(name);
@@ -133,13 +125,7 @@ public sealed class Material
         Version++;
     }
 
-    public void DisableKeyword(string keyword)
-    {
-        if (keywords.Remove(keyword)) Version++;
-    }
-
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
-    public IReadOnlyList<string> Keywords => keywords;
 
     public override string ToString() => Name;
 }

@@ -66,7 +66,6 @@ public sealed class Mesh
     }
     public Vector3[] Normals { get => (Vector3[])normals.Clone(); set => SetNormals(value); }
     public Vector4[] Tangents { get => (Vector4[])tangents.Clone(); set { tangents = CopyOrEmpty(value); Touch(false); } }
-    public Color[] Colors { get => (Color[])colors.Clone(); set { colors = CopyOrEmpty(value); Touch(false); } }
     public Vector2[] Uv { get => (Vector2[])uv.Clone(); set { uv = CopyOrEmpty(value); Touch(false); } }
 
     /// <summary>All sub-meshes' indices joined; setting it makes a single sub-mesh.</summary>
@@ -92,8 +91,6 @@ public sealed class Mesh
     public ReadOnlySpan<Color> ColorSpan => colors;
     public ReadOnlySpan<Vector2> UvSpan => uv;
     public ReadOnlySpan<int> GetIndexSpan(int subMesh) => subMeshes[subMesh];
-
-    public int[] GetTriangles(int subMesh) => (int[])subMeshes[subMesh].Clone();
 
     /// <summary>Texture coordinates from a span; the array is kept when the count is unchanged (meshes rebuilt every frame).</summary>
     public void SetUvs(ReadOnlySpan<Vector2> values)

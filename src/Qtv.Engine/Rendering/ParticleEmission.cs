@@ -1,19 +1,14 @@
 namespace Qtv.Engine.Rendering;
 
-/// <summary>A particle system's emission switch, rates and bursts.</summary>
+/// <summary>A particle system's emission switch and rates.</summary>
 public sealed class ParticleEmission
 {
     readonly ParticleSystem owner;
-    readonly List<(float time, int count)> bursts = new();
 
     internal ParticleEmission(ParticleSystem owner) => this.owner = owner;
 
     internal ParticleEmission CopyFor(ParticleSystem o)
-    {
-        var e = new ParticleEmission(o) { Enabled = Enabled, RateOverTime = RateOverTime, RateOverTimeMultiplier = RateOverTimeMultiplier, RateOverDistance = RateOverDistance };
-        e.bursts.AddRange(bursts);
-        return e;
-    }
+        => new(o) { Enabled = Enabled, RateOverTime = RateOverTime, RateOverTimeMultiplier = RateOverTimeMultiplier, RateOverDistance = RateOverDistance };
 
     public bool Enabled
     {
@@ -36,16 +31,4 @@ public sealed class ParticleEmission
     float rateMultiplier = 1f;
     /// <summary>Particles per metre the emitter moves.</summary>
     public float RateOverDistance { get; set; }
-
-    public IReadOnlyList<(float time, int count)> Bursts => bursts;
-    /// <summary>Emits <paramref name="count"/> particles when the cycle passes <paramref name="time"/> seconds.</summary>
-    public void AddBurst(float time, int count) => bursts.Add((time, count));
-    public void ClearBursts() => bursts.Clear();
-
-    internal void FireBursts(float from, float to)
-    {
-        foreach (var (t, n) in bursts)
-            if (t >= from && t < to)
-                for (int i = 0; i < n; i++) owner.Spawn(1f);
-    }
 }

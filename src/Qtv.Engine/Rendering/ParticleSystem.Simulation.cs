@@ -44,7 +44,6 @@ public sealed partial class ParticleSystem
             int n = (int)emitDebt;
             emitDebt -= n;
             for (int k = 0; k < n; k++) Spawn((k + 1f) / n);
-            Emission.FireBursts(time, time + dt);
         }
         lastEmitterPosition = here;
         AdvanceClock(dt);

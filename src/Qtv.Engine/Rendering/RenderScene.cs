@@ -30,7 +30,6 @@ public sealed partial class RenderScene : IWorldModule
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<LensFlare> Flares => flares;
-    public IReadOnlyList<ScreenLensFlare> ScreenFlares => screenFlares;
     public IReadOnlyList<DecalProjector> Decals => decals;
     public IReadOnlyList<WorldText> Texts => texts;
 

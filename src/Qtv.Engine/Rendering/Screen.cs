@@ -6,7 +6,5 @@ public static class Screen
     public static int Width { get; set; } = 1280;
     public static int Height { get; set; } = 720;
     public static bool FullScreen { get; set; }
-    /// <summary>Dots per inch of the display (96 when unknown).</summary>
-    public static float Dpi { get; set; } = 96f;
     public static float Aspect => Height > 0 ? (float)Width / Height : 1f;
 }

@@ -23,14 +23,6 @@ public sealed class Texture
     public int Version { get; private set; }
     public ReadOnlySpan<Color> Pixels => pixels;
 
-    public Color GetPixel(int x, int y) => pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
-
-    public void SetPixel(int x, int y, Color c)
-    {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        pixels[y * Width + x] = c;
-    }
-
     public void SetPixels(ReadOnlySpan<Color> values)
     {
         values[..Math.Min(values.Length, pixels.Length)].CopyTo(pixels);

@@ -74,7 +74,6 @@ internal sealed class PhaseList
         holes = 0;
     }
 
-    public Func<Component, int>? SlotOf;
     public Action<Component, int>? SetSlotOf;
     void SetSlot(Component c, int slot) => SetSlotOf!(c, slot);
 }

@@ -44,7 +44,6 @@ public static class CursorState
 
     /// <summary>The lock to apply: none while held free, else the scene's.</summary>
     public static CursorLock EffectiveLock => HeldFree ? CursorLock.None : Lock;
-    public static bool EffectiveVisible => Visible || HeldFree;
 
     /// <summary>Starts or ends <paramref name="holder"/>'s hold on a free pointer; repeated calls change nothing.</summary>
     public static void HoldFree(Component holder, bool hold)

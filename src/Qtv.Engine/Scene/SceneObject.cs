@@ -43,8 +43,6 @@ public sealed class SceneObject
         set => layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers are 0..31");
     }
 
-    public string LayerName { get => Layers.LayerToName(layer); set { int i = Layers.NameToLayer(value); if (i >= 0) layer = i; } }
-
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)

@@ -124,9 +124,6 @@ public sealed class Transform
     /// <summary>Rotation only (no scale).</summary>
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Conjugate(Rotation));
-    /// <summary>Rotation and scale, no translation.</summary>
-    public Vector3 TransformVector(Vector3 v) { Refresh(); return Vector3.Transform(worldScale * v, worldRotation); }
-    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocal);
 
     // ---- movement -------------------------------------------------------------------------------------------
     public void Translate(Vector3 delta, bool inWorld = false) => Position += inWorld ? delta : TransformDirection(delta);
@@ -207,7 +204,6 @@ public sealed class Transform
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>A direct child by name, or a descendant by a path such as "Body/Doors/Left".</summary>
     public Transform? Find(string path)
@@ -241,11 +237,6 @@ public sealed class Transform
     {
         for (var t = this; t != null; t = t.parent) if (t == other) return true;
         return false;
-    }
-
-    public void DetachChildren()
-    {
-        foreach (var c in children.ToArray()) c.SetParent(null);
     }
 
     // ---- cache ----------------------------------------------------------------------------------------------

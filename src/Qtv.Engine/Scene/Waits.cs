@@ -4,7 +4,6 @@ namespace Qtv.Engine.Scene;
 public abstract class Wait
 {
     private protected Wait() { }
-    public static readonly Wait NextFrame = new NextFrameWait();
     public static readonly Wait EndOfFrame = new EndOfFrameWait();
     public static readonly Wait PhysicsStep = new PhysicsStepWait();
     public static Wait Seconds(float seconds) => new SecondsWait(seconds, false);

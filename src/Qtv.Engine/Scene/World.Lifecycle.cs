@@ -259,13 +259,6 @@ public sealed partial class World
         return null;
     }
 
-    public List<SceneObject> FindObjectsWithTag(string tag)
-    {
-        var l = new List<SceneObject>();
-        foreach (var r in roots) CollectTagged(r, tag, l);
-        return l;
-    }
-
     static void CollectTagged(SceneObject o, string tag, List<SceneObject> into)
     {
         if (!o.ActiveInHierarchy) return;

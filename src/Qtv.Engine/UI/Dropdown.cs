@@ -36,13 +36,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         RefreshShownValue();
     }
 
-    public void ClearOptions()
-    {
-        Options.Clear();
-        value = 0;
-        RefreshShownValue();
-    }
-
     void Set(int v, bool notify)
     {
         v = Options.Count == 0 ? 0 : Math.Clamp(v, 0, Options.Count - 1);

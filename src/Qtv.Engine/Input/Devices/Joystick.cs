@@ -21,7 +21,6 @@ public sealed class Joystick : InputDevice
     /// <summary>The hat as a vector, +Y up.</summary>
     public Vector2 HatValue { get; set; }
 
-    public float GetAxis(int index) => (uint)index < AxisCount ? axes[index] : 0f;
     public void SetAxis(int index, float value)
     {
         if ((uint)index < AxisCount) axes[index] = float.IsFinite(value) ? value : 0f;

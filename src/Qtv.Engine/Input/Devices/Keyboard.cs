@@ -27,8 +27,6 @@ public sealed class Keyboard : InputDevice
     public bool WasPressedOrRepeated(Key key) => WasPressedThisFrame(key) || (IsDown(key) && repeated[(int)key]);
     public void SetRepeated(Key key) { if (key != Key.None) repeated[(int)key] = true; }
 
-    public bool ShiftDown => IsDown(Key.LeftShift) || IsDown(Key.RightShift);
-    public bool CtrlDown => IsDown(Key.LeftCtrl) || IsDown(Key.RightCtrl);
 
     public void SetKey(Key key, bool isDown)
     {

@@ -24,7 +24,6 @@ public sealed class Touchscreen : InputDevice
         touches.Clear();
         foreach (var p in points) touches.Add(p);
     }
-    public void AddTouch(TouchPoint p) => touches.Add(p);
     public void ClearTouches() => touches.Clear();
 
     public override void ResetState() => touches.Clear();
