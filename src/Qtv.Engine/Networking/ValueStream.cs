@@ -61,6 +61,8 @@ public sealed class ValueStream
         return true;
     }
 
+    public NetValueType PeekType() => index < count ? types[index] : 0;
+
     // ---- writing ------------------------------------------------------------------------------------------------
     bool CanWrite(int bytes)
     {
