@@ -14,6 +14,16 @@ public sealed class LogOnce
     public void Warning(string cause, string text) => Write(LogLevel.Warning, cause, text);
     public void Error(string cause, string text) => Write(LogLevel.Error, cause, text);
 
+    /// <summary>Forgets every cause, once things work again, so a new failure is said again.</summary>
+    public void Reset()
+    {
+        lock (seen)
+        {
+            seen.Clear();
+            full = false;
+        }
+    }
+
     /// <summary>True when the line was written (its cause is new).</summary>
     public bool Write(LogLevel level, string cause, string text)
     {

@@ -19,20 +19,30 @@ internal static class InputDescriptionReader
         catch (JsonException e) { throw new InputDescriptionException($"Input actions: the description is not valid JSON: {e.Message}"); }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new InputDescriptionException("Input actions: the description is not a JSON object.");
-            var name = Str(root, "name", "Input actions");
-            var asset = new InputActionAsset(name.Length > 0 ? name : "InputActions");
-            var where = $"Input actions \"{asset.Name}\"";
-            var ids = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var m in Array(root, "maps", where)) asset.maps.Add(ReadMap(asset, m, where, ids));
-            if (root.TryGetProperty("controlSchemes", out var schemes))
+            try { return ReadAsset(doc); }
+            // the document API's own complaints (text it cannot decode) are this reader's errors too
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
             {
-                if (schemes.ValueKind != JsonValueKind.Array) throw new InputDescriptionException($"{where}: \"controlSchemes\" is not an array.");
-                foreach (var s in schemes.EnumerateArray()) asset.schemes.Add(ReadScheme(s, where, asset));
+                throw new InputDescriptionException($"Input actions: the description holds text that cannot be read: {e.Message}");
             }
-            return asset;
         }
+    }
+
+    static InputActionAsset ReadAsset(JsonDocument doc)
+    {
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InputDescriptionException("Input actions: the description is not a JSON object.");
+        var name = Str(root, "name", "Input actions");
+        var asset = new InputActionAsset(name.Length > 0 ? name : "InputActions");
+        var where = $"Input actions \"{asset.Name}\"";
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var m in Array(root, "maps", where)) asset.maps.Add(ReadMap(asset, m, where, ids));
+        if (root.TryGetProperty("controlSchemes", out var schemes))
+        {
+            if (schemes.ValueKind != JsonValueKind.Array) throw new InputDescriptionException($"{where}: \"controlSchemes\" is not an array.");
+            foreach (var s in schemes.EnumerateArray()) asset.schemes.Add(ReadScheme(s, where, asset));
+        }
+        return asset;
     }
 
     static InputActionMap ReadMap(InputActionAsset asset, JsonElement m, string where, HashSet<string> ids)
@@ -190,7 +200,8 @@ internal static class InputDescriptionReader
     {
         if (!e.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null) return "";
         if (v.ValueKind != JsonValueKind.String) throw new InputDescriptionException($"{where}: \"{key}\" is not a string.");
-        return v.GetString() ?? "";
+        try { return v.GetString() ?? ""; }
+        catch (InvalidOperationException) { throw new InputDescriptionException($"{where}: \"{key}\" is not valid text (a broken \\u escape)."); }
     }
 
     static bool Bool(JsonElement e, string key, string where)

@@ -183,7 +183,7 @@ public sealed partial class KeyValueStore
         }
         knownStamp = stamp;
         if (!FolderSync.Sync(Folder)) Report("sync", $"KeyValueStore: the folder of '{path}' could not be synced; the last save may not survive a power cut.");
-        else reported.Clear();
+        else reported.Reset();
         return true;
     }
 
@@ -212,13 +212,10 @@ public sealed partial class KeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    // ---- errors said once per cause -------------------------------------------------------------------------
-    readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // a write that fails every frame is said once, until a write succeeds
+    readonly LogOnce reported = new();
 
-    void Report(string cause, string line)
-    {
-        if (reported.Add(cause)) Log.Error(line);
-    }
+    void Report(string cause, string line) => reported.Error(cause, line);
 
     static string Count(int n, string what) => n.ToString(CultureInfo.InvariantCulture) + " " + what + (n == 1 ? "" : "s");
 }

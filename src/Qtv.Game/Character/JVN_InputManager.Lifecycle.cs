@@ -75,6 +75,8 @@ public sealed partial class JVN_InputManager
         inputActions.Character.Disable();
     }
 
+    readonly LogOnce failures = new();
+
     /// <summary>Builds and enables the actions when they are missing, then attaches the handlers.</summary>
     public void InitializeInputActions()
     {
@@ -88,10 +90,12 @@ public sealed partial class JVN_InputManager
                     EnableActions();
                 }
                 if (!eventsSubscribed) SubscribeToEvents();
+                failures.Reset();
             }
             catch (Exception e)
             {
-                Log.Error("JVN_SharedAssets: Failed to initialize InputActions: " + e.Message);
+                // a description that cannot be built fails again every frame: said once per cause
+                failures.Error("init " + e.Message, "JVN_SharedAssets: Failed to initialize InputActions: " + e.Message);
             }
         }
     }
@@ -117,7 +121,7 @@ public sealed partial class JVN_InputManager
         }
         catch (Exception e)
         {
-            Log.Error("JVN_SharedAssets: Error reading input values: " + e.Message);
+            failures.Error("read " + e.Message, "JVN_SharedAssets: Error reading input values: " + e.Message);
         }
     }
 }

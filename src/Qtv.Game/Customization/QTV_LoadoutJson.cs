@@ -48,7 +48,13 @@ public static class QTV_LoadoutJson
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { why = "not a loadout object"; return false; }
             loadout = new QTV_Customizer_Loadout();
-            ReadInto(root, loadout, LoadoutFields, "", fallbacks);
+            try { ReadInto(root, loadout, LoadoutFields, "", fallbacks); }
+            catch (InvalidOperationException e)
+            {
+                loadout = null;
+                why = "holding text that cannot be read (" + e.Message + ")";
+                return false;
+            }
         }
         return true;
     }
@@ -88,7 +94,7 @@ public static class QTV_LoadoutJson
     {
         if (e.ValueKind == JsonValueKind.Number) return e.TryGetDouble(out double d) ? (float)d : null;
         if (e.ValueKind != JsonValueKind.String) return null;
-        return e.GetString() switch
+        return Text(e) switch
         {
             "NaN" => float.NaN,
             "Infinity" => float.PositiveInfinity,
@@ -113,7 +119,7 @@ public static class QTV_LoadoutJson
     static string Shown(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.Null => "null",
-        JsonValueKind.String => "\"" + Clip(e.GetString() ?? "") + "\"",
+        JsonValueKind.String => "\"" + Clip(Text(e) ?? "(text that cannot be read)") + "\"",
         _ => Clip(e.GetRawText()),
     };
 
@@ -124,6 +130,13 @@ public static class QTV_LoadoutJson
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",
     };
+
+    // a lone surrogate escape is valid JSON but no text: the reader treats it as a wrong kind of value
+    static string? Text(JsonElement e)
+    {
+        try { return e.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
 
     static string Clip(string s) => s.Length <= 40 ? s : s[..40] + "...";
 

@@ -95,6 +95,8 @@ public sealed partial class QTV_InputManager
         a.Optional.Disable();
     }
 
+    readonly LogOnce failures = new();
+
     /// <summary>Builds and enables the actions when they are missing, then attaches the handlers.</summary>
     public void InitializeInputActions()
     {
@@ -108,10 +110,12 @@ public sealed partial class QTV_InputManager
                     EnableActions();
                 }
                 if (!eventsSubscribed) SubscribeToEvents();
+                failures.Reset();
             }
             catch (Exception e)
             {
-                Log.Error("QTV: Failed to initialize InputActions: " + e.Message);
+                // a description that cannot be built fails again every frame: said once per cause
+                failures.Error("init " + e.Message, "QTV: Failed to initialize InputActions: " + e.Message);
             }
         }
     }
@@ -155,7 +159,7 @@ public sealed partial class QTV_InputManager
         }
         catch (Exception e)
         {
-            Log.Error("QTV: Error reading input values: " + e.Message);
+            failures.Error("read " + e.Message, "QTV: Error reading input values: " + e.Message);
         }
     }
 }

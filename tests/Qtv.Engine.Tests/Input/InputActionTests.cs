@@ -84,6 +84,10 @@ public sealed class InputActionTests : IDisposable
     [InlineData("""{ "maps": [ { "name": "M", "actions": [ { "name": "A" } ], "bindings": [ { "path": "3DVector", "action": "A", "isComposite": true } ] } ] }""", "unknown composite \"3DVector\"")]
     [InlineData("""{ "maps": [ { "name": "M", "actions": [ { "name": "A", "id": "x" }, { "name": "B", "id": "x" } ] } ] }""", "id \"x\" is used twice")]
     [InlineData("""{ "maps": [ { "name": "M", "actions": [ { "name": "A" }, { "name": "A" } ] } ] }""", "action \"A\" appears twice")]
+    [InlineData("""{ "name": "\ud800" }""", "\"name\" is not valid text")]
+    [InlineData("""{ "maps": [ { "name": "M", "actions": [ { "name": "A\udc00" } ] } ] }""", "\"name\" is not valid text")]
+    [InlineData("""{ "maps": [ { "name": "M", "actions": [ { "name": "A" } ], "bindings": [ { "action": "A", "path": "\ud83d<Keyboard>/a" } ] } ] }""", "\"path\" is not valid text")]
+    [InlineData("""{ "na\ud800me": "x", "maps": [ { "name": "M" } ] }""", "Input actions")]
     public void A_malformed_description_gives_one_clear_error_and_no_asset(string json, string expected)
     {
         Assert.False(InputActionAsset.TryFromJson(json, out var asset, out var error));

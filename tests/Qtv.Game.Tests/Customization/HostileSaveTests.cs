@@ -171,6 +171,7 @@ public class HostileSaveTests
     [InlineData("\"engineLevel\":\"three\"", "engineLevel \"three\"; the default 0 is used")]
     [InlineData("\"paint\":null", "paint null; the default RGBA(1.000, 1.000, 1.000, 0.000) is used")]
     [InlineData("\"wheel\":1.5", "wheel 1.5; the default -1 is used")]
+    [InlineData("\"engineLevel\":\"\\ud800\"", "engineLevel \"(text that cannot be read)\"; the default 0 is used")]
     [InlineData("\"customizationData\":{\"ABS\":\"yes\"}", "customizationData.ABS \"yes\"; the default false is used")]
     public void A_broken_member_falls_back_alone(string member, string named)
     {

@@ -321,7 +321,7 @@ public sealed class InputManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_description_that_cannot_be_built_is_logged_every_frame_and_the_manager_keeps_going()
+    public void A_description_that_cannot_be_built_is_logged_once_and_the_manager_keeps_going()
     {
         var shipped = QTV_InputManager.CreateInputActions;
         QTV_InputManager.CreateInputActions = static () => new QTV_InputActions("{ \"name\": \"QTV_InputActions\", \"maps\": [] }");
@@ -333,8 +333,8 @@ public sealed class InputManagerTests : IDisposable
             Assert.Null(manager.inputActions);
             Assert.False(manager.eventsSubscribed);
             Assert.Equal(0f, manager.inputs.throttleInput);
-            // once at enabling, then once per frame
-            Assert.Equal(4, log.Count("QTV: Failed to initialize InputActions: "));
+            // tried at enabling and again every frame, but the same failure is said once
+            Assert.Equal(1, log.Count("QTV: Failed to initialize InputActions: "));
         }
         finally { QTV_InputManager.CreateInputActions = shipped; }
     }
