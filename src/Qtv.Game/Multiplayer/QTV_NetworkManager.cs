@@ -49,6 +49,10 @@ public sealed partial class QTV_NetworkManager : NetworkBehaviour
         }
         Instance = this;
         World.KeepAcrossLoads(Owner);
+        // the chat's view id is taken by the manager that stays: a later copy (the lobby scene built again on
+        // coming back from a room) must not claim it before it removes itself
+        var view = Get<NetworkedObject>();
+        if (view != null && view.ViewId == 0) view.ViewId = ChatViewId;
         // the dashboard's network canvas shows its options once this world's client is in a room
         QTV_UI_DashboardDisplay.IsInRoom = InRoomHere;
     }

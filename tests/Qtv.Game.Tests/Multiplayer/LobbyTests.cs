@@ -285,9 +285,13 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal(Gameplay, scene.World.ActiveSceneName);
         Assert.True(QTV_UI_DashboardDisplay.IsInRoom!());
 
+        using var log = Qtv.Engine.Diagnostics.Log.Capture();
         m.ExitRoom();
         rig.StepUntil(() => client.InLobby);
         Assert.False(QTV_UI_DashboardDisplay.IsInRoom!());
+        // the lobby scene built again brings a second screen, which goes without taking the chat's view id
+        Assert.False(log.Contains("is already used"));
+        Assert.Same(m.Get<NetworkedObject>(), client.FindView(QTV_NetworkManager.ChatViewId));
         Assert.Equal(LobbyScene.Name, scene.World.ActiveSceneName);
         Assert.Null(scene.World.FindObject("Track"));
         Assert.Same(m, QTV_NetworkManager.Instance);

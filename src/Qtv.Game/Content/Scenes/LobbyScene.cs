@@ -31,8 +31,7 @@ public static class LobbyScene
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
         canvas.MinimumSize = QTV_DashboardBuilder.LayoutRoom;
         canvas.SortOrder = 10;
-        root.Add<NetworkedObject>().ViewId = QTV_NetworkManager.ChatViewId;
-        root.Get<NetworkedObject>()!.Synchronization = StreamMode.Off;
+        root.Add<NetworkedObject>().Synchronization = StreamMode.Off;
         var m = root.Add<QTV_NetworkManager>();
         m.gameplaySceneName = MultiplayerDemoScene.Name;
 
