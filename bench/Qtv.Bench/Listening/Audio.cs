@@ -78,6 +78,60 @@ static class Audio
     }
 
     /// <summary>
+    /// Brightness of mono <paramref name="samples"/> from <paramref name="from"/> s to <paramref name="to"/> s: the
+    /// share of the power above <paramref name="hz"/>, from 4096-sample Hann-windowed spectra, one every 2048 samples.
+    /// </summary>
+    public static float ShareAbove(List<float> samples, int sampleRate, float from, float to, float hz)
+    {
+        const int size = 4096;
+        double sum = 0, above = 0;
+        var re = new double[size];
+        var im = new double[size];
+        for (int start = (int)(from * sampleRate); start + size <= Math.Min(samples.Count, (int)(to * sampleRate)); start += size / 2)
+        {
+            for (int i = 0; i < size; i++)
+            {
+                re[i] = samples[start + i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (size - 1)));
+                im[i] = 0;
+            }
+            Fft(re, im);
+            for (int k = 1; k < size / 2; k++)
+            {
+                double power = re[k] * re[k] + im[k] * im[k];
+                sum += power;
+                if (k * (double)sampleRate / size >= hz) above += power;
+            }
+        }
+        return sum > 0 ? (float)(above / sum) : 0f;
+    }
+
+    /// <summary>In-place radix-2 FFT.</summary>
+    static void Fft(double[] re, double[] im)
+    {
+        int n = re.Length;
+        for (int i = 1, j = 0; i < n; i++)
+        {
+            int bit = n >> 1;
+            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
+            j ^= bit;
+            if (i < j) { (re[i], re[j]) = (re[j], re[i]); (im[i], im[j]) = (im[j], im[i]); }
+        }
+        for (int length = 2; length <= n; length <<= 1)
+        {
+            double angle = -2 * Math.PI / length;
+            for (int i = 0; i < n; i += length)
+                for (int k = 0; k < length / 2; k++)
+                {
+                    double wr = Math.Cos(angle * k), wi = Math.Sin(angle * k);
+                    int a = i + k, b = i + k + length / 2;
+                    double xr = re[b] * wr - im[b] * wi, xi = re[b] * wi + im[b] * wr;
+                    re[b] = re[a] - xr; im[b] = im[a] - xi;
+                    re[a] += xr; im[a] += xi;
+                }
+        }
+    }
+
+    /// <summary>
     /// Clicks in interleaved stereo: samples whose second difference stands out more than 5 times (14 dB) from the
     /// second differences of the 3 ms before them and of the 3 ms after them alike. A step or spike the sound does not
     /// explain stands out from both sides; the attack of a struck sound (a crash, a gear clunk) does not stand out from

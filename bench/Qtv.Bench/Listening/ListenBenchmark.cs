@@ -115,7 +115,8 @@ public sealed class ListenBenchmark : IBenchmark
     {
         float t = drive.LiftOffTime;
         float on = rec.Level(Engine + 1, t - 1f, t), off = rec.Level(Engine + 1, t + 0.3f, t + 1.3f);
-        return $"engine on {F(on)} ({rec.At(t - 0.5f).Rpm:F0} rpm), off {F(off)} ({rec.At(t + 0.8f).Rpm:F0} rpm): {F(on - off)} dB apart";
+        float bright = Audio.ShareAbove(rec.Engine, rec.SampleRate, t - 1f, t, 1000f), dark = Audio.ShareAbove(rec.Engine, rec.SampleRate, t + 0.3f, t + 1.3f, 1000f);
+        return $"engine on {F(on)} ({rec.At(t - 0.5f).Rpm:F0} rpm), off {F(off)} ({rec.At(t + 0.8f).Rpm:F0} rpm): {F(on - off)} dB apart; power above 1 kHz {F(bright * 100f)} % on, {F(dark * 100f)} % off";
     }
 
     static string CrashNote(Recording rec, DriveEvent e)
