@@ -98,7 +98,9 @@ public partial class QTV_UI_DashboardDisplay
         {
             var on = feeder.indicators;
             // an active side blinks with the vehicle's own lamps: lit for the first half of their one-second cycle
-            bool lit = !(car.indicatorTimer >= 0.5f);
+            // (the lamps restart the timer each second; a vehicle without indicator lamps lets it run on)
+            float phase = car.indicatorTimer % 1f;
+            bool lit = !(phase >= 0.5f);
             bool left = lit && on is QTV_CarControllerV4.IndicatorsOn.Left or QTV_CarControllerV4.IndicatorsOn.All;
             bool right = lit && on is QTV_CarControllerV4.IndicatorsOn.Right or QTV_CarControllerV4.IndicatorsOn.All;
             leftIndicator!.Color = left ? Amber : DarkAmber;

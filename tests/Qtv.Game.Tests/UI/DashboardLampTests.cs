@@ -75,6 +75,15 @@ public class DashboardLampTests
         d.Car.indicatorTimer = 0.1f;
         d.Frame();
         Assert.Equal(left ? Amber : DarkAmber, d.Display.leftIndicator.Color);
+        // a car without indicator lamps: nothing restarts the timer, the arrows keep the same cycle
+        foreach (var lamp in d.Car.AllLights)
+            if (lamp.lightType == Qtv.Game.Vehicle.Lights.QTV_Light.LightType.Indicator) d.Car.World.DestroyImmediate(lamp);
+        d.Car.indicatorTimer = 7.6f;
+        d.Frame();
+        Assert.Equal(DarkAmber, d.Display.leftIndicator.Color);
+        d.Car.indicatorTimer = 8.1f;
+        d.Frame();
+        Assert.Equal(left ? Amber : DarkAmber, d.Display.leftIndicator.Color);
     }
 
     [Fact]
