@@ -20,7 +20,7 @@ public static class DemoVehicleExtras
     static readonly Material Skin = new("Driver Skin") { Color = new Color(0.86f, 0.67f, 0.52f) };
     static readonly Material Shirt = new("Driver Shirt") { Color = new Color(0.15f, 0.3f, 0.55f) };
     static readonly Material Helmet = new("Driver Helmet") { Color = new Color(0.95f, 0.95f, 0.95f) };
-    static readonly Material Shadow = new("Vehicle Shadow", ShaderKind.Transparent) { Color = new Color(0f, 0f, 0f, 0.35f) };
+    static readonly Material Shadow = new("Vehicle Shadow", ShaderKind.Transparent) { Color = new Color(0f, 0f, 0f, 0.85f), MainTexture = ContentTextures.SoftShadow() };
     static readonly Material Arm = new("Suspension Arm") { Color = new Color(0.2f, 0.2f, 0.22f) };
 
     /// <summary>The demo vehicle list, each template equipped.</summary>
@@ -45,6 +45,8 @@ public static class DemoVehicleExtras
         AddShadow(car);
         VehicleDetachableParts.Equip(car);
         foreach (var wheel in car.AllWheelColliders) AddSuspensionArm(car, wheel);
+        // the added parts join the vehicle's layer: its own shadow and wheel casts pass them by
+        car.ApplyVehicleLayer();
     }
 
     static void AddDriver(QTV_CarControllerV4 car)
@@ -77,7 +79,12 @@ public static class DemoVehicleExtras
         pose.rightHand = right.Transform;
     }
 
-    /// <summary>A dark rounded quad just above the ground under the body; the shadow component keeps it flat.</summary>
+    /// <summary>
+    /// A soft dark patch cast straight down from the middle of the body onto whatever lies beneath, kept on the
+    /// vehicle's heading by the shadow component: on a slope or a kerb it lies on the ground under the car, where
+    /// a flat quad would cut into the slope on one side and hang in the air on the other. It takes the place of
+    /// the factory's quad, in that quad's object, so the detail levels still switch it.
+    /// </summary>
     static void AddShadow(QTV_CarControllerV4 car)
     {
         // from the wheels' spread: the template's renderers are not live, so they give no bounds yet
@@ -85,20 +92,24 @@ public static class DemoVehicleExtras
         foreach (var w in car.AllWheelColliders)
         {
             var p = car.Transform.InverseTransformPoint(w.Transform.Position);
-            halfWidth = MathF.Max(halfWidth, MathF.Abs(p.X) + 0.1f);
-            halfLength = MathF.Max(halfLength, MathF.Abs(p.Z) + 0.8f);
+            halfWidth = MathF.Max(halfWidth, MathF.Abs(p.X) + 0.55f);
+            halfLength = MathF.Max(halfLength, MathF.Abs(p.Z) + 1.2f);
         }
         if (halfWidth <= 0f) return;
-        var size = new Vector2(halfWidth * 2f, halfLength * 2f);
-        var b = new MeshBuilder();
-        var (hx, hy) = (size.X * 0.5f, size.Y * 0.5f);
-        // in the object's x-y plane facing -z: the shadow's pitch of 90 degrees lays it face up on the ground
-        b.Face(new Vector3(-hx, -hy, 0f), new Vector3(-hx, hy, 0f), new Vector3(hx, hy, 0f), new Vector3(hx, -hy, 0f), -Vector3.UnitZ);
-        var o = car.Owner.AddChild("Shadow", new Vector3(0f, 0.03f, 0f));
-        o.Add<MeshFilter>().SharedMesh = b.ToMesh("Vehicle Shadow");
-        o.Add<MeshRenderer>().SharedMaterial = Shadow;
+        var o = car.Transform.Find("Shadow")?.Owner ?? car.Owner.AddChild("Shadow");
+        if (o.Get<MeshRenderer>() is { } quad) quad.Enabled = false;
+        o.Transform.LocalPosition = new Vector3(0f, ShadowHeight, 0f);
+        var projector = o.Add<DecalProjector>();
+        projector.Size = new Vector3(halfWidth * 2f, halfLength * 2f, ShadowDepth);
+        projector.Pivot = new Vector3(0f, 0f, ShadowDepth * 0.5f);
+        projector.Material = Shadow;
+        projector.AngleLimit = 70f;
+        projector.ReceiverLayers = ~(1 << car.Owner.Layer);
         o.Add<QTV_ShadowRotConst>();
     }
+
+    /// <summary>Metres: the projector above the vehicle's origin, and how far down it reaches (a steep bank included).</summary>
+    const float ShadowHeight = 0.6f, ShadowDepth = 2.2f;
 
     /// <summary>An arm from under the body to the wheel's hub, hinged at its inner end.</summary>
     static void AddSuspensionArm(QTV_CarControllerV4 car, QTV_WheelCollider wheel)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qtv.Engine.Mathematics;
+using Qtv.Engine.Rendering;
 using Qtv.Game.Demo;
 using Qtv.Game.Settings;
 using Qtv.Game.Core;
@@ -48,6 +49,16 @@ public sealed class DemoVehicleExtrasTests : DemoTest
         var shadow = car.FindInChildren<QTV_ShadowRotConst>()!.Transform;
         Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitZ, shadow.Rotation).Y + 1f) < 1e-3f, "the shadow does not face the ground");
         Assert.Equal(35f, MathUtil.Repeat(shadow.EulerAngles.Y, 360f), 0);
+
+        // cast down onto the ground under the body, whatever the body's tilt
+        var floor = new Qtv.Engine.Scene.SceneObject("Drawn Ground", scene.World);
+        floor.Add<MeshFilter>().SharedMesh = MeshShapes.PlaneGrid(40f, 40f, 8, 8);
+        floor.Add<MeshRenderer>().SharedMaterial = new Material("Ground");
+        scene.World.StepFrames(2);
+        var cast = shadow.Owner.Get<DecalProjector>()!;
+        Assert.NotNull(cast.ProjectedMesh);
+        var under = cast.ProjectedBounds.Center - car.Transform.Position;
+        Assert.True(new Vector2(under.X, under.Z).Length() < 0.5f && MathF.Abs(cast.ProjectedBounds.Center.Y) < 0.1f, $"shadow centre {cast.ProjectedBounds.Center}");
     }
 
     [Fact]

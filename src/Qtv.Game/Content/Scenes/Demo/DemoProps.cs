@@ -186,8 +186,12 @@ static class DemoProps
         var yaw = QuaternionUtil.LookRotation(track.Tangents[i]);
         var banner = Prop(root, "Gantry Banner", MeshShapes.Box(new Vector3(2f * half + 0.4f, 1.3f, 0.3f), 1, "Gantry Banner"), p + new Vector3(0f, 6f, 0f), Banner);
         banner.Transform.Rotation = yaw;
-        var label = root.AddChild("Gantry Text", p + new Vector3(0f, 6f, 0f) - track.Tangents[i] * 0.4f);
+        // painted on the banner's face toward the drivers coming up the straight, not turned to the camera: seen
+        // from above or aside it stays on the banner
+        var label = root.AddChild("Gantry Text", p + new Vector3(0f, 6f, 0f) - track.Tangents[i] * 0.17f);
+        label.Transform.Rotation = yaw;
         var text = label.Add<WorldText>();
+        text.FaceCamera = false;
         text.Text = "QTV  ·  START";
         text.FontSize = 7f;
         text.Bold = true;
