@@ -79,6 +79,26 @@ public class LightingAndGuiTests
         world.Dispose();
     }
 
+    [Theory]
+    // a text written on a face reads from in front of it; seen edge-on, from above or from behind it is left out
+    [InlineData(0f, false, true)]
+    [InlineData(40f, false, true)]
+    [InlineData(50f, false, false)]
+    [InlineData(75f, false, false)]
+    [InlineData(180f, false, false)]
+    [InlineData(180f, true, true)]
+    public void A_text_on_a_face_shows_only_to_a_camera_in_front_of_it(float turned, bool facesCamera, bool shown)
+    {
+        var world = SceneWithCube(out _);
+        var text = new SceneObject("Banner Text", world).Add<WorldText>();
+        text.Text = "START";
+        text.FaceCamera = facesCamera;
+        text.Transform.Rotation = QuaternionUtil.Euler(new Vector3(0f, turned, 0f));
+        world.RunFor(0.1f);
+        Assert.Equal(shown, RenderScene.Of(world).Frame[0].Texts.Contains(text));
+        world.Dispose();
+    }
+
     [Fact]
     public void A_flare_fades_in_while_the_main_camera_sees_it_whatever_a_mirror_sees()
     {
