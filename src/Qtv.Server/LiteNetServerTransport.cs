@@ -66,7 +66,20 @@ public sealed class LiteNetServerTransport : IServerTransport, INetEventListener
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
         peers[peer.Id] = peer;
-        events?.OnPeerConnected(peer.Id, peer.Address.ToString());
+        events?.OnPeerConnected(peer.Id, AddressKey(peer.Address));
+    }
+
+    /// <summary>
+    /// The address a connection is counted under: an IPv4 address as it is, an IPv6 one by its /64 network,
+    /// which one subscriber holds whole (counting its addresses one by one would cap nothing).
+    /// </summary>
+    static string AddressKey(IPAddress address)
+    {
+        if (address.IsIPv4MappedToIPv6) address = address.MapToIPv4();
+        if (address.AddressFamily != AddressFamily.InterNetworkV6) return address.ToString();
+        var bytes = address.GetAddressBytes();
+        Array.Clear(bytes, 8, 8);
+        return new IPAddress(bytes) + "/64";
     }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
