@@ -119,7 +119,8 @@ public sealed partial class RoomServer : IServerTransportEvents
         for (int i = awaitingHello.Count - 1; i >= 0; i--)
         {
             var p = awaitingHello[i];
-            if (p.Greeted || !peers.ContainsKey(p.Id)) { awaitingHello.RemoveAt(i); continue; }
+            // the transport reuses the ids of closed connections: only this very peer counts
+            if (p.Greeted || !peers.TryGetValue(p.Id, out var current) || current != p) { awaitingHello.RemoveAt(i); continue; }
             if (now - p.ConnectedAt < HelloDeadline) continue;
             awaitingHello.RemoveAt(i);
             peerLog.Warning($"RoomServer: peer {p.Id} ({p.Address}) disconnected: no hello within {HelloDeadline:0.#} s.");
