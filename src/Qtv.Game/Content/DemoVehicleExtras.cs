@@ -27,7 +27,12 @@ public static class DemoVehicleExtras
     internal static QTV_DemoVehicles CreateDemoVehicles()
     {
         var list = QTV_VehicleFactory.CreateDemoVehicles();
-        foreach (var car in list.vehicles) Equip(car);
+        for (int i = 0; i < list.vehicles.Length; i++)
+        {
+            Equip(list.vehicles[i]);
+            // the factory builds the list in spec order
+            VehicleMirror.Build(list.vehicles[i], new VehicleBodyShape(QTV_VehicleSpec.All[i]));
+        }
         return list;
     }
 

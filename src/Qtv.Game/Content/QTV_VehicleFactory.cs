@@ -83,6 +83,8 @@ public static class QTV_VehicleFactory
         car.ReCreateEngineTorqueCurve();
         Sounds.QTV_SoundLibrary.AssignEngineClips(car, spec.EngineSound);
         car.CreateWheelColliders();
+        if (spec.BrakeCalipers) VehicleCalipers.Build(car, spec);
+        if (spec.PoliceLights) VehiclePoliceLights.Build(car, shape);
         car.CheckCOMPosition();
         // mounts of the vehicle camera's hood and wheel views
         Cameras.QTV_HoodCamera.AddTo(car);

@@ -47,6 +47,10 @@ public sealed record QTV_VehicleSpec
     public bool HasBed { get; init; }
     /// <summary>A tow bar with a trailer attach point under the rear bumper.</summary>
     public bool TowHitch { get; init; }
+    /// <summary>A police light bar on the roof with its siren.</summary>
+    public bool PoliceLights { get; init; }
+    /// <summary>Red brake calipers behind the spokes.</summary>
+    public bool BrakeCalipers { get; init; }
     public Color BumperColor { get; init; } = new(0.12f, 0.12f, 0.13f);
     public Color RimColor { get; init; } = new(0.72f, 0.73f, 0.76f);
 
@@ -88,6 +92,7 @@ public sealed record QTV_VehicleSpec
         RearWindowRun = 0.75f,
         RoofTaper = 0.78f,
         Doors = 2,
+        BrakeCalipers = true,
         BumperColor = new Color(0.06f, 0.06f, 0.07f),
         RimColor = new Color(0.2f, 0.2f, 0.22f),
         TotalGears = 7,
@@ -131,6 +136,15 @@ public sealed record QTV_VehicleSpec
         BrakeTorque = 3400f,
         SteerAngle = 34f,
         MaxSpeed = 170f,
+    };
+
+    /// <summary>The saloon in police colours, with a light bar and siren on the roof.</summary>
+    public static QTV_VehicleSpec Police { get; } = Sedan with
+    {
+        Name = "QTV Police",
+        Paint = new Color(0.93f, 0.94f, 0.96f),
+        BumperColor = new Color(0.05f, 0.05f, 0.06f),
+        PoliceLights = true,
     };
 
     /// <summary>The demo's vehicles, in menu order.</summary>

@@ -13,24 +13,13 @@ static class VehicleSirens
     {
         var spec = shape.Spec;
         var manager = parent.AddChild("Sirens").Add<QTV_Customizer_SirenManager>();
-        float z = (shape.CabinFront + shape.CabinRear) * 0.5f + spec.CabinSize.Z * 0.1f;
-        // the roof panel lies a little under the greenhouse's outer surface
-        var roof = new Vector3(0f, shape.Waist + shape.GlassHeightAt(z) - 0.025f, z);
-        var trim = new Material(spec.Name + " Siren Base") { Color = new Color(0.05f, 0.05f, 0.055f) };
-
+        var roof = RoofPoint(shape);
         var bar = Siren(manager, "Siren_1 Light Bar", roof);
-        float barWidth = MathF.Min(1.2f, spec.CabinSize.X * spec.RoofTaper * 0.9f);
-        VehicleBodyParts.Part(bar, "Base", MeshShapes.RoundedBox(new Vector3(barWidth, 0.05f, 0.24f), 0.02f, 3), trim)
-            .Transform.LocalPosition = new Vector3(0f, 0.025f, 0f);
-        var lens = MeshShapes.RoundedBox(new Vector3(barWidth * 0.46f, 0.07f, 0.2f), 0.03f, 3);
-        var red = VehicleBodyParts.Part(bar, "Red Lens", lens, Lens(spec.Name + " Siren Red", Red));
-        red.Transform.LocalPosition = new Vector3(-barWidth * 0.25f, 0.08f, 0f);
-        var blue = VehicleBodyParts.Part(bar, "Blue Lens", lens, Lens(spec.Name + " Siren Blue", Blue));
-        blue.Transform.LocalPosition = new Vector3(barWidth * 0.25f, 0.08f, 0f);
+        var (red, blue) = LightBar(bar, shape);
         Flash(bar, 0.5f, (red, Red), (blue, Blue));
 
         var beacon = Siren(manager, "Siren_2 Beacon", roof + new Vector3(-0.25f, 0f, 0f));
-        VehicleBodyParts.Part(beacon, "Base", MeshShapes.Cylinder(0.08f, 0.03f, 16), trim)
+        VehicleBodyParts.Part(beacon, "Base", MeshShapes.Cylinder(0.08f, 0.03f, 16), Trim(spec))
             .Transform.LocalRotation = QuaternionUtil.Euler(0f, 0f, 90f);
         var dome = VehicleBodyParts.Part(beacon, "Dome", MeshShapes.Sphere(0.07f, 16, 8), Lens(spec.Name + " Siren Amber", Amber));
         dome.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
@@ -39,7 +28,32 @@ static class VehicleSirens
         manager.GetAllSirens();
     }
 
-    static readonly Color Red = new(0.9f, 0.05f, 0.05f), Blue = new(0.1f, 0.25f, 1f), Amber = new(1f, 0.55f, 0.05f);
+    /// <summary>On the roof panel, a little behind the middle of the greenhouse, in the vehicle's frame.</summary>
+    internal static Vector3 RoofPoint(VehicleBodyShape shape)
+    {
+        float z = (shape.CabinFront + shape.CabinRear) * 0.5f + shape.Spec.CabinSize.Z * 0.1f;
+        // the roof panel lies a little under the greenhouse's outer surface
+        return new Vector3(0f, shape.Waist + shape.GlassHeightAt(z) - 0.025f, z);
+    }
+
+    /// <summary>A light bar across the roof under <paramref name="bar"/>: a dark base, a red lens on the left and a blue one on the right.</summary>
+    internal static (SceneObject red, SceneObject blue) LightBar(SceneObject bar, VehicleBodyShape shape)
+    {
+        var spec = shape.Spec;
+        float barWidth = MathF.Min(1.2f, spec.CabinSize.X * spec.RoofTaper * 0.9f);
+        VehicleBodyParts.Part(bar, "Base", MeshShapes.RoundedBox(new Vector3(barWidth, 0.05f, 0.24f), 0.02f, 3), Trim(spec))
+            .Transform.LocalPosition = new Vector3(0f, 0.025f, 0f);
+        var lens = MeshShapes.RoundedBox(new Vector3(barWidth * 0.46f, 0.07f, 0.2f), 0.03f, 3);
+        var red = VehicleBodyParts.Part(bar, "Red Lens", lens, Lens(spec.Name + " Siren Red", Red));
+        red.Transform.LocalPosition = new Vector3(-barWidth * 0.25f, 0.08f, 0f);
+        var blue = VehicleBodyParts.Part(bar, "Blue Lens", lens, Lens(spec.Name + " Siren Blue", Blue));
+        blue.Transform.LocalPosition = new Vector3(barWidth * 0.25f, 0.08f, 0f);
+        return (red, blue);
+    }
+
+    static Material Trim(QTV_VehicleSpec spec) => new(spec.Name + " Siren Base") { Color = new Color(0.05f, 0.05f, 0.055f) };
+
+    internal static readonly Color Red = new(0.9f, 0.05f, 0.05f), Blue = new(0.1f, 0.25f, 1f), Amber = new(1f, 0.55f, 0.05f);
 
     static void Flash(SceneObject siren, float period, params (SceneObject lens, Color color)[] lenses)
     {

@@ -22,6 +22,13 @@ public sealed class QTV_PoliceSiren : QTV_Core
 
     protected override void OnCreate() => AI = FindInParents<QTV_AICarController>(true);
 
+    // a driver put on the vehicle after the siren (a spawned car handed to a computer driver) is found before
+    // the first frame
+    protected override void OnStart()
+    {
+        if (!AI.IsAlive()) AI = FindInParents<QTV_AICarController>(true);
+    }
+
     public void SetSiren(bool state) => sirenMode = state ? SirenMode.On : SirenMode.Off;
 
     protected override void OnFrame()

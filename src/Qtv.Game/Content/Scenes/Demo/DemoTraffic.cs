@@ -9,7 +9,7 @@ namespace Qtv.Game.Content.Scenes.Demo;
 
 /// <summary>
 /// The vehicles on the loop: the player's sedan on the start straight and nine computer drivers spread round the
-/// loop ahead of it, each lane with its own waypoint path, each car with its own paint and pace.
+/// loop ahead of it (the last, just behind the player, a police car), each lane with its own waypoint path, each car with its own paint and pace.
 /// </summary>
 static class DemoTraffic
 {
@@ -18,6 +18,8 @@ static class DemoTraffic
     const float WaypointSpacing = 14f, LaneOffset = 2.7f;
     /// <summary>Metres along the loop from its first point to the player's start.</summary>
     public const float PlayerStart = 12f;
+    /// <summary>Metres from the player within which the police car's siren goes.</summary>
+    const float PoliceWatch = 150f;
 
     static readonly Color[] Paints =
     [
@@ -41,10 +43,12 @@ static class DemoTraffic
         {
             bool inRight = i % 2 == 1;
             int at = track.Advance(start, gap * (i + 1));
-            var spec = specs[(i + 1) % specs.Count];
+            // the last, a gap behind the player on the loop, is a police car whose siren goes while the player is near
+            bool police = i == ComputerDrivers - 1;
+            var spec = police ? QTV_VehicleSpec.Police : specs[(i + 1) % specs.Count];
             var car = Spawn(world, track, at, inRight ? LaneOffset : -LaneOffset, spec);
             car.Owner.Name = $"AI {i + 1} {spec.Name}";
-            Repaint(car, Paints[i]);
+            if (!police) Repaint(car, Paints[i]);
             var driver = car.Owner.Add<QTV_AICarController>();
             var path = inRight ? right : left;
             driver.waypoints.AddRange(path);
@@ -53,6 +57,13 @@ static class DemoTraffic
             driver.maximumSpeed = spec == QTV_VehicleSpec.Pickup ? 70f + i * 2f : 80f + i * 4f;
             driver.cornerSpeed = spec == QTV_VehicleSpec.Pickup ? 30f : 40f;
             driver.nextWaypointDistance = 12f;
+            if (police)
+            {
+                driver.targets.Add(player.Transform);
+                driver.detectionRadius = PoliceWatch;
+                // a patrol's pace, so the player can catch up with it
+                driver.maximumSpeed = 60f;
+            }
         }
         return player;
     }
