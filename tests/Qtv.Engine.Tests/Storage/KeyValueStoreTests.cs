@@ -270,6 +270,18 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_write_syncs_the_folder_so_the_rename_survives_a_power_cut()
+    {
+        Assert.True(FolderSync.Sync(folder));
+        Assert.False(FolderSync.Sync(Path.Combine(folder, "gone")));
+        var s = new KeyValueStore(FilePath);
+        s.SetInt("k", 1);
+        using var log = Log.Capture();
+        s.Flush();
+        Assert.Empty(log.Lines); // a failed sync would say so
+    }
+
+    [Fact]
     public void The_frame_loop_writes_changes_without_being_asked()
     {
         var store = new KeyValueStore(FilePath);

@@ -181,6 +181,28 @@ public class HostileSaveTests
         Assert.Equal((4, 0), (l!.speedLevel, l.siren));
     }
 
+    /// <summary>A saved loadout cut, changed or given broken escapes anywhere reads as a loadout or as damage, never an exception.</summary>
+    [Fact]
+    public void A_damaged_loadout_text_never_throws()
+    {
+        var saved = QTV_LoadoutJson.Write(new QTV_Customizer_Loadout());
+        var random = new Random(18);
+        string[] inserts = ["\\ud800", "null", "1e99", "\"", "{", "]", ",", "-", "\"NaN\"", "[1]"];
+        for (int trial = 0; trial < 400; trial++)
+        {
+            int at = random.Next(saved.Length);
+            var text = (trial % 3) switch
+            {
+                0 => saved[..at] + inserts[random.Next(inserts.Length)] + saved[at..],
+                1 => saved[..at] + (char)random.Next(32, 127) + saved[(at + 1)..],
+                _ => saved[..at],
+            };
+            bool read = QTV_LoadoutJson.TryRead(text, out var l, out var why, out _);
+            Assert.True(read == (l != null) && read != (why.Length > 0), $"trial {trial}: {why}");
+            if (read) Assert.NotNull(l!.customizationData);
+        }
+    }
+
     [Fact]
     public void A_value_beyond_the_menu_from_a_script_is_held_and_said_once()
     {
