@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Qtv.Engine.Mathematics;
 using Qtv.Engine.Rendering;
@@ -72,9 +71,8 @@ public sealed class RenderModelBenchmark : IBenchmark
 
         int gc0 = GC.CollectionCount(0);
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
         int quads = 0;
-        for (int f = 0; f < frames; f++)
+        var chunks = TimedChunks.Run(frames, _ =>
         {
             world.Tick(frameTime);
             var list = RenderScene.Of(world).Frame[0];
@@ -85,14 +83,14 @@ public sealed class RenderModelBenchmark : IBenchmark
                 if (item.Renderer is ParticleRenderer pr)
                     at += pr.BuildBillboards(list.Position, list.Forward, right, up, corners.AsSpan(at * 4), colors.AsSpan(at * 4), uvs.AsSpan(at * 4));
             quads = at;
-        }
-        sw.Stop();
+        });
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         var last = RenderScene.Of(world).Frame[0];
         Console.WriteLine($"renderers: {renderers}, particles alive: {live}, quads built: {quads}, frames: {frames}");
         Console.WriteLine($"draws: {last.Opaque.Count} opaque, {last.Transparent.Count} transparent, {last.CulledCount} culled, {last.Lights.Count} lights in view");
         Console.WriteLine($"gen0 collections: {GC.CollectionCount(0) - gc0}, bytes allocated per frame: {alloc / frames}");
-        Console.WriteLine($"us per frame: {sw.Elapsed.TotalMicroseconds / frames:F1}");
+        Console.WriteLine(chunks.Spread("frame"));
+        Console.WriteLine($"us per frame: {chunks.Median:F1}");
         world.Dispose();
         return 0;
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Qtv.Engine.Scene;
 
@@ -32,6 +31,18 @@ public sealed class SceneBenchmark : IBenchmark
     {
         int objects = args.Int("objects", 10_000);
         int frames = args.Int("frames", 1_000);
+        // the same frames on a small world first, thrown away: no method is compiled inside the timed frames
+        Measure(100, 200);
+        var (chunks, bytes, gcs) = Measure(objects, frames);
+        Console.WriteLine($"objects: {objects}, components: {objects * 3}, frames: {frames}");
+        Console.WriteLine($"gen0 collections: {gcs}, bytes allocated per frame: {bytes}");
+        Console.WriteLine(chunks.Spread("frame"));
+        Console.WriteLine($"us per frame: {chunks.Median:F1}");
+        return 0;
+    }
+
+    static (TimedChunks, long, int) Measure(int objects, int frames)
+    {
         var world = new World { Store = null };
         for (int i = 0; i < objects; i++)
         {
@@ -45,14 +56,10 @@ public sealed class SceneBenchmark : IBenchmark
         for (int i = 0; i < 50; i++) world.Tick(frameTime);
         int gc0 = GC.CollectionCount(0);
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) world.Tick(frameTime);
-        sw.Stop();
+        var chunks = TimedChunks.Run(frames, _ => world.Tick(frameTime));
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         int gcs = GC.CollectionCount(0) - gc0;
-        Console.WriteLine($"objects: {objects}, components: {objects * 3}, frames: {frames}");
-        Console.WriteLine($"gen0 collections: {gcs}, bytes allocated per frame: {alloc / frames}");
-        Console.WriteLine($"us per frame: {sw.Elapsed.TotalMicroseconds / frames:F1}");
-        return 0;
+        world.Dispose();
+        return (chunks, alloc / frames, gcs);
     }
 }

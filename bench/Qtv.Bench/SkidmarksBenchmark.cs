@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
@@ -34,37 +33,25 @@ public sealed class SkidmarksBenchmark : IBenchmark
         }
         for (int i = 0; i < marks.maxMarks + 8; i++) Lay();
         world.StepFrames(1);
+        // frames of both kinds first, thrown away: no method is compiled inside the timed frames
+        for (int i = 0; i < 200; i++) { if (i % 2 == 0) Lay(); world.StepFrames(1); }
 
         // the same frames without a change: what the world costs on its own, taken off the figure
-        double idle = Median(frames, world.StepFrames);
+        var idle = TimedChunks.Run(frames, _ => world.StepFrames(1));
 
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-        double busy = Median(frames, n =>
+        var busy = TimedChunks.Run(frames, _ =>
         {
             Lay();
-            world.StepFrames(n);
+            world.StepFrames(1);
         });
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         Console.WriteLine($"frames: {frames}, sections laid: {marks.numMarks}, quads drawn: {marks.DrawnQuadCount}, bytes allocated per frame: {alloc / frames}");
-        Console.WriteLine($"us per empty frame: {idle:F1}");
-        Console.WriteLine($"us per skidmark rebuild: {Math.Max(0, busy - idle):F1}");
+        Console.WriteLine("empty frames' " + idle.Spread("frame"));
+        Console.WriteLine("laying frames' " + busy.Spread("frame"));
+        Console.WriteLine($"us per empty frame: {idle.Median:F1}");
+        Console.WriteLine($"us per skidmark rebuild: {Math.Max(0, busy.Median - idle.Median):F1}");
         world.Dispose();
         return 0;
-    }
-
-    /// <summary>Microseconds per call of <paramref name="frame"/>(1), the median of ten chunks (a busy machine's spikes move it little).</summary>
-    static double Median(int frames, Action<int> frame)
-    {
-        const int Chunks = 10;
-        var chunkTimes = new double[Chunks];
-        for (int c = 0, done = 0; c < Chunks; c++)
-        {
-            int until = frames * (c + 1) / Chunks;
-            long start = Stopwatch.GetTimestamp();
-            for (; done < until; done++) frame(1);
-            chunkTimes[c] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Math.Max(1, frames / Chunks);
-        }
-        Array.Sort(chunkTimes);
-        return (chunkTimes[Chunks / 2 - 1] + chunkTimes[Chunks / 2]) / 2;
     }
 }

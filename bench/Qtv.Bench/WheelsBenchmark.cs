@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Qtv.Engine.Physics;
 using Qtv.Engine.Scene;
@@ -15,11 +14,25 @@ public sealed class WheelsBenchmark : IBenchmark
     {
         int vehicles = Math.Max(1, args.Int("vehicles", 200));
         int steps = Math.Max(1, args.Int("steps", 1000));
+        bool deterministic = args.Has("deterministic");
+        // the same drive with a few cars first, thrown away: no method is compiled inside the timed steps
+        Measure(8, 200, deterministic);
+        var (chunks, grounded, bytes, gcs) = Measure(vehicles, steps, deterministic);
+        Console.WriteLine($"vehicles: {vehicles}, steps: {steps}, wheels grounded at the end: {grounded}/{vehicles * 4}");
+        Console.WriteLine($"gen0 collections: {gcs}, bytes allocated per step: {bytes}");
+        Console.WriteLine(chunks.Spread("step"));
+        Console.WriteLine($"us per step: mean {chunks.Mean:F1}, fastest chunk {chunks.Fastest:F1}, median chunk {chunks.Median:F1}");
+        Console.WriteLine($"us per vehicle-step: {chunks.Median / vehicles:F2}");
+        return 0;
+    }
+
+    static (TimedChunks, int, long, int) Measure(int vehicles, int steps, bool deterministic)
+    {
         var world = new World { Store = null };
         world.Time.FixedDeltaTime = 0.02f;
         var physics = PhysicsWorld.Of(world);
         physics.MultiThreaded = false;
-        physics.Deterministic = args.Has("deterministic");
+        physics.Deterministic = deterministic;
         BuildTerrain();
         var cars = new List<PhysicsWheel[]>();
         // A grid of 45 m cells: each car drives its own circle of about 19 m radius over the hills.
@@ -43,28 +56,13 @@ public sealed class WheelsBenchmark : IBenchmark
 
         int gc0 = GC.CollectionCount(0);
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-        // Timed in ten chunks: the figure is the median chunk, which a busy machine's spikes do not move much.
-        const int Chunks = 10;
-        var chunkTimes = new double[Chunks];
-        var sw = Stopwatch.StartNew();
-        for (int c = 0, done = 0; c < Chunks; c++)
-        {
-            int until = steps * (c + 1) / Chunks;
-            long start = Stopwatch.GetTimestamp();
-            for (; done < until; done++) physics.Step(0.02f);
-            chunkTimes[c] = Stopwatch.GetElapsedTime(start).TotalMicroseconds / Math.Max(1, steps / Chunks);
-        }
-        sw.Stop();
-        Array.Sort(chunkTimes);
-        double median = (chunkTimes[Chunks / 2 - 1] + chunkTimes[Chunks / 2]) / 2;
+        var chunks = TimedChunks.Run(steps, _ => physics.Step(0.02f));
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         int grounded = 0;
         foreach (var w in cars) foreach (var wheel in w) if (wheel.IsGrounded) grounded++;
-        Console.WriteLine($"vehicles: {vehicles}, steps: {steps}, wheels grounded at the end: {grounded}/{vehicles * 4}");
-        Console.WriteLine($"gen0 collections: {GC.CollectionCount(0) - gc0}, bytes allocated per step: {alloc / steps}");
-        Console.WriteLine($"us per step: mean {sw.Elapsed.TotalMicroseconds / steps:F1}, fastest chunk {chunkTimes[0]:F1}, median chunk {median:F1}");
-        Console.WriteLine($"us per vehicle-step: {median / vehicles:F2}");
-        return 0;
+        int gcs = GC.CollectionCount(0) - gc0;
+        world.Dispose();
+        return (chunks, grounded, alloc / steps, gcs);
     }
 
     static float TerrainHeight(float x, float z) => 4f + 3f * MathF.Sin(x * 0.01f) * MathF.Cos(z * 0.013f);
