@@ -19,7 +19,7 @@ public sealed partial class KeyValueStore
         else RemoveOrphanedTemps();
         var content = ReadFileSalvaging(setAside: folderLock != null);
         if (content == null) return;
-        foreach (var (k, e) in content.Entries) entries[k] = e;
+        entries = content.Entries;
         knownStamp = content.Stamp;
         // what was saved from a damaged file goes to disk at once, in place of the file kept aside
         if (content.Damaged && folderLock != null && entries.Count > 0) WriteFile();

@@ -12,7 +12,8 @@ namespace Qtv.Engine.Storage;
 /// </summary>
 public sealed partial class KeyValueStore
 {
-    readonly Dictionary<string, StoreEntry> entries = new(StringComparer.Ordinal);
+    // replaced whole by what a read of the file gives, so a large store is never held twice
+    Dictionary<string, StoreEntry> entries = new(StringComparer.Ordinal);
     // this process's changes since its last write: what a write merges into the file on disk
     readonly Dictionary<string, StoreEntry> changes = new(StringComparer.Ordinal);
     readonly object gate = new();
@@ -150,8 +151,8 @@ public sealed partial class KeyValueStore
     {
         var disk = ReadFileSalvaging();
         if (disk == null) return false;
-        entries.Clear();
-        if (!clearedAll) foreach (var (k, e) in disk.Entries) entries[k] = e;
+        entries = disk.Entries;
+        if (clearedAll) entries.Clear();
         foreach (var (k, e) in changes)
         {
             if (e.Kind == StoreKind.Deleted) entries.Remove(k);
