@@ -109,7 +109,7 @@ public static partial class QTV_DashboardBuilder
         var speedo = Dial(cluster, "Speedometer", new Vector2(150f, 30f), 240f, 225f, 270f, 27, 3, null, 0f);
         inputs.KMHNeedle = speedo.Needle;
         // inside the gap at the foot of the dial, between its 0 and its 270: longer numbers are drawn smaller
-        display.KMHLabel = UiFactory.Label(speedo.Face, "Speed", "0\nKMH", new Vector2(0f, -66f), new Vector2(64f, 64f), 26f, TextAlignment.MiddleCenter);
+        display.KMHLabel = UiFactory.Label(speedo.Face, "Speed", "0\nKMH", new Vector2(0f, -66f), new Vector2(56f, 64f), 26f, TextAlignment.MiddleCenter);
         display.KMHLabel.Bold = true;
 
         BuildLamps(cluster, display);
