@@ -15,7 +15,7 @@ public sealed partial class KeyValueStore
     {
         using var folderLock = FolderLock.Take(LockPath, LockWait, out var why);
         if (folderLock == null)
-            Log.Warning($"KeyValueStore: '{FilePath}' stays locked by another process ({why}); it is read without the lock.");
+            Log.Warning($"KeyValueStore: the lock on '{FilePath}' could not be taken ({why}); the file is read without it.");
         else RemoveOrphanedTemps();
         var content = ReadFileSalvaging(setAside: folderLock != null);
         if (content == null) return;

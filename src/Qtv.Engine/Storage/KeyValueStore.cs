@@ -138,7 +138,7 @@ public sealed partial class KeyValueStore
             using var folderLock = FolderLock.Take(LockPath, LockWait, out var why);
             if (folderLock == null)
             {
-                Report("lock", $"KeyValueStore: '{FilePath}' stays locked by another process ({why}); the changes are kept for the next save.");
+                Report("lock", $"KeyValueStore: the lock on '{FilePath}' could not be taken ({why}); the changes are kept for the next save.");
                 return;
             }
             if ((knownStamp == null || ReadStamp() != knownStamp) && !MergeWithDisk()) return;
