@@ -44,7 +44,7 @@ public sealed class QTV_DemoAutomation : QTV_Core
     {
         if (!v.IsAlive()) return;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"QTV_DemoAutomation: {v!.Name} at {v.speed:0} km/h, throttle {v.throttleInput:0.00}, steer {v.steerInput:0.00}, low beam {(v.lowBeamHeadLightsOn ? "on" : "off")}, indicators {v.indicatorsOn}."));
+            $"QTV_DemoAutomation: {v!.Name} at {v.speed:0} km/h, throttle {v.throttleInput:0.00}, steer {MathF.Round(v.steerInput, 2) + 0f:0.00}, low beam {(v.lowBeamHeadLightsOn ? "on" : "off")}, indicators {v.indicatorsOn}."));
     }
 
     void KeepDriving(QTV_CarControllerV4? vehicle)

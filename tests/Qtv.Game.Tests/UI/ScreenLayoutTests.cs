@@ -12,7 +12,8 @@ namespace Qtv.Game.Tests.UI;
 
 /// <summary>
 /// The demo's driving screen at the window sizes a player meets: no control, gauge or touch widget lies over
-/// another, and each is wholly inside the window, with the touch controls off and in each touch layout.
+/// another, and each is wholly inside the window, with the touch controls off, in each touch layout, and with the
+/// customisation menu open.
 /// </summary>
 public sealed class ScreenLayoutTests : IDisposable
 {
@@ -52,6 +53,14 @@ public sealed class ScreenLayoutTests : IDisposable
     {
         Load(false, width, height);
         AssertApart("touch off");
+        // the customisation menu with its first category open, and the colour pickers beside it
+        var display = world!.FindFirst<Qtv.Game.Core.QTV_SceneManager>()!.activePlayerCanvas!;
+        display.SetDisplayType(Qtv.Game.UI.QTV_UI_DashboardDisplay.DisplayType.Customization);
+        world.StepFrames(2);
+        world.FindFirst<Qtv.Game.UI.QTV_UI_Canvas_Customizer>()!.bodyPaintButton!.OnClick.Invoke();
+        world.StepFrames(2);
+        Assert.True(display.customizationMenu!.ActiveInHierarchy && !display.controllerButtons!.ActiveInHierarchy);
+        AssertApart("customising");
 
         Load(true, width, height);
         foreach (var layout in Enum.GetValues<QTV_Settings.MobileController>())
