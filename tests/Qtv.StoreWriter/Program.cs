@@ -15,7 +15,13 @@ public static class Program
     {
         if (args.Length < 3) { Console.Error.WriteLine("usage: Qtv.StoreWriter flush|churn PATH PREFIX [N]"); return 2; }
         int errors = 0;
-        using var _ = Log.Listen(l => { if (l.Level == LogLevel.Error) { Interlocked.Increment(ref errors); Console.Error.WriteLine(l.Text); } });
+        // a lock the other writer held past the wait is no fault: the changes stay for the next save
+        using var _ = Log.Listen(l =>
+        {
+            if (l.Level != LogLevel.Error || l.Text.Contains("could not be taken", StringComparison.Ordinal)) return;
+            Interlocked.Increment(ref errors);
+            Console.Error.WriteLine(l.Text);
+        });
         var store = new KeyValueStore(args[1]);
         string prefix = args[2];
         int count = args[0] == "flush" ? int.Parse(args[3], CultureInfo.InvariantCulture) : int.MaxValue;
@@ -27,7 +33,8 @@ public static class Program
             store.Flush();
             if (args[0] == "churn") Console.Out.WriteLine(i.ToString(CultureInfo.InvariantCulture));
         }
+        for (int retry = 0; retry < 10 && store.IsDirty; retry++) store.Flush();
         Console.Out.WriteLine("errors " + errors.ToString(CultureInfo.InvariantCulture));
-        return errors == 0 ? 0 : 1;
+        return errors == 0 && !store.IsDirty ? 0 : 1;
     }
 }
