@@ -239,4 +239,32 @@ public sealed class DemoSceneTests : IDisposable
         }
         Assert.True(trees > 100);
     }
+
+    [Fact]
+    public void A_car_caught_under_the_press_drives_out_within_a_few_seconds_whenever_it_arrives()
+    {
+        var car = Registry.activePlayerVehicle!;
+        var press = world.FindFirst<QTV_CrashPress>()!;
+        var inputs = new QTV_Inputs();
+        car.OverrideInputs(inputs);
+        var site = press.Transform.Position with { Y = 0.3f };
+        float worst = 0f;
+        // caught as the press comes down, at the bottom, and as it rises
+        foreach (float wait in new[] { 0.5f, 1.7f, 3.1f })
+        {
+            world.RunFor(wait);
+            QTV.Transport(car, site - Vector3.UnitZ * 4f, Quaternion.Identity);
+            inputs.throttleInput = 1f;
+            for (int i = 0; i < 400 && car.Transform.Position.Z < site.Z - 0.5f; i++) world.StepFrames(1);
+            float t = 0f;
+            while (t < 12f && car.Transform.Position.Z - site.Z < 3.3f)
+            {
+                world.StepFrames(1);
+                t += 0.02f;
+            }
+            inputs.throttleInput = 0f;
+            worst = MathF.Max(worst, t);
+        }
+        Assert.True(worst < 6.5f, $"held under the press for {worst:F1} s");
+    }
 }

@@ -65,4 +65,21 @@ public sealed class PropTests : DemoTest
         Assert.False(hard.IsAlive());
         Assert.True(soft.IsAlive());
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.15f)]
+    public void A_barrel_landed_on_the_boot_lid_of_a_car_at_60_kmh_rolls_off(float steer)
+    {
+        using var drive = Qtv.Game.Tests.Vehicle.Drivetrain.PlayerDrive.OnAsphalt();
+        Assert.True(drive.AccelerateTo(60f));
+        var car = drive.Car;
+        // riding along already: it sits on the lid at the car's own speed
+        var barrel = Qtv.Game.Content.Scenes.Demo.DemoServiceArea.Barrel(new SceneObject("Barrels", drive.Scene.World), "Barrel",
+            car.Transform.TransformPoint(new Vector3(0f, 1.35f, -1.6f)));
+        barrel.Get<PhysicsBody>()!.Velocity = car.Rigid!.Velocity;
+        drive.Hold(2f, throttle: 0.4f, steer: steer);
+        var local = car.Transform.InverseTransformPoint(barrel.Transform.Position);
+        Assert.True(local.Y < 0.8f || local.Length() > 4f, $"the barrel still rides at {local} in the car's frame");
+    }
 }

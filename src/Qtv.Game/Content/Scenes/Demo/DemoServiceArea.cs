@@ -23,7 +23,7 @@ static class DemoServiceArea
     static readonly Material Portal = Glowing(new Material("Teleporter") { Color = new Color(0.55f, 0.2f, 0.95f) });
     static readonly Material Frame = new("Machine Frame") { Color = new Color(0.25f, 0.26f, 0.28f) };
     static readonly Material Hazard = new("Machine Paint") { Color = new Color(0.95f, 0.78f, 0.1f) };
-    static readonly Material Barrel = new("Barrel") { Color = new Color(0.75f, 0.15f, 0.1f) };
+    static readonly Material BarrelPaint = new("Barrel") { Color = new Color(0.75f, 0.15f, 0.1f) };
 
     /// <summary>Builds the strip; returns the spot where the menu's driving-API example spawns its vehicles.</summary>
     public static Transform Build(World world, TerrainCollider terrain)
@@ -131,15 +131,17 @@ static class DemoServiceArea
         Shape(o, "Block", MeshShapes.Box(size), Vector3.Zero, Hazard);
         o.Add<BoxCollider>().Size = size;
         var body = o.Add<PhysicsBody>();
-        body.Mass = 2500f;
+        body.Mass = 1200f;
         var joint = o.Add<ConfigurableJoint>();
         joint.SetMotions(JointMotion.Locked, JointMotion.Limited, JointMotion.Locked, JointMotion.Locked, JointMotion.Locked, JointMotion.Locked);
         joint.LinearLimit = new SoftJointLimit(1.5f);
         var press = o.Add<QTV_CrashPress>();
         press.hingePoint = o.AddChild("Hinge Point").Transform;
-        // more than gravity at the top of the sine: it lifts, then drops
-        press.length = 16f;
-        press.speed = 1.6f;
+        // four times gravity at the top of the sine: it is up for two seconds of every five, long enough for a car
+        // caught under it to drive out, and a lighter block crushes less flat (2.5 t at just over gravity sat on a
+        // car for most of the stroke and held it about 15 s)
+        press.length = 40f;
+        press.speed = 1.2f;
     }
 
     /// <summary>A paddle drum across the lane, turning steadily.</summary>
@@ -181,21 +183,32 @@ static class DemoServiceArea
     /// <summary>A pyramid of light barrels across the lane: a car at speed sends them flying, and they vanish.</summary>
     static void Barrels(SceneObject root, Vector3 at)
     {
-        var mesh = MeshShapes.Cylinder(0.3f, 0.9f, 14, "Barrel");
         var stack = root.AddChild("Barrels", at);
         int k = 0;
         for (int level = 0; level < 3; level++)
             for (int i = 0; i < 5 - level; i++, k++)
-            {
-                var p = new Vector3((i - (4 - level) * 0.5f) * 0.65f, 0.45f + level * 0.92f, 0f);
-                var o = stack.AddChild("Barrel " + k, p);
-                o.Transform.Rotation = QuaternionUtil.Euler(0f, 0f, 90f);
-                o.Add<MeshFilter>().SharedMesh = mesh;
-                o.Add<MeshRenderer>().SharedMaterial = Barrel;
-                o.Add<BoxCollider>().Size = new Vector3(0.9f, 0.6f, 0.6f);
-                o.Add<PhysicsBody>().Mass = 18f;
-                o.Add<QTV_Prop>().Reset();
-            }
+                Barrel(stack, "Barrel " + k, new Vector3((i - (4 - level) * 0.5f) * 0.65f, 0.45f + level * 0.92f, 0f));
+    }
+
+    static readonly Mesh BarrelMesh = MeshShapes.Cylinder(0.3f, 0.9f, 14, "Barrel");
+
+    /// <summary>
+    /// One light barrel standing on end. Its collider is rounded like the barrel (a box stood on the boot lid of a
+    /// car at speed and rode along on it): knocked over, it rolls off whatever it lands on.
+    /// </summary>
+    internal static SceneObject Barrel(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var o = parent.AddChild(name, localPosition);
+        o.Transform.Rotation = QuaternionUtil.Euler(0f, 0f, 90f);
+        o.Add<MeshFilter>().SharedMesh = BarrelMesh;
+        o.Add<MeshRenderer>().SharedMaterial = BarrelPaint;
+        var round = o.Add<CapsuleCollider>();
+        round.Direction = CapsuleAxis.X;
+        round.Radius = 0.3f;
+        round.Height = 0.9f;
+        o.Add<PhysicsBody>().Mass = 18f;
+        o.Add<QTV_Prop>().Reset();
+        return o;
     }
 
     static void Shape(SceneObject parent, string name, Mesh mesh, Vector3 offset, Material material)
