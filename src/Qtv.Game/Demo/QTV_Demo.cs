@@ -23,7 +23,10 @@ public sealed partial class QTV_Demo : QTV_Core
 
     public void SelectVehicle(int index) => selectedVehicleIndex = index;
 
-    /// <summary>Replaces the player vehicle by the selected demo vehicle, half a metre higher, moving as the old one did.</summary>
+    /// <summary>
+    /// Replaces the player vehicle by the selected demo vehicle, half a metre higher, moving as the old one did; on
+    /// ground that would trap it (a ramp's edge, a kerb of blocks) it goes to the nearest level place beside.
+    /// </summary>
     public void Spawn()
     {
         // checked first: a bad index must not cost the player the vehicle they have
@@ -44,6 +47,7 @@ public sealed partial class QTV_Demo : QTV_Core
         var character = GetDriverOut(old);
         if (old.IsAlive()) Remove(old!);
 
+        position = StandingSpot(position, heading);
         var vehicle = QTV.SpawnQTV(template, position + new Vector3(0f, 0.5f, 0f), heading, true, true, true);
         if (!vehicle.IsAlive()) return;
         vehicle!.Owner.Name = template.Owner.Name;

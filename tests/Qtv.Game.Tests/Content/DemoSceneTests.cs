@@ -267,4 +267,62 @@ public sealed class DemoSceneTests : IDisposable
         }
         Assert.True(worst < 6.5f, $"held under the press for {worst:F1} s");
     }
+
+    [Theory]
+    [InlineData(2.5f, 40f)]
+    [InlineData(-2.3f, 30f)]
+    [InlineData(3.1f, 50f)]
+    public void A_car_meeting_the_ramp_off_centre_is_not_left_hanging_on_its_edge(float offCentre, float kmh)
+    {
+        var car = Registry.activePlayerVehicle!;
+        var inputs = new QTV_Inputs();
+        car.OverrideInputs(inputs);
+        var ramp = new Vector3(DemoTerrain.RampPad.X + offCentre, 0.3f, DemoTerrain.RampPad.Y - 16f);
+        QTV.Transport(car, ramp, Quaternion.Identity);
+        world.StepFrames(10);
+        car.Rigid!.Velocity = Vector3.UnitZ * kmh / 3.6f;
+        inputs.throttleInput = 0.5f;
+        world.RunFor(4f);
+        // then the driver tries to get away: straight on, or backing off
+        var stuckAt = car.Transform.Position;
+        inputs.throttleInput = 1f;
+        world.RunFor(3f);
+        float moved = Vector3.Distance(stuckAt, car.Transform.Position);
+        if (moved < 3f)
+        {
+            inputs.throttleInput = 0f;
+            inputs.brakeInput = 1f;
+            world.RunFor(4f);
+            moved = Vector3.Distance(stuckAt, car.Transform.Position);
+        }
+        Assert.True(moved > 3f, $"the car is stuck at {car.Transform.Position}, up {car.Transform.Up}");
+    }
+
+    [Fact]
+    public void The_menus_spawn_puts_a_car_stuck_on_the_ramps_edge_on_level_ground_beside_it()
+    {
+        var old = Registry.activePlayerVehicle!;
+        // astride the ramp's edge, halfway up
+        var edge = new Vector3(DemoTerrain.RampPad.X - 2.5f, 1.2f, DemoTerrain.RampPad.Y + 1f);
+        QTV.Transport(old, edge, QuaternionUtil.Euler(0f, 0f, -20f));
+        world.StepFrames(30);
+        var menu = world.FindFirst<QTV_Demo>()!;
+        menu.SelectVehicle(0);
+        menu.Spawn();
+        var car = Registry.activePlayerVehicle!;
+        Assert.NotSame(old, car);
+        // clear of the ramp (5 m wide, 10 m long, up to 1.7 m) and its sides sloping 1.8 m out per metre of height,
+        // with room for the car's half width
+        var p = car.Transform.Position;
+        float along = p.Z - DemoTerrain.RampPad.Y, height = 1.7f * Math.Clamp((along + 5f) / 10f, 0f, 1f);
+        bool clear = MathF.Abs(p.X - DemoTerrain.RampPad.X) > 2.5f + height * 1.8f + 0.9f || MathF.Abs(along) > 5f + 2.5f;
+        Assert.True(clear, $"spawned on the ramp at {p}");
+        world.StepFrames(60);
+        p = car.Transform.Position;
+        Assert.True(car.Transform.Up.Y > 0.97f, $"the new car stands tilted at {p}");
+        var inputs = new QTV_Inputs { throttleInput = 1f };
+        car.OverrideInputs(inputs);
+        world.RunFor(3f);
+        Assert.True(Vector3.Distance(p, car.Transform.Position) > 3f, $"the new car is stuck at {car.Transform.Position} (from {p}), {car.speed:F1} km/h, throttle {car.throttleInput}, gear {car.currentGear}, running {car.engineRunning}, control {car.canControl}");
+    }
 }

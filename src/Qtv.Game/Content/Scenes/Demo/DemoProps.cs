@@ -43,24 +43,35 @@ static class DemoProps
     /// <summary>The ground's height under (x, z): props stand on the terrain, not at a fixed height.</summary>
     static float GroundAt(float x, float z) => ground?.SampleHeight(new Vector3(x, 0f, z)) ?? 0f;
 
-    /// <summary>A wedge 5 m wide climbing 1.7 m over 10 m, facing north, on the flat pad in the dirt field.</summary>
+    /// <summary>
+    /// A wedge 5 m wide climbing 1.7 m over 10 m, facing north, on the flat pad in the dirt field. Its sides slope
+    /// down to the ground instead of standing sheer: a car meeting it off-centre rolls off the side rather than
+    /// hanging on an edge with its wheels spinning in the air.
+    /// </summary>
     static void BuildRamp(SceneObject root)
     {
-        const float width = 5f, length = 10f, height = 1.7f;
+        const float width = 5f, length = 10f, height = 1.7f, flank = 1.8f;  // flank: metres out per metre of height
         var b = new MeshBuilder();
         var l0 = new Vector3(-width / 2, 0, -length / 2); var r0 = new Vector3(width / 2, 0, -length / 2);
         var l1 = new Vector3(-width / 2, height, length / 2); var r1 = new Vector3(width / 2, height, length / 2);
-        var lb = new Vector3(-width / 2, 0, length / 2); var rb = new Vector3(width / 2, 0, length / 2);
+        var lb = new Vector3(-width / 2 - height * flank, 0, length / 2); var rb = new Vector3(width / 2 + height * flank, 0, length / 2);
         var slope = Vector3.Normalize(new Vector3(0, length, -height));
         b.Face(l0, l1, r1, r0, slope);
         b.Face(lb, rb, r1, l1, Vector3.UnitZ);
-        Triangle(b, l0, lb, l1, -Vector3.UnitX);
-        Triangle(b, r0, rb, r1, Vector3.UnitX);
+        Triangle(b, l0, lb, l1, Outward(l0, lb, l1, -1f));
+        Triangle(b, r0, rb, r1, Outward(r0, rb, r1, 1f));
         var mesh = b.ToMesh("Ramp");
         var o = Prop(root, "Ramp", mesh, new Vector3(DemoTerrain.RampPad.X, 0f, DemoTerrain.RampPad.Y), Concrete);
         var collider = o.Add<TriangleMeshCollider>();
         collider.SetMesh(mesh.VertexSpan, mesh.GetIndexSpan(0));
         collider.SharedMaterial = QTV_GroundKinds.Asphalt;
+    }
+
+    /// <summary>The normal of the triangle's plane that leans toward <paramref name="side"/> (x), and so up and out.</summary>
+    static Vector3 Outward(Vector3 a, Vector3 b, Vector3 c, float side)
+    {
+        var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+        return n.X * side >= 0f ? n : -n;
     }
 
     static void Triangle(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 normal)
