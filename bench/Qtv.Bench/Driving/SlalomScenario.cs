@@ -9,7 +9,7 @@ namespace Qtv.Bench.Driving;
 /// </summary>
 sealed class SlalomScenario : DriveScenario
 {
-    const float FirstCone = 60f, Spacing = 24f, Offset = 1.6f, Wheelbase = 2.6f;
+    const float FirstCone = 60f, Spacing = 24f, Offset = 1.6f;
     const int Cones = 8;
 
     public override string Name => "slalom";
@@ -32,6 +32,9 @@ sealed class SlalomScenario : DriveScenario
         float worstError = 0f, speedSum = 0f;
         int speedSamples = 0;
         float end = FirstCone + Spacing * Cones;
+        // the pursuit steers for the car's own axle spacing
+        var car = run.Car;
+        float wheelbase = Vector3.Distance(car.FrontLeftWheelCollider!.Transform.LocalPosition, car.RearLeftWheelCollider!.Transform.LocalPosition);
 
         while (run.Position.Z < end + 10f && run.Time < 40f)
         {
@@ -42,7 +45,7 @@ sealed class SlalomScenario : DriveScenario
             var aim = new Vector3(PathX(p.Z + lookAhead), p.Y, p.Z + lookAhead);
             var local = run.Car.Transform.InverseTransformDirection(aim - p);
             float curvature = 2f * local.X / MathF.Max(1f, local.LengthSquared());
-            float wheelDegrees = MathF.Atan(curvature * Wheelbase) * MathUtil.Rad2Deg;
+            float wheelDegrees = MathF.Atan(curvature * wheelbase) * MathUtil.Rad2Deg;
             float steer = wheelDegrees / MathF.Max(1f, run.Car.steerAngle);
             float error = targetKmh - kmh;
             pad.Set(throttle: 0.3f + error * 0.1f, brake: error < -6f ? 0.3f : 0f, steer: steer);

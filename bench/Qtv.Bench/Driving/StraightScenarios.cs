@@ -79,27 +79,43 @@ sealed class BrakeScenario : DriveScenario
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
 
-/// <summary>Up to 100 km/h, then every pedal released for 20 s.</summary>
+/// <summary>
+/// Up to 100 km/h, then every pedal released for 20 s in gear; then a fresh car does the same in neutral (the neutral
+/// button held), so the engine's braking shows as the difference.
+/// </summary>
 sealed class CoastScenario : DriveScenario
 {
     public override string Name => "coast";
-    public override string Description => "to 100 km/h, then coast with no pedal for 20 s";
+    public override string Description => "to 100 km/h, then coast with no pedal for 20 s in gear, then a fresh car in neutral";
 
     public override string Run(DriveRun run, BenchArgs args)
     {
-        if (AccelerateTo(run, 100f, 30f) < 0f) return "summary: coast failed to reach 100 km/h";
+        var gears = new GearLog();
+        var inGear = Coast(run, neutral: false, gears);
+        run.Respawn();
+        var inNeutral = Coast(run, neutral: true, null);
+        if (inGear == null || inNeutral == null) return "summary: coast failed to reach 100 km/h";
+        var g = inGear.Value;
+        var n = inNeutral.Value;
+        return $"summary: coast from_kmh={F(g.From)} after_20s_kmh={F(g.After)} mean_decel_kmh_per_s={F((g.From - g.After) / 20f, "F2")} distance_m={F(g.Distance)} gears={gears} final_rpm={F(g.FinalRpm, "F0")} neutral_after_20s_kmh={F(n.After)} neutral_mean_decel_kmh_per_s={F((n.From - n.After) / 20f, "F2")} neutral_distance_m={F(n.Distance)} nan={YesNo(run.SawNaN)}";
+    }
+
+    readonly record struct CoastResult(float From, float After, float Distance, float FinalRpm);
+
+    static CoastResult? Coast(DriveRun run, bool neutral, GearLog? gears)
+    {
+        if (AccelerateTo(run, 100f, 30f) < 0f) return null;
         float from = run.Speed;
         var start = run.Position;
         float startTime = run.Time;
-        var gears = new GearLog();
+        run.Car.NGear = neutral;
         while (run.Time - startTime < 20f)
         {
             run.SetPedals();
             run.Advance();
-            gears.Observe(run.Car);
+            gears?.Observe(run.Car);
         }
-        float lost = from - run.Speed;
-        return $"summary: coast from_kmh={F(from)} after_20s_kmh={F(run.Speed)} mean_decel_kmh_per_s={F(lost / 20f, "F2")} distance_m={F(Vector3.Distance(start, run.Position))} gears={gears} final_rpm={F(run.Car.engineRPM, "F0")} nan={YesNo(run.SawNaN)}";
+        return new CoastResult(from, run.Speed, Vector3.Distance(start, run.Position), run.Car.engineRPM);
     }
 }
 

@@ -28,6 +28,8 @@ public sealed partial class PhysicsBody : Component
     internal Quaternion moveRotation;
     internal bool moveRotationSet;
     internal GroundCandidates? ground;
+    // the shape's thinnest extent and its farthest point from the centre of mass, metres: how fast is fast
+    internal float thinnest = float.MaxValue, reach;
 
     float mass = 1f;
     Vector3 centerOfMass;
@@ -116,7 +118,7 @@ public sealed partial class PhysicsBody : Component
 
     public bool UseGravity { get => useGravity; set { useGravity = value; if (rb != null) rb.AffectedByGravity = value; } }
 
-    public CollisionDetection CollisionDetection { get => collisionDetection; set { collisionDetection = value; if (rb != null) rb.EnableCcd = value == CollisionDetection.Continuous; } }
+    public CollisionDetection CollisionDetection { get => collisionDetection; set { collisionDetection = value; if (rb != null && value == CollisionDetection.Discrete) rb.EnableCcd = false; } }
 
     /// <summary>Smoothing of the rendered pose; read <see cref="RenderPosition"/> and <see cref="RenderRotation"/>.</summary>
     public BodyInterpolation Interpolation { get => interpolation; set => interpolation = value; }

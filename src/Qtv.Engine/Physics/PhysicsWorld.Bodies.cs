@@ -14,7 +14,6 @@ public sealed partial class PhysicsWorld
         rb.Tag = body;
         body.rb = rb;
         rb.AffectedByGravity = body.UseGravity;
-        rb.EnableCcd = body.CollisionDetection == CollisionDetection.Continuous;
         rb.DeactivationThreshold = (body.SleepThreshold, body.SleepThreshold);
         rb.DeactivationTime = TimeSpan.FromSeconds(0.5);
         rb.Friction = 0.6f;

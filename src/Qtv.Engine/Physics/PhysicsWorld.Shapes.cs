@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
         rb.ClearShapes(MassInertiaUpdateMode.Preserve);
         if (!body.CenterOfMassIsSet) body.SetAutomaticCenterOfMass(ComputeCentroid(body));
         BuildShapes(body);
+        MeasureShape(body);
         if (body.colliders.Count > 0)
         {
             var first = body.colliders[0];
@@ -43,6 +44,29 @@ public sealed partial class PhysicsWorld
             foreach (var s in c.shapes) shapeOwners[s.ShapeId] = c;
             if (c.shapes.Count > 0) rb.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
         }
+    }
+
+    /// <summary>The body's thinnest extent and the reach of its farthest point from the centre of mass, metres.</summary>
+    static void MeasureShape(PhysicsBody body)
+    {
+        var min = new JVector(float.MaxValue);
+        var max = new JVector(float.MinValue);
+        foreach (var c in body.colliders)
+            foreach (var shape in c.shapes)
+            {
+                shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+                min = JVector.Min(min, box.Min);
+                max = JVector.Max(max, box.Max);
+            }
+        if (min.X > max.X)
+        {
+            body.thinnest = float.MaxValue;
+            body.reach = 0f;
+            return;
+        }
+        var size = (max - min).ToV();
+        body.thinnest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        body.reach = Vector3.Max(Vector3.Abs(min.ToV()), Vector3.Abs(max.ToV())).Length();
     }
 
     /// <summary>Volume-weighted centre of the solid colliders, in the body's local frame.</summary>

@@ -90,9 +90,22 @@ public sealed partial class PhysicsWorld
                 rb.AngularVelocity = b.ClampAngular(rb.AngularVelocity.ToV() + dw.ToV()).ToJ();
             }
             b.pendingForce = b.pendingTorque = Vector3.Zero;
+            if (b.CollisionDetection == CollisionDetection.Continuous) SweepWhenFast(b, rb, dt);
             b.stepStartVelocity = rb.Velocity.ToV();
             b.stepStartAngularVelocity = rb.AngularVelocity.ToV();
         }
+    }
+
+    /// <summary>
+    /// A continuous body is swept through the step while any point of it travels more than half its own thickness:
+    /// short of that the discrete contacts catch it in front of a wall, and sweeping every slow body costs a great
+    /// deal.
+    /// </summary>
+    static void SweepWhenFast(PhysicsBody b, RigidBody rb, float dt)
+    {
+        float travel = (rb.Velocity.Length() + rb.AngularVelocity.Length() * b.reach) * dt;
+        bool fast = travel > b.thinnest * 0.5f;
+        if (rb.EnableCcd != fast) rb.EnableCcd = fast;
     }
 
     static void DriveKinematic(PhysicsBody b, RigidBody rb, float dt)

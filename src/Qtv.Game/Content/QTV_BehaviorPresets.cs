@@ -19,6 +19,14 @@ public static class QTV_BehaviorPresets
         ABS = true,
         ESP = true,
         TCS = true,
+        forwardExtremumSlip = 0.4f,
+        forwardExtremumValue = 1f,
+        forwardAsymptoteSlip = 4f,
+        forwardAsymptoteValue = 0.6f,
+        sidewaysExtremumSlip = 0.25f,
+        sidewaysExtremumValue = 1f,
+        sidewaysAsymptoteSlip = 1f,
+        sidewaysAsymptoteValue = 0.8f,
     };
 
     /// <summary>

@@ -28,8 +28,8 @@ public static class QTV_GroundKinds
     {
         frictions =
         [
-            Kind(Asphalt, forward: 1f, sideways: 1f, slip: 0.25f, damp: 1f, volume: 1f),
-            Kind(Grass, forward: 0.7f, sideways: 0.65f, slip: 0.4f, damp: 1.5f, volume: 0.6f),
+            Kind(Asphalt, forward: 1.1f, sideways: 0.95f, slip: 0.25f, damp: 1f, volume: 1f),
+            Kind(Grass, forward: 0.6f, sideways: 0.55f, slip: 0.4f, damp: 1.5f, volume: 0.6f),
             Kind(Dirt, forward: 0.8f, sideways: 0.7f, slip: 0.35f, damp: 1.3f, volume: 0.8f),
             Kind(Sand, forward: 0.6f, sideways: 0.55f, slip: 0.5f, damp: 2.5f, volume: 0.7f),
             // a spike strip grips like the road under it and flattens the tyres

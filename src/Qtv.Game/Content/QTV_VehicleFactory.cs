@@ -61,6 +61,8 @@ public static class QTV_VehicleFactory
         var car = root.Add<QTV_CarControllerV4>();
         car.ResetToInitialSetup();
         car.Rigid!.Mass = spec.Mass;
+        // a car at speed covers more than its own length in a step or two: swept, it cannot tunnel through a wall
+        car.Rigid.CollisionDetection = CollisionDetection.Continuous;
         car.FrontLeftWheelTransform = fl;
         car.FrontRightWheelTransform = fr;
         car.RearLeftWheelTransform = rl;
@@ -78,6 +80,7 @@ public static class QTV_VehicleFactory
         car.brakeTorque = spec.BrakeTorque;
         car.steerAngle = spec.SteerAngle;
         car.maxspeed = spec.MaxSpeed;
+        car.downForce = spec.DownForce;
         car.InitGears();
         // the default torque curve is empty: without this the vehicle has no drive at all
         car.ReCreateEngineTorqueCurve();

@@ -63,6 +63,8 @@ public sealed record QTV_VehicleSpec
     public float SteerAngle { get; init; } = 40f;
     /// <summary>km/h.</summary>
     public float MaxSpeed { get; init; } = 240f;
+    /// <summary>N of downforce per km/h: a road car's body makes little.</summary>
+    public float DownForce { get; init; } = 5f;
 
     /// <summary>A family saloon: four doors, rear-wheel drive, 300 N·m, six gears.</summary>
     public static QTV_VehicleSpec Sedan { get; } = new();
@@ -100,6 +102,7 @@ public sealed record QTV_VehicleSpec
         BrakeTorque = 2600f,
         SteerAngle = 38f,
         MaxSpeed = 270f,
+        DownForce = 10f,
     };
 
     /// <summary>A heavy pickup: tall, long, an open bed, 620 N·m low in the rev range, all-wheel drive, four gears.</summary>
@@ -133,9 +136,10 @@ public sealed record QTV_VehicleSpec
         RimColor = new Color(0.45f, 0.46f, 0.48f),
         TotalGears = 4,
         FinalRatio = 4.1f,
-        BrakeTorque = 3400f,
+        BrakeTorque = 4200f,
         SteerAngle = 34f,
         MaxSpeed = 170f,
+        DownForce = 4f,
     };
 
     /// <summary>The saloon in police colours, with a light bar and siren on the roof.</summary>

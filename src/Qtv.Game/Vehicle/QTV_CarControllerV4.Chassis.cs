@@ -41,6 +41,8 @@ public sealed partial class QTV_CarControllerV4
         {
             var w = wheels[i];
             if (!w.IsAlive()) continue;
+            // traction control and ABS below decide on the contact the physics just solved
+            w.TakeContact();
             if (w.canPower) w.ApplyMotorTorque(drive * w.powerMultiplier);
             if (w.canSteer) w.ApplySteering(steerInput * w.steeringMultiplier, steerAngle);
 

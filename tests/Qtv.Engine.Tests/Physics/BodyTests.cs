@@ -159,6 +159,27 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_continuous_body_is_swept_only_while_a_step_takes_it_half_its_thickness()
+    {
+        var world = PhysicsScene.NewWorld();
+        var o = new SceneObject("Crate");
+        o.Add<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
+        var body = o.Add<PhysicsBody>();
+        body.UseGravity = false;
+        body.CollisionDetection = CollisionDetection.Continuous;
+        // 0.5 m a step at 50 steps a second is 25 m/s
+        body.Velocity = new Vector3(0, 0, 20f);
+        world.StepFrames(1);
+        Assert.False(body.rb!.EnableCcd);
+        body.Velocity = new Vector3(0, 0, 30f);
+        world.StepFrames(1);
+        Assert.True(body.rb!.EnableCcd);
+        body.CollisionDetection = CollisionDetection.Discrete;
+        world.StepFrames(1);
+        Assert.False(body.rb!.EnableCcd);
+    }
+
+    [Fact]
     public void Identical_deterministic_worlds_give_identical_results()
     {
         Vector3 Run()

@@ -69,6 +69,8 @@ public class CameraModeTests
     {
         var (scene, rig, _) = ParkedCarWithMounts();
         using var __ = scene;
+        // the order alone: a view that happens to be hidden behind the ground would hand over to the chase view
+        rig.useOcclusion = false;
         var seen = new List<CameraMode>();
         for (int i = 0; i < 6; i++)
         {

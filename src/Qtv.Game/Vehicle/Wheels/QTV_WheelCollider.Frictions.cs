@@ -31,7 +31,29 @@ public sealed partial class QTV_WheelCollider
 
         wheel.ForwardFriction = forwardFrictionCurve;
         wheel.SidewaysFriction = sidewaysFrictionCurve;
-        wheel.WheelDampingRate = g.damp * (1f - car.throttleInput);
+        // off the throttle a driven wheel also turns the engine through the closed share of the clutch, against its drag
+        wheel.WheelDampingRate = (g.damp + EngineBraking(car)) * (1f - car.throttleInput);
+    }
+
+    /// <summary>Off the throttle an engine drags with about a fifth of its peak torque at the rev limit, less as it slows.</summary>
+    const float EngineDragShare = 0.2f;
+    const float RpmToRadiansPerSecond = 2f * MathF.PI / 60f;
+
+    /// <summary>
+    /// The engine's drag felt at this wheel's axle, N·m per rad/s of wheel spin: its drag per rad/s of engine speed
+    /// times the overall ratio squared, times the closed share of the clutch, split over the driven wheels; none in
+    /// neutral or on an undriven wheel.
+    /// </summary>
+    float EngineBraking(QTV_CarControllerV4 car)
+    {
+        if (!canPower || car.direction == 0) return 0f;
+        var gears = car.gears;
+        int g = car.currentGear;
+        if (gears == null || (uint)g >= (uint)gears.Length || gears[g] == null) return 0f;
+        float ratio = gears[g].maxRatio * car.finalRatio;
+        float engineDrag = EngineDragShare * car.maxEngineTorque / MathF.Max(1f, car.maxEngineRPM * RpmToRadiansPerSecond);
+        float damping = engineDrag * ratio * ratio * MathUtil.Clamp01(1f - car.clutchInput) / Math.Max(1, car.poweredWheels);
+        return float.IsFinite(damping) ? Math.Max(0f, damping) : 0f;
     }
 
     /// <summary>
@@ -69,8 +91,7 @@ public sealed partial class QTV_WheelCollider
         }
     }
 
-    /// <summary>Stores this step's slips and eases the mean slip magnitude toward them (about a tenth of a second).</summary>
-    void TotalSlip()
+    void StoreSlips()
     {
         if (isGrounded && wheelHit.Point.LengthSquared() >= 1e-10f)
         {
@@ -78,7 +99,12 @@ public sealed partial class QTV_WheelCollider
             wheelSlipAmountSideways = wheelHit.SidewaysSlip;
         }
         else wheelSlipAmountForward = wheelSlipAmountSideways = 0f;
+    }
 
+    /// <summary>Stores this step's slips and eases the mean slip magnitude toward them (about a tenth of a second).</summary>
+    void TotalSlip()
+    {
+        StoreSlips();
         float target = (MathF.Abs(wheelSlipAmountSideways) + MathF.Abs(wheelSlipAmountForward)) / 2f;
         totalSlip += (target - totalSlip) * MathUtil.Clamp(10f * Time.FixedDeltaTime, 0f, 1f);
     }

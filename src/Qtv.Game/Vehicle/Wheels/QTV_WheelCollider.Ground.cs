@@ -24,13 +24,25 @@ public sealed partial class QTV_WheelCollider
     }
 
     /// <summary>
+    /// Takes the physics wheel's latest ground hit and its slips. This wheel's own step stores the hit before the
+    /// physics solves, so the vehicle takes it afresh before it hands out torques: anti-lock braking and traction
+    /// control then decide on the slip of the step just solved rather than of the one before it.
+    /// </summary>
+    internal void TakeContact()
+    {
+        var wheel = WheelCollider;
+        if (!wheel.IsAlive()) return;
+        isGrounded = wheel!.GetGroundHit(out wheelHit);
+        StoreSlips();
+    }
+
+    /// <summary>
     /// Reads the ground hit, then finds the ground kind under the tyre: first by the collider's physics material,
     /// then, on a terrain, by its strongest texture at the wheel's position. Anything unknown is ground 0.
     /// </summary>
     void GroundMaterial()
     {
-        var wheel = WheelCollider!;
-        isGrounded = wheel.GetGroundHit(out wheelHit);
+        TakeContact();
         groundIndex = 0;
         if (!isGrounded || wheelHit.Point.LengthSquared() < 1e-10f || wheelHit.Collider == null) return;
 

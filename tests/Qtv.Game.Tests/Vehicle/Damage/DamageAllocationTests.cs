@@ -33,8 +33,9 @@ public class DamageAllocationTests
         {
             if (inside || v != vehicle) return;
             inside = true;
-            // the first calls bind the damage model, build the trees and fill the sound and spark pools
-            for (int i = 0; i < 6; i++) { vehicle.ContactEnter(c); vehicle.ContactStay(c); vehicle.damage.UpdateDamage(); }
+            // the first calls bind the damage model, build the trees and fill the sound and spark pools; the same hit
+            // over and over also wears the parts it reaches down until they break off, which is done once
+            for (int i = 0; i < 20; i++) { vehicle.ContactEnter(c); vehicle.ContactStay(c); vehicle.damage.UpdateDamage(); }
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 50; i++)
             {

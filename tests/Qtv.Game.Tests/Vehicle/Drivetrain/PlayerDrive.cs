@@ -26,6 +26,10 @@ sealed class PlayerDrive : IDisposable
 
     /// <summary>On an asphalt strip 400 m wide running 3 km ahead (100 m behind), or facing up a ramp of <paramref name="grade"/>.</summary>
     public static PlayerDrive OnAsphalt(float grade = 0f, Action<QTV_CarControllerV4>? configure = null, QTV_VehicleSpec? spec = null)
+        => On(QTV_GroundKinds.Asphalt, grade, configure, spec);
+
+    /// <summary>The same strip laid in another ground kind.</summary>
+    public static PlayerDrive On(PhysicsMaterial surface, float grade = 0f, Action<QTV_CarControllerV4>? configure = null, QTV_VehicleSpec? spec = null)
     {
         var scene = new SceneBuilder();
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(grade));
@@ -34,7 +38,7 @@ sealed class PlayerDrive : IDisposable
         ground.Transform.Position = Vector3.Transform(new Vector3(0f, -0.5f, 1400f), tilt);
         var box = ground.Add<BoxCollider>();
         box.Size = new Vector3(400f, 1f, 3000f);
-        box.SharedMaterial = QTV_GroundKinds.Asphalt;
+        box.SharedMaterial = surface;
 
         var template = QTV_VehicleFactory.Build(spec ?? QTV_VehicleSpec.Sedan);
         configure?.Invoke(template);

@@ -74,6 +74,34 @@ public class WheelAssistTests
     }
 
     [Fact]
+    public void Anti_lock_braking_decides_on_the_slip_of_the_step_just_solved()
+    {
+        using var scene = CarOnGround();
+        var car = scene.Vehicle();
+        var pedals = new Qtv.Game.Inputs.QTV_Inputs();
+        car.OverrideInputs(pedals);
+        car.Rigid!.Velocity = car.Transform.Forward * 25f;
+        scene.StepPhysics(10);
+        car.ABS = true;
+        var wheel = car.FrontLeftWheelCollider!.WheelCollider!;
+        pedals.brakeInput = 1f;
+        // the frame shapes the pedal after its physics step: the brake is on from the next one
+        scene.StepPhysics(1);
+        int released = 0, held = 0;
+        for (int i = 0; i < 60 && car.speed > 20f; i++)
+        {
+            // a step older and the brake comes back on a wheel already locking, and stays off one already rolling
+            wheel.GetGroundHit(out var solved);
+            scene.StepPhysics(1);
+            bool locking = MathF.Abs(solved.ForwardSlip) >= car.ABSThreshold;
+            Assert.Equal(locking, wheel.BrakeTorque == 0f);
+            if (locking) released++;
+            else held++;
+        }
+        Assert.True(released > 0 && held > 0, $"released {released}, held {held}: the stop did not cycle the brake");
+    }
+
+    [Fact]
     public void Traction_control_trims_the_torque_of_a_spinning_wheel()
     {
         using var scene = CarOnGround();

@@ -77,8 +77,9 @@ public class WheelGroundTests
         car.RearLeftWheelCollider!.tractionHelpedSidewaysStiffness = 1f;
         car.FrontLeftWheelCollider!.tractionHelpedSidewaysStiffness = 1f;
         scene.StepPhysics(1);
-        Assert.Equal(front, car.FrontLeftWheelCollider!.WheelCollider!.SidewaysFriction.Stiffness, 4);
-        Assert.Equal(rear, car.RearLeftWheelCollider!.WheelCollider!.SidewaysFriction.Stiffness, 4);
+        float asphalt = QTV_Core.GroundMaterials!.frictions[QTV_GroundKinds.AsphaltIndex].sidewaysStiffness;
+        Assert.Equal(front * asphalt, car.FrontLeftWheelCollider!.WheelCollider!.SidewaysFriction.Stiffness, 4);
+        Assert.Equal(rear * asphalt, car.RearLeftWheelCollider!.WheelCollider!.SidewaysFriction.Stiffness, 4);
     }
 
     /// <summary>A flat 100 m terrain with its corner at (-50, 0, -50) and the built-in terrain material.</summary>
