@@ -77,7 +77,7 @@ public class WheelGroundTests
         car.RearLeftWheelCollider!.tractionHelpedSidewaysStiffness = 1f;
         car.FrontLeftWheelCollider!.tractionHelpedSidewaysStiffness = 1f;
         scene.StepPhysics(1);
-        float asphalt = QTV_Core.GroundMaterials!.frictions[QTV_GroundKinds.AsphaltIndex].sidewaysStiffness;
+        float asphalt = QTV_GroundMaterials.Instance!.frictions[QTV_GroundKinds.AsphaltIndex].sidewaysStiffness;
         Assert.Equal(front * asphalt, car.FrontLeftWheelCollider!.WheelCollider!.SidewaysFriction.Stiffness, 4);
         Assert.Equal(rear * asphalt, car.RearLeftWheelCollider!.WheelCollider!.SidewaysFriction.Stiffness, 4);
     }
