@@ -22,6 +22,8 @@ public static partial class QTV_DemoMenuBuilder
     static readonly Vector4 Rim = new(0.45f, 0.47f, 0.52f, 1f);
     static readonly Vector4 Heading = new(1f, 0.82f, 0.3f, 1f);
     const float Column = 430f, Row = 46f;
+    /// <summary>The open menu's width; the scene list stands right of it.</summary>
+    internal const float PanelWidth = 930f;
 
     /// <summary>Places the menu; vehicles spawned by the API example appear at <paramref name="apiSpawnPoint"/>.</summary>
     public static QTV_DemoMenu Create(World world, Transform? apiSpawnPoint)
@@ -39,8 +41,9 @@ public static partial class QTV_DemoMenuBuilder
         var open = MenuButton(root, "Menu Button", "MENU  (F1)", new Vector2(16f, 16f), new Vector2(170f, 44f));
         open.OnClick.AddListener(menu.Toggle);
 
-        var panel = UiFactory.Image(root, "Menu Panel", Vector2.Zero, new Vector2(900f, 560f), PanelColor);
-        Place(panel.RectTransform, new Vector2(16f, 70f), new Vector2(900f, 560f));
+        // wide enough for the override example's status beside its two buttons
+        var panel = UiFactory.Image(root, "Menu Panel", Vector2.Zero, new Vector2(PanelWidth, 560f), PanelColor);
+        Place(panel.RectTransform, new Vector2(16f, 70f), new Vector2(PanelWidth, 560f));
         panel.Shape = ImageShape.Rounded;
         panel.Roundness = 0.04f;
         menu.panel = panel.Owner;

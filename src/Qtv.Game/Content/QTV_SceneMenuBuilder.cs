@@ -20,11 +20,13 @@ public static class QTV_SceneMenuBuilder
         root.SetActive(false);
         var canvas = root.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
+        // scaled with the demo menu it stands beside
+        canvas.MinimumSize = QTV_DashboardBuilder.LayoutRoom;
         canvas.SortOrder = 25;
         var menu = root.Add<QTV_AIO>();
 
         var levels = UiFactory.Image(root, "Levels", Vector2.Zero, new Vector2(280f, 70f + scenes.Length * 52f), new Vector4(0.04f, 0.05f, 0.07f, 0.86f));
-        QTV_DemoMenuBuilder.Place(levels.RectTransform, new Vector2(936f, 70f), levels.RectTransform.SizeDelta);
+        QTV_DemoMenuBuilder.Place(levels.RectTransform, new Vector2(16f + QTV_DemoMenuBuilder.PanelWidth + 20f, 70f), levels.RectTransform.SizeDelta);
         levels.Shape = ImageShape.Rounded;
         levels.Roundness = 0.08f;
         var title = UiFactory.Label(levels.Owner, "Title", "SCENES", Vector2.Zero, new Vector2(240f, 34f), 26f, TextAlignment.MiddleLeft, new Vector4(1f, 0.82f, 0.3f, 1f));
