@@ -118,7 +118,9 @@ public sealed partial class QTV_DetachablePart : QTV_Core
         var body = Rigid;
         var vehicle = joint?.ConnectedBody;
         if (joint == null || body == null || !vehicle.IsAlive() || !IsLocked(joint) || Transform.Parent != jointProperties.orgParent) return;
-        if (Transform.LocalPosition != jointProperties.orgLocalPosition || Transform.LocalRotation != jointProperties.orgLocalRotation)
+        // a millimetre or a tenth of a degree off: the solver's rounding is left alone, so a parked part can sleep
+        if (Vector3.DistanceSquared(Transform.LocalPosition, jointProperties.orgLocalPosition) > 1e-6f
+            || MathF.Abs(Quaternion.Dot(Transform.LocalRotation, jointProperties.orgLocalRotation)) < 0.9999996f)
             Transform.SetLocalPose(jointProperties.orgLocalPosition, jointProperties.orgLocalRotation);
         body.Velocity = vehicle!.GetPointVelocity(body.WorldCenterOfMass);
         body.AngularVelocity = vehicle.AngularVelocity;
