@@ -14,7 +14,7 @@ internal struct MotionTracker
     const float MaxChange = 50f;
 
     Vector3 last;
-    bool seen;
+    bool seen, resuming;
 
     public Vector3 Velocity { get; private set; }
 
@@ -24,10 +24,21 @@ internal struct MotionTracker
         {
             var v = (position - last) / dt;
             if (v.LengthSquared() > MaxSpeed * MaxSpeed) Velocity = Vector3.Zero;
+            else if (resuming) Velocity = v;
             else if ((v - Velocity).LengthSquared() <= MaxChange * MaxChange) Velocity = Vector3.Lerp(Velocity, v, 0.5f);
+            resuming = false;
         }
         last = position;
         seen = true;
+    }
+
+    /// <summary>Frames without a position follow: the next two find the speed afresh (no smoothing from before the gap).</summary>
+    public void Pause()
+    {
+        if (!seen) return;
+        seen = false;
+        resuming = true;
+        Velocity = Vector3.Zero;
     }
 
     public void Reset() { seen = false; Velocity = Vector3.Zero; }

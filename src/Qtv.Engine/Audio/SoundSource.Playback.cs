@@ -48,9 +48,10 @@ public sealed partial class SoundSource
     /// <summary>Main thread, once per frame: advances the playheads and writes this source's voices.</summary>
     internal void Publish(float dt, in ListenerPose listener, SoundMixer m, MixSnapshot snapshot)
     {
+        // a silent source reads no pose; sounding again, it takes its speed from its first two frames
+        if (!main.Active && oneShotCount == 0) { motion.Pause(); return; }
         var position = Transform.Position;
         motion.Update(position, dt);
-        if (!main.Active && oneShotCount == 0) return;
 
         bool held = paused || (m.ListenerPaused && !IgnoreListenerPause);
         float gain = Mute ? 0f : volume * (Group?.EffectiveVolume ?? 1f) * (IgnoreListenerVolume ? 1f : m.ListenerVolume);

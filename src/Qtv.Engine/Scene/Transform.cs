@@ -5,7 +5,9 @@ namespace Qtv.Engine.Scene;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. World values are cached and
-/// recomputed on demand after any change up the hierarchy.
+/// recomputed when read after a change up the hierarchy: a move only stamps the node moved (no walk of the
+/// subtree), and a read checks the stamps up to the root, recomputing only the nodes whose own pose or parent's
+/// pose changed since they were computed.
 /// </summary>
 public sealed class Transform
 {
@@ -15,7 +17,8 @@ public sealed class Transform
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
-    bool dirty = true;
+    // the world pose below was computed from this local stamp and this parent version
+    int localStamp = 1, localStampSeen, parentVersionSeen;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
     Vector3 worldPosition;
     Quaternion worldRotation = Quaternion.Identity;
@@ -33,19 +36,8 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
 
     /// <summary>Counts every change of this transform's world pose, own or inherited (read by physics and rendering).</summary>
-    public int Version
-    {
-        get
-        {
-            // a version read here may be compared later: this node and its ancestors must bump again on the next move
-            for (var t = this; t != null && t.unread; t = t.parent) t.unread = false;
-            return version;
-        }
-    }
+    public int Version { get { Refresh(); return version; } }
     int version;
-    // dirty and unread: every node below was invalidated with this one, and none of them refreshed or had its
-    // version read since, so invalidating the subtree again changes nothing anyone could see
-    bool unread;
 
     // ---- local pose -----------------------------------------------------------------------------------------
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Invalidate(); } }
@@ -190,7 +182,7 @@ public sealed class Transform
 
     internal void SetParentDetachedForDestroy()
     {
-        if (parent != null) { parent.children.Remove(this); parent = null; }
+        if (parent != null) { parent.children.Remove(this); parent = null; Invalidate(); }
         else Owner.world?.DetachRoot(Owner);
     }
 
@@ -240,32 +232,35 @@ public sealed class Transform
     }
 
     // ---- cache ----------------------------------------------------------------------------------------------
-    void Invalidate()
-    {
-        if (dirty && unread) return;
-        version++;
-        dirty = true;
-        unread = true;
-        for (int i = 0; i < children.Count; i++) children[i].Invalidate();
-    }
+    /// <summary>The local pose changed: O(1), the subtree finds out when it is read.</summary>
+    void Invalidate() => localStamp++;
 
+    /// <summary>Brings the world pose up to date, checking every ancestor's stamp on the way.</summary>
     void Refresh()
     {
-        if (!dirty) return;
-        if (parent == null)
+        var p = parent;
+        if (p == null)
         {
+            if (localStampSeen == localStamp) return;
             worldPosition = localPosition;
             worldRotation = localRotation;
             worldScale = localScale;
+            Changed();
+            return;
         }
-        else
-        {
-            parent.Refresh();
-            worldRotation = parent.worldRotation * localRotation;
-            worldScale = parent.worldScale * localScale;
-            worldPosition = parent.worldPosition + Vector3.Transform(parent.worldScale * localPosition, parent.worldRotation);
-        }
-        dirty = false;
+        p.Refresh();
+        if (localStampSeen == localStamp && parentVersionSeen == p.version) return;
+        worldRotation = p.worldRotation * localRotation;
+        worldScale = p.worldScale * localScale;
+        worldPosition = p.worldPosition + Vector3.Transform(p.worldScale * localPosition, p.worldRotation);
+        parentVersionSeen = p.version;
+        Changed();
+    }
+
+    void Changed()
+    {
+        localStampSeen = localStamp;
+        version++;
         matrixDirty = true;
     }
 

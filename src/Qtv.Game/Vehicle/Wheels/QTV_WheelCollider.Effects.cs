@@ -9,8 +9,11 @@ public sealed partial class QTV_WheelCollider
 {
     /// <summary>Name of the stand-in particle system of a ground kind that throws up nothing.</summary>
     public const string NoGroundParticlesName = "No Ground Particles";
+    const string ParticlesAnchorName = "Ground Particles";
 
     QTV_SkidmarksManager? skidmarksManager;
+    /// <summary>Holds every ground kind's particle system: one move a step places them all at the contact.</summary>
+    Transform? particlesAnchor;
 
     partial void CreateWheelEffects()
     {
@@ -27,6 +30,9 @@ public sealed partial class QTV_WheelCollider
         if (Settings?.dontUseAnyParticleEffects == true) return;
         var frictions = GroundMaterials?.frictions;
         if (frictions == null) return;
+        var anchor = new SceneObject(ParticlesAnchorName, World);
+        anchor.Transform.SetParent(Transform, false);
+        particlesAnchor = anchor.Transform;
         for (int k = 0; k < frictions.Length; k++)
         {
             var template = frictions[k]?.groundParticles;
@@ -38,7 +44,7 @@ public sealed partial class QTV_WheelCollider
                 instance = new SceneObject(NoGroundParticlesName, World);
                 instance.Add<ParticleSystem>().Emission.RateOverTime = 0f;
             }
-            instance.Transform.SetParent(Transform, true);
+            instance.Transform.SetParent(particlesAnchor, true);
             instance.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
             var system = instance.FindInChildren<ParticleSystem>(true)!;
             emission = system.Emission;
@@ -105,14 +111,12 @@ public sealed partial class QTV_WheelCollider
     {
         if (Settings?.dontUseAnyParticleEffects == true) return;
         bool slipping = totalSlip > CurrentGround.slip;
-        bool onGround = isGrounded && wheelHit.Point.LengthSquared() >= 1e-10f;
-        var at = wheelHit.Point + Transform.Up * 0.05f;
         for (int k = 0; k < allWheelParticles.Count; k++)
         {
             var system = allWheelParticles[k];
-            if (!system.IsAlive()) continue;
-            system.Emission.Enabled = slipping && k == groundIndex;
-            if (onGround) system.Transform.Position = at;
+            if (system.IsAlive()) system.Emission.Enabled = slipping && k == groundIndex;
         }
+        if (isGrounded && wheelHit.Point.LengthSquared() >= 1e-10f && particlesAnchor != null && particlesAnchor.Owner.IsAlive())
+            particlesAnchor.Position = wheelHit.Point + Transform.Up * 0.05f;
     }
 }
