@@ -12,8 +12,8 @@ namespace Qtv.Game.Tests.UI;
 
 /// <summary>
 /// The demo's driving screen at the window sizes a player meets: no control, gauge or touch widget lies over
-/// another, and each is wholly inside the window, with the touch controls off, in each touch layout, and with the
-/// customisation menu open.
+/// another, and each is wholly inside the window, with the touch controls off, in each touch layout, on foot, and
+/// with the customisation menu open.
 /// </summary>
 public sealed class ScreenLayoutTests : IDisposable
 {
@@ -69,6 +69,15 @@ public sealed class ScreenLayoutTests : IDisposable
             world!.StepFrames(2);
             AssertApart("touch " + layout);
         }
+
+        // on foot: the character's sticks and its enter button, under the top row
+        world!.RunFor(1f);
+        InputSystem.Keyboard.SetKey(Key.Tab, true);
+        world.StepFrames(1);
+        InputSystem.Keyboard.SetKey(Key.Tab, false);
+        world.StepFrames(3);
+        Assert.Null(world.FindAll<JVN_EnterExitPlayer>(true).Single().inVehicle);
+        AssertApart("on foot");
     }
 
     void AssertApart(string what)
