@@ -1,5 +1,6 @@
 using Qtv.Engine.Diagnostics;
 using Qtv.Engine.Scene;
+using Qtv.Game.Inputs;
 
 namespace Qtv.Game.Character;
 
@@ -23,9 +24,7 @@ public sealed partial class JVN_InputManager
     {
         if (duplicate) return;
         InitializeInputActions();
-        // enabled again after a disable: read the devices again unless the application is away
-        var asset = inputActions?.asset;
-        if (asset != null && !asset.Enabled && !World.IsPaused && World.HasFocus) EnableActions();
+        InputActionsLifecycle.Resume(this);
     }
 
     protected override void OnFrame()
@@ -48,19 +47,14 @@ public sealed partial class JVN_InputManager
         eventsSubscribed = false;
     }
 
-    // While away the asset reports nothing: the record keeps its last values and no button event fires.
     protected override void OnAppPause(bool paused)
     {
-        if (duplicate || inputActions == null) return;
-        if (paused) inputActions.Disable();
-        else if (World.HasFocus) EnableActions();
+        if (!duplicate) InputActionsLifecycle.SetAway(this, paused, !World.HasFocus);
     }
 
     protected override void OnAppFocus(bool focused)
     {
-        if (duplicate || inputActions == null) return;
-        if (!focused) inputActions.Disable();
-        else if (!World.IsPaused) EnableActions();
+        if (!duplicate) InputActionsLifecycle.SetAway(this, !focused, World.IsPaused);
     }
 
     void EnableActions()
@@ -78,27 +72,12 @@ public sealed partial class JVN_InputManager
     readonly LogOnce failures = new();
 
     /// <summary>Builds and enables the actions when they are missing, then attaches the handlers.</summary>
-    public void InitializeInputActions()
-    {
-        lock (inputLock)
-        {
-            try
-            {
-                if (inputActions == null)
-                {
-                    inputActions = CreateInputActions();
-                    EnableActions();
-                }
-                if (!eventsSubscribed) SubscribeToEvents();
-                failures.Reset();
-            }
-            catch (Exception e)
-            {
-                // a description that cannot be built fails again every frame: said once per cause
-                failures.Error("init " + e.Message, "JVN_SharedAssets: Failed to initialize InputActions: " + e.Message);
-            }
-        }
-    }
+    public void InitializeInputActions() => InputActionsLifecycle.Initialize(this, inputLock, failures, "JVN_SharedAssets: ");
+
+    InputActionsWrapper? IInputActionsOwner.Actions => inputActions;
+    bool IInputActionsOwner.EventsSubscribed => eventsSubscribed;
+    void IInputActionsOwner.CreateActions() => inputActions = CreateInputActions();
+    void IInputActionsOwner.EnableActions() => EnableActions();
 
     /// <summary>The per-frame read into <see cref="inputs"/>; with touch controls on the record keeps its values.</summary>
     public void GetInputs()

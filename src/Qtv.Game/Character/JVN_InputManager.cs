@@ -1,4 +1,5 @@
 using Qtv.Engine.Input;
+using Qtv.Game.Inputs;
 
 namespace Qtv.Game.Character;
 
@@ -6,7 +7,7 @@ namespace Qtv.Game.Character;
 /// The scene's character input manager: the one on-foot input record it refills every frame, and the static
 /// events of the three button actions (the enter-exit manager listens while it is enabled).
 /// </summary>
-public sealed partial class JVN_InputManager : JVN_Singleton<JVN_InputManager>
+public sealed partial class JVN_InputManager : JVN_Singleton<JVN_InputManager>, IInputActionsOwner
 {
     /// <summary>Refilled every frame from the devices; the controllers hold this very record.</summary>
     public JVN_Inputs inputs = new();

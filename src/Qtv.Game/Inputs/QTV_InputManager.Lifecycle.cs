@@ -27,9 +27,7 @@ public sealed partial class QTV_InputManager
     {
         if (duplicate) return;
         InitializeInputActions();
-        // enabled again after a disable: read the devices again unless the application is away
-        var asset = inputActions?.asset;
-        if (asset != null && !asset.Enabled && !World.IsPaused && World.HasFocus) EnableActions();
+        InputActionsLifecycle.Resume(this);
     }
 
     int lastReadFrame = -1;
@@ -62,19 +60,14 @@ public sealed partial class QTV_InputManager
         eventsSubscribed = false;
     }
 
-    // While away the asset reports nothing, so the record keeps its last values and no button event fires.
     protected override void OnAppPause(bool paused)
     {
-        if (duplicate || inputActions == null) return;
-        if (paused) inputActions.Disable();
-        else if (World.HasFocus) EnableActions();
+        if (!duplicate) InputActionsLifecycle.SetAway(this, paused, !World.HasFocus);
     }
 
     protected override void OnAppFocus(bool focused)
     {
-        if (duplicate || inputActions == null) return;
-        if (!focused) inputActions.Disable();
-        else if (!World.IsPaused) EnableActions();
+        if (!duplicate) InputActionsLifecycle.SetAway(this, !focused, World.IsPaused);
     }
 
     void EnableActions()
@@ -98,27 +91,12 @@ public sealed partial class QTV_InputManager
     readonly LogOnce failures = new();
 
     /// <summary>Builds and enables the actions when they are missing, then attaches the handlers.</summary>
-    public void InitializeInputActions()
-    {
-        lock (inputLock)
-        {
-            try
-            {
-                if (inputActions == null)
-                {
-                    inputActions = CreateInputActions();
-                    EnableActions();
-                }
-                if (!eventsSubscribed) SubscribeToEvents();
-                failures.Reset();
-            }
-            catch (Exception e)
-            {
-                // a description that cannot be built fails again every frame: said once per cause
-                failures.Error("init " + e.Message, "QTV: Failed to initialize InputActions: " + e.Message);
-            }
-        }
-    }
+    public void InitializeInputActions() => InputActionsLifecycle.Initialize(this, inputLock, failures, "QTV: ");
+
+    InputActionsWrapper? IInputActionsOwner.Actions => inputActions;
+    bool IInputActionsOwner.EventsSubscribed => eventsSubscribed;
+    void IInputActionsOwner.CreateActions() => inputActions = CreateInputActions();
+    void IInputActionsOwner.EnableActions() => EnableActions();
 
     /// <summary>The per-frame read into <see cref="inputs"/>: the touch controls' record or the device actions.</summary>
     public void GetInputs()

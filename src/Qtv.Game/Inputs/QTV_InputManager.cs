@@ -6,7 +6,7 @@ namespace Qtv.Game.Inputs;
 /// The scene's input manager: the one driver input record it refills every frame, and one static event per
 /// button action (the vehicle, the camera and the registry listen while they are enabled).
 /// </summary>
-public sealed partial class QTV_InputManager : QTV_Singleton<QTV_InputManager>
+public sealed partial class QTV_InputManager : QTV_Singleton<QTV_InputManager>, IInputActionsOwner
 {
     /// <summary>Refilled every frame from the devices or the touch controls.</summary>
     public QTV_Inputs inputs = new();
