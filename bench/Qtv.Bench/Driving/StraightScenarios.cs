@@ -119,11 +119,11 @@ sealed class CoastScenario : DriveScenario
     }
 }
 
-/// <summary>Manual gearbox from rest at full throttle, the script shifting up at 6500 rpm.</summary>
+/// <summary>Manual gearbox from rest at full throttle, the script shifting up at the vehicle's own shift speed (6500 rpm on the sedan).</summary>
 sealed class LaunchManualScenario : DriveScenario
 {
     public override string Name => "launch-manual";
-    public override string Description => "manual gearbox, full throttle, scripted up-shifts at 6500 rpm for 25 s";
+    public override string Description => "manual gearbox, full throttle, scripted up-shifts at the vehicle's shift speed for 25 s";
 
     public override void Configure(QTV_CarControllerV4 car, BenchArgs args)
     {
@@ -140,7 +140,7 @@ sealed class LaunchManualScenario : DriveScenario
         while (run.Time < 25f)
         {
             run.SetPedals(throttle: 1f);
-            if (!car.changingGear && car.engineRPM >= 6500f && car.gears != null && car.currentGear < car.gears.Length - 1)
+            if (!car.changingGear && car.engineRPM >= car.gearShiftUpRPM && car.gears != null && car.currentGear < car.gears.Length - 1)
             {
                 car.GearShiftUp();
                 shifts++;
