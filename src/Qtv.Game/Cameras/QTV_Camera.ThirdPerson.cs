@@ -73,6 +73,7 @@ public sealed partial class QTV_Camera
             p.LocalRotation = QuaternionUtil.Slerp(p.LocalRotation, collisionRot, 10f * dt);
         }
 
+        KeepOutOfTheBody(vehicle);
         TPSLastRotation = rig.Rotation;
 
         float side = MathUtil.Clamp(cameraTarget.Velocity.X, -10f, 10f);
@@ -81,6 +82,40 @@ public sealed partial class QTV_Camera
 
         targetFieldOfView = TPSMinimumFOV + (TPSMaximumFOV - TPSMinimumFOV) * MathF.Min(MathF.Abs(vehicle.speed) / 150f, 1f);
     }
+
+    /// <summary>
+    /// The lens never ends inside the car: however the view swings round (a change of direction, a crash's jolt, a
+    /// wall pulling it in), a lens nearer the body's middle than the body reaches is lifted straight up until it
+    /// is clear, and so looks down at the car from above instead of from inside it.
+    /// </summary>
+    void KeepOutOfTheBody(QTV_CarControllerV4 vehicle)
+    {
+        if (!actualCamera.IsAlive()) return;
+        float reach = BodyReach(vehicle) + 0.3f;
+        var middle = vehicle.Transform.Position + vehicle.Transform.Up * (reach * 0.3f);
+        var lens = actualCamera!.Transform.Position;
+        var off = lens - middle;
+        if (off.LengthSquared() >= reach * reach) return;
+        var up = vehicle.Transform.Up;
+        float along = Vector3.Dot(off, up);
+        var across = off - up * along;
+        float needed = MathF.Sqrt(MathF.Max(0f, reach * reach - across.LengthSquared()));
+        if (needed > along) Transform.Position += up * (needed - along);
+    }
+
+    /// <summary>Metres from the vehicle's origin to the far end of its body, measured once per vehicle.</summary>
+    float BodyReach(QTV_CarControllerV4 vehicle)
+    {
+        if (reachOf != vehicle)
+        {
+            reachOf = vehicle;
+            reach = MathF.Max(1f, QTV_GetBounds.MaxLocalBoundsExtent(vehicle.Transform));
+        }
+        return reach;
+    }
+
+    QTV_CarControllerV4? reachOf;
+    float reach;
 
     /// <summary>
     /// The impact reaction of the chase view: the pivot jolts against the impact and the view narrows until the

@@ -131,6 +131,41 @@ public class ChaseViewBehaviourTests
         Assert.True(Facing(car, rig) > 0.95f);
     }
 
+    [Theory]
+    [InlineData(1, -1, 0f, 0f)]
+    [InlineData(-1, 1, 0f, 0f)]
+    // a crash that stops the car dead jolts the view toward it (a 30 m/s hit: 5 m)
+    [InlineData(1, 1, 5f, 0f)]
+    [InlineData(-1, -1, 5f, 0f)]
+    // a wall just behind the bumper pulls the view in
+    [InlineData(1, 1, 0f, -2.6f)]
+    public void Swinging_round_jolted_by_a_crash_or_pulled_in_by_a_wall_the_view_never_passes_through_the_body(int from, int to, float jolt, float wallZ)
+    {
+        var (scene, rig, car) = WithCar();
+        using var _ = scene;
+        Hold(car, direction: from);
+        scene.World.RunFor(3f);
+        car.direction = to;
+        rig.collisionPos = new Vector3(0f, 0f, jolt * from);
+        if (wallZ != 0f)
+        {
+            var wall = new SceneObject("Wall", scene.World);
+            wall.Transform.Position = car.Transform.TransformPoint(new Vector3(0f, 2.5f, wallZ - 0.15f));
+            wall.Add<Qtv.Engine.Physics.BoxCollider>().Size = new Vector3(10f, 5f, 0.3f);
+        }
+        // the body's box, and a little room round it for the lens
+        var half = car.Owner.FindInChildren<Qtv.Engine.Physics.BoxCollider>()!.Size * 0.5f + new Vector3(0.25f);
+        float closest = float.MaxValue;
+        for (int i = 0; i < 200; i++)
+        {
+            scene.StepPhysics(1);
+            var seen = SeenFromCar(car, rig) - new Vector3(0f, half.Y, 0f);
+            float outside = MathF.Max(MathF.Abs(seen.X) - half.X, MathF.Max(MathF.Abs(seen.Y) - half.Y, MathF.Abs(seen.Z) - half.Z));
+            closest = MathF.Min(closest, outside);
+        }
+        Assert.True(closest > 0f, $"the view came {-closest:F2} m inside the body's box");
+    }
+
     [Fact]
     public void In_the_air_the_view_stops_turning_but_keeps_following()
     {
