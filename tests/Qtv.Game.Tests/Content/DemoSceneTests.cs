@@ -228,8 +228,8 @@ public sealed class DemoSceneTests : IDisposable
             var o = collider.Owner;
             if (o.FindInParents<QTV_CarControllerV4>() != null || o.FindInParents<QTV_TruckTrailer>() != null) continue;
             if (o.Transform.Root.Name == "Showroom") continue;
-            bool tree = o.Name == "Tree Trunk";
-            if (tree) trees++;
+            bool tree = o.Name is "Tree Trunk" or "Tree Crown";
+            if (o.Name == "Tree Trunk") trees++;
             foreach (var (name, area) in kept)
             {
                 // the strip's own stations and machines stand in it on purpose; trees do not
@@ -324,5 +324,26 @@ public sealed class DemoSceneTests : IDisposable
         car.OverrideInputs(inputs);
         world.RunFor(3f);
         Assert.True(Vector3.Distance(p, car.Transform.Position) > 3f, $"the new car is stuck at {car.Transform.Position} (from {p}), {car.speed:F1} km/h, throttle {car.throttleInput}, gear {car.currentGear}, running {car.engineRunning}, control {car.canControl}");
+    }
+
+    [Fact]
+    public void The_chase_view_is_drawn_in_front_of_a_tree_crown_not_inside_it()
+    {
+        var car = Registry.activePlayerVehicle!;
+        var rig = Registry.activePlayerCamera!;
+        // the lowest-hanging big crown, with the car parked so its chase view would sit in the leaves
+        var crown = world.FindAll<SphereCollider>().Where(c => c.Owner.Name == "Tree Crown")
+            .OrderBy(c => c.Transform.Position.Y - c.Radius).First();
+        var c0 = crown.Transform.Position;
+        var heading = QuaternionUtil.Euler(0f, 0f, 0f);
+        var eye = rig.actualCamera!.Transform;
+        QTV.Transport(car, new Vector3(c0.X, 0f, c0.Z + rig.TPSDistance), heading);
+        var at = car.Transform.Position;
+        at.Y = c0.Y - rig.TPSHeight - 0.5f;
+        QTV.Transport(car, at, heading);
+        car.Rigid!.IsKinematic = true;
+        world.RunFor(3f);
+        float depth = crown.Radius - Vector3.Distance(eye.Position, c0);
+        Assert.True(depth < 0f, $"the view is {depth:F2} m inside the leaves");
     }
 }

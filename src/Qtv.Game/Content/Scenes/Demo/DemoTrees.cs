@@ -8,7 +8,8 @@ namespace Qtv.Game.Content.Scenes.Demo;
 
 /// <summary>
 /// Trees scattered over the grass away from the road and the dirt field: drawn as a few merged meshes (one per
-/// patch of land, so the camera skips those behind it), each with a trunk collider of its own.
+/// patch of land, so the camera skips those behind it), each with a trunk collider of its own and a crown that only
+/// sight lines meet.
 /// </summary>
 static class DemoTrees
 {
@@ -41,6 +42,7 @@ static class DemoTrees
             var capsule = trunk.Add<CapsuleCollider>();
             capsule.Radius = 0.25f * scale;
             capsule.Height = 3f * scale;
+            AddCrown(trees, new Vector3(x, y, z), scale, pine);
             placed++;
         }
         var detail = terrain.Owner.Get<TerrainChunkDetail>();
@@ -78,6 +80,19 @@ static class DemoTrees
                 var merged = Patch(trees, name, DemoTerrainMesh.Concatenate(name, parts));
                 detail.AddGroup(members.ToArray(), [null, null, merged, merged]);
             }
+    }
+
+    /// <summary>
+    /// The inside of the leaves as a ball that touches nothing (no body, wheel or prop collides with it) but that
+    /// the cameras' sight lines meet, so a chase view is drawn in front of a crown rather than inside it.
+    /// </summary>
+    static void AddCrown(SceneObject trees, Vector3 foot, float scale, bool pine)
+    {
+        float middle = (pine ? 3.6f : 3.7f) * scale, radius = (pine ? 1.4f : 1.6f) * scale;
+        var crown = trees.AddChild("Tree Crown", foot + new Vector3(0f, middle, 0f));
+        var ball = crown.Add<SphereCollider>();
+        ball.Radius = radius;
+        ball.ExcludeLayers = Layers.Everything;
     }
 
     static MeshRenderer Patch(SceneObject trees, string name, Mesh mesh)
