@@ -67,13 +67,29 @@ public sealed partial class QTV_Camera
     }
 
     /// <summary>
-    /// The nearest non-trigger collider outside the vehicle on the line from the vehicle to <paramref name="to"/>.
-    /// The line starts at the body's centre of mass, inside the vehicle, so the ground it stands on is not in the way.
+    /// The nearest non-trigger collider outside the vehicle on the line from the vehicle to <paramref name="to"/>,
+    /// or on one of two lines to either side of <paramref name="to"/> (a lens's width apart): a post close to the
+    /// lens hides the car though the middle line slips past it. The lines start at the body's centre of mass,
+    /// inside the vehicle, so the ground it stands on is not in the way.
     /// </summary>
     bool Blocked(QTV_CarControllerV4 vehicle, Vector3 to, out RaycastHit hit)
     {
         var body = vehicle.Rigid;
         var from = body.IsAlive() ? body!.WorldCenterOfMass : vehicle.Transform.Position;
-        return QTV_CameraCasts.Linecast(from, to, occlusionLayerMask, vehicle.Transform, out hit);
+        bool found = QTV_CameraCasts.Linecast(from, to, occlusionLayerMask, vehicle.Transform, out hit);
+        var side = Vector3.Cross(Vector3.UnitY, to - from);
+        if (side.LengthSquared() < 1e-8f) return found;
+        side = Vector3.Normalize(side) * LensHalfWidth;
+        foreach (var offset in stackalloc Vector3[] { side, -side })
+        {
+            if (!QTV_CameraCasts.Linecast(from, to + offset, occlusionLayerMask, vehicle.Transform, out var beside)) continue;
+            if (found && beside.Distance >= hit.Distance) continue;
+            hit = beside;
+            found = true;
+        }
+        return found;
     }
+
+    /// <summary>Metres each side of the lens that the occlusion lines pass: posts thinner than this still count.</summary>
+    const float LensHalfWidth = 0.35f;
 }

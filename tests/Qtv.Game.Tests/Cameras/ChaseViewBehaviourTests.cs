@@ -88,6 +88,23 @@ public class ChaseViewBehaviourTests
     }
 
     [Fact]
+    public void A_thin_post_just_beside_the_line_to_the_camera_still_pulls_the_camera_in_front_of_it()
+    {
+        var (scene, rig, car) = WithCar();
+        using var _ = scene;
+        Hold(car);
+        scene.World.RunFor(3f);
+        var seen = SeenFromCar(car, rig);
+        // a gantry post a metre in front of the lens, a hand's width off the middle line: it fills the view
+        var at = seen + new Vector3(0.25f, 0f, 1f) * new Vector3(1f, 0f, 1f) + new Vector3(0f, 1.5f, 0f);
+        var post = new SceneObject("Post", scene.World);
+        post.Transform.Position = car.Transform.TransformPoint(at);
+        post.Add<BoxCollider>().Size = new Vector3(0.2f, 6f, 0.2f);
+        scene.StepPhysics(1);
+        Assert.True(SeenFromCar(car, rig).Z > at.Z, $"the camera stays behind the post at {SeenFromCar(car, rig)}");
+    }
+
+    [Fact]
     public void The_field_of_view_widens_with_speed_and_eases_there()
     {
         var (scene, rig, car) = WithCar();
