@@ -11,9 +11,12 @@ public sealed partial class ParticleSystem
         if (!(dt > 0f)) return;
         if (count == 0 && !IsEmitting)
         {
-            // idle: nothing to move and nothing to emit, so the emitter's pose is not read (re-read on waking)
-            if (!playing) return;
+            // idle: nothing to move and nothing to emit, so the emitter's pose is not read (re-read on waking);
+            // stopped, or looping with emission off (its clock then shows nowhere), it sleeps until played, fed or
+            // switched on
+            if (!playing) { SleepFrames(); return; }
             emitterPositionStale = true;
+            if (Looping && !Emission.Enabled) { SleepFrames(); return; }
             AdvanceClock(dt);
             return;
         }
@@ -59,6 +62,7 @@ public sealed partial class ParticleSystem
     /// <summary>Emission switched on: an idle system takes up its pose now, where it last stood before this frame's moves.</summary>
     internal void WakeEmitter()
     {
+        WakeFrames();
         if (!emitterPositionStale) return;
         lastEmitterPosition = Transform.Position;
         emitterPositionStale = false;
@@ -69,6 +73,7 @@ public sealed partial class ParticleSystem
     {
         int cap = Math.Max(1, MaxParticles);
         if (count >= cap) return;
+        if (count == 0) WakeFrames();
         if (count == particles.Length) Array.Resize(ref particles, Math.Min(cap, particles.Length * 2));
         float a = random.Range(0f, MathF.PI * 2f);
         float rad = ShapeRadius * MathF.Sqrt(random.Value());

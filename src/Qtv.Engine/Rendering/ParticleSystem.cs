@@ -80,6 +80,7 @@ public sealed partial class ParticleSystem : Component
     {
         if (!playing) { time = 0f; emitDebt = 0f; }
         playing = true;
+        WakeFrames();
         hasPlayedOnce = true;
         lastEmitterPosition = Transform.Position;
         emitterPositionStale = false;

@@ -11,7 +11,7 @@ public abstract class Component
 {
     internal SceneObject? owner;
     internal Transform? transform;
-    internal bool created, started, live, destroyed;
+    internal bool created, started, live, destroyed, framesAsleep;
     internal int physicsSlot = -1, frameSlot = -1, afterMovementSlot = -1;
     internal List<Routine>? routines;
     bool enabled = true;
@@ -61,6 +61,20 @@ public abstract class Component
     /// <summary>Called on the copy after a template or object was cloned and its references remapped.</summary>
     protected internal virtual void OnCloned(Component original) { }
 
+    /// <summary>
+    /// An engine component with nothing to do leaves the per-frame pass until <see cref="WakeFrames"/>: idle effects
+    /// cost nothing however many there are. Enabling it again brings it back too.
+    /// </summary>
+    internal void SleepFrames()
+    {
+        if (frameSlot >= 0 && owner?.world != null) owner.world.SleepFrames(this);
+    }
+
+    internal void WakeFrames()
+    {
+        if (framesAsleep) owner!.world!.WakeFrames(this);
+    }
+
     // ---- lookups on the owner -------------------------------------------------------------------------------
     public T? Get<T>() where T : class => Owner.Get<T>();
     public T Add<T>() where T : Component, new() => Owner.Add<T>();
@@ -95,7 +109,7 @@ public abstract class Component
         var c = (Component)MemberwiseClone();
         c.owner = null;
         c.transform = null;
-        c.created = c.started = c.live = c.destroyed = false;
+        c.created = c.started = c.live = c.destroyed = c.framesAsleep = false;
         c.physicsSlot = c.frameSlot = c.afterMovementSlot = -1;
         c.routines = null;
         return c;

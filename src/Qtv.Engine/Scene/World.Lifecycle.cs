@@ -43,6 +43,7 @@ public sealed partial class World
         if (c.live || c.destroyed || !c.Enabled || c.owner == null || !c.owner.ActiveInHierarchy) return;
         if (!c.created) { CreateAndEnable(c); return; }
         c.live = true;
+        c.framesAsleep = false;
         var traits = LifecycleTraits.For(c.GetType());
         if (traits.PhysicsStep) c.physicsSlot = physicsCalls.Add(c);
         if (traits.Frame) c.frameSlot = frameCalls.Add(c);
@@ -52,10 +53,24 @@ public sealed partial class World
         Call(c, static c => c.OnEnable());
     }
 
+    internal void SleepFrames(Component c)
+    {
+        frameCalls.Remove(c.frameSlot);
+        c.frameSlot = -1;
+        c.framesAsleep = true;
+    }
+
+    internal void WakeFrames(Component c)
+    {
+        c.framesAsleep = false;
+        if (c.live && c.frameSlot < 0) c.frameSlot = frameCalls.Add(c);
+    }
+
     internal void Disable(Component c)
     {
         if (!c.live) return;
         c.live = false;
+        c.framesAsleep = false;
         physicsCalls.Remove(c.physicsSlot); c.physicsSlot = -1;
         frameCalls.Remove(c.frameSlot); c.frameSlot = -1;
         afterMovementCalls.Remove(c.afterMovementSlot); c.afterMovementSlot = -1;

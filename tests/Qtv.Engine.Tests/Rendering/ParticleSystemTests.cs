@@ -51,6 +51,32 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_system_left_idle_for_long_wakes_for_a_burst_a_play_and_its_emission()
+    {
+        var world = new World { Store = null };
+        var ps = NewSystem(world);
+        ps.Stop();
+        world.RunFor(2f); // stopped and empty: it sleeps
+        ps.Emit(5);
+        world.RunFor(0.5f);
+        Assert.Equal(5, ps.ParticleCount);
+        world.RunFor(0.6f); // the burst ages and dies although nothing plays
+        Assert.Equal(0, ps.ParticleCount);
+
+        ps.Play();
+        world.RunFor(1f);
+        Assert.InRange(ps.ParticleCount, 18, 22);
+
+        ps.Emission.Enabled = false;
+        world.RunFor(3f); // looping with emission off and empty: it sleeps
+        Assert.Equal(0, ps.ParticleCount);
+        ps.Emission.Enabled = true;
+        world.RunFor(0.5f);
+        Assert.InRange(ps.ParticleCount, 8, 12);
+        world.Dispose();
+    }
+
+    [Fact]
     public void An_idle_system_moved_far_away_emits_only_along_its_last_frame_of_travel_when_switched_on()
     {
         var world = new World { Store = null };

@@ -30,6 +30,7 @@ public sealed partial class QTV_WheelCollider
         if (Settings?.dontUseAnyParticleEffects == true) return;
         var frictions = GroundMaterials?.frictions;
         if (frictions == null) return;
+        emittingParticles = -1;
         var anchor = new SceneObject(ParticlesAnchorName, World);
         anchor.Transform.SetParent(Transform, false);
         particlesAnchor = anchor.Transform;
@@ -102,19 +103,32 @@ public sealed partial class QTV_WheelCollider
     partial void StopWheelEffects()
     {
         lastSkidmark = -1;
+        emittingParticles = -1;
         for (int k = 0; k < allWheelParticles.Count; k++)
             if (allWheelParticles[k].IsAlive()) allWheelParticles[k].Emission.Enabled = false;
+    }
+
+    // the ground kind whose system is switched on, -1 for none
+    int emittingParticles = -1;
+
+    void SwitchParticles(int k, bool on)
+    {
+        if (k < 0 || k >= allWheelParticles.Count) return;
+        var system = allWheelParticles[k];
+        if (system.IsAlive()) system.Emission.Enabled = on;
     }
 
     /// <summary>Only the ground kind under a slipping tyre throws up particles, from just above the contact.</summary>
     void Particles()
     {
         if (Settings?.dontUseAnyParticleEffects == true) return;
-        bool slipping = totalSlip > CurrentGround.slip;
-        for (int k = 0; k < allWheelParticles.Count; k++)
+        // only a change of the emitting kind touches the systems: the others stay off
+        int wanted = totalSlip > CurrentGround.slip ? groundIndex : -1;
+        if (wanted != emittingParticles)
         {
-            var system = allWheelParticles[k];
-            if (system.IsAlive()) system.Emission.Enabled = slipping && k == groundIndex;
+            SwitchParticles(emittingParticles, false);
+            SwitchParticles(wanted, true);
+            emittingParticles = wanted;
         }
         if (isGrounded && wheelHit.Point.LengthSquared() >= 1e-10f && particlesAnchor != null && particlesAnchor.Owner.IsAlive())
             particlesAnchor.Position = wheelHit.Point + Transform.Up * 0.05f;
