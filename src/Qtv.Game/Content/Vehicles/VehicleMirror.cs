@@ -13,7 +13,8 @@ namespace Qtv.Game.Content.Vehicles;
 static class VehicleMirror
 {
     /// <summary>The strip on the screen, 0..1 from the bottom left.</summary>
-    static readonly Rect Strip = new(0.36f, 0.83f, 0.28f, 0.13f);
+    // under the dashboard's top row of buttons
+    static readonly Rect Strip = new(0.36f, 0.8f, 0.28f, 0.13f);
 
     public static void Build(QTV_CarControllerV4 car, VehicleBodyShape shape)
     {
