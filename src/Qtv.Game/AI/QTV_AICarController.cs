@@ -50,6 +50,7 @@ public sealed partial class QTV_AICarController : QTV_Core
 
         CheckTargets(vehicle);
         Navigation(vehicle);
+        Traffic(vehicle);
         if (useRaycasts) Obstacles(vehicle);
         CheckStuck(vehicle);
         WriteInputs(vehicle);

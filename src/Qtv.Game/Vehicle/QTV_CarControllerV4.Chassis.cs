@@ -144,7 +144,11 @@ public sealed partial class QTV_CarControllerV4
         isGrounded = grounded;
     }
 
-    /// <summary>Last in the physics step: the preset's steering torque, then downforce at the centre of mass.</summary>
+    /// <summary>
+    /// Last in the physics step: the preset's steering torque, then downforce at the centre of mass. Downforce
+    /// presses the tyres onto the ground, so only while a wheel touches it: in the air it grows with the speed it
+    /// adds and a falling, tumbling body would speed up without end.
+    /// </summary>
     void BodyForcesStep()
     {
         var body = Rigid!;
@@ -157,6 +161,6 @@ public sealed partial class QTV_CarControllerV4
             if (Vector3.Dot(body.Velocity, Transform.Forward) < 0f) s = -s;
             body.AddRelativeTorque(Vector3.UnitY * (s * 1.5f), ForceMode.Acceleration);
         }
-        body.AddForceAtPosition(-up * (speed * downForce), COM!.Position);
+        if (isGrounded) body.AddForceAtPosition(-up * (speed * downForce), COM!.Position);
     }
 }

@@ -43,6 +43,7 @@ public static class DemoScene
         var track = new DemoTrack();
         var terrain = DemoTerrain.Build(world, track);
         DemoRoad.Build(world, track);
+        DemoWorldEdge.Build(world, track, terrain);
         DemoProps.Build(world, track, terrain);
         DemoTrailerYard.Build(world, terrain);
         DemoSpeedZone.Build(world, terrain);
