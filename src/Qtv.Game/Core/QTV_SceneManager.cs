@@ -101,7 +101,13 @@ public sealed partial class QTV_SceneManager : QTV_Singleton<QTV_SceneManager>
             lastActivePlayerVehicle = activePlayerVehicle;
         }
         if (disableUIWhenNoPlayerVehicle && activePlayerCanvas.IsAlive()) CheckCanvas();
-        if (useRecord && allRecorders.Count > 0) recordMode = MapRecordMode(allRecorders[0]);
+        if (useRecord && allRecorders.Count > 0)
+        {
+            var mode = MapRecordMode(allRecorders[0]);
+            if (mode != recordMode) SayRecordMode(recordMode, mode);
+            recordMode = mode;
+        }
+        SaySlowMotion();
     }
 
     protected override void OnDisable()
