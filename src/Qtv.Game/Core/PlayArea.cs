@@ -27,16 +27,11 @@ public sealed class PlayArea : Component
     Vector3[] roadPoints = [];
     Vector3[] roadDirections = [];
 
-    // the areas enabled now, at most one per world; a vehicle asks for its own world's
-    static readonly List<PlayArea> enabled = new();
+    // the areas enabled now; a vehicle asks for its own world's every frame
+    static readonly PerWorld<PlayArea> enabled = new();
 
     /// <summary>The play area of a world, or none.</summary>
-    public static PlayArea? Of(World? world)
-    {
-        for (int i = 0; i < enabled.Count; i++)
-            if (enabled[i].Owner.World == world) return enabled[i];
-        return null;
-    }
+    public static PlayArea? Of(World? world) => enabled.Of(world);
 
     protected override void OnEnable() => enabled.Add(this);
 

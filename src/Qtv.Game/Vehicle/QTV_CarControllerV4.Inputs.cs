@@ -47,9 +47,14 @@ public sealed partial class QTV_CarControllerV4
     /// <summary>A broken device or record value (NaN, infinity) counts as released.</summary>
     static float Finite(float x) => float.IsFinite(x) ? x : 0f;
 
+    // what a controllable vehicle that is not the player's reads: no pedal, no steering, so it rolls to a stop
+    QTV_Inputs? noDriver;
+
     void ShapeDriverInputs()
     {
-        if (!overrideInputs)
+        // an override drives its own vehicle; the input manager's record drives only the player's
+        if (!overrideInputs && !HasThePlayer) inputs = noDriver ??= new QTV_Inputs();
+        else if (!overrideInputs)
         {
             var manager = QTV_InputManager.Instance;
             if (manager.IsAlive())

@@ -122,7 +122,8 @@ public sealed class DemoWorldEdgeTests : IDisposable
         Assert.True(off < DemoTrack.Width * 0.5f, $"{car.Name} is {off:0.0} m from the road at {p}");
         Assert.True(car.Transform.Up.Y > 0.9f, $"{car.Name} is not on its wheels");
         Assert.True(Vector3.Dot(car.Transform.Forward, track.Tangents[nearest]) > 0.9f, $"{car.Name} does not face along the road");
-        Assert.True(car.speed < 60f);
+        // set down at rest: the player's car is still slow, a computer driver is on its way again
+        Assert.True(car.speed < (computerDriven ? 150f : 60f));
         // the start straight is the road nearest to that lawn (the outside case comes back to the east side)
         if (how != Lost.OutsideTheTerrain) Assert.InRange(p.X, -160f, -140f);
     }
