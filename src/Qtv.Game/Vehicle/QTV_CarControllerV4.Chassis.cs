@@ -49,8 +49,10 @@ public sealed partial class QTV_CarControllerV4
             if (handbrakeInput > 0.5f)
             {
                 if (w.canHandbrake) w.ApplyBrakeTorque(brakeTorque * handbrakeInput * w.handbrakeMultiplier);
-                // the other wheels take the foot brake as it is now, so no torque of an earlier step stays on them
-                else if (w.canBrake) w.ApplyBrakeTorque(footBrake ? brakeInput * brakeTorque * w.brakingMultiplier : 0f);
+                // a parked vehicle holds on every wheel: the rear handbrake alone let a car left on a hillside
+                // slide away. Otherwise the other wheels take the foot brake as it is now, so no torque of an
+                // earlier step stays on them
+                else if (w.canBrake) w.ApplyBrakeTorque(parked ? brakeTorque * w.brakingMultiplier : footBrake ? brakeInput * brakeTorque * w.brakingMultiplier : 0f);
             }
             else if (footBrake)
             {

@@ -13,12 +13,13 @@ public sealed partial class QTV_CarControllerV4
     /// </summary>
     public void Inputs()
     {
+        parked = !externalController && !canControl;
         if (!externalController)
         {
             if (canControl) ShapeDriverInputs();
             else
             {
-                // nobody drives: the vehicle holds itself with the handbrake
+                // nobody drives: the vehicle holds itself with the handbrake (and the wheel brakes, see Wheels)
                 steerInput = 0f;
                 handbrakeInput = 1f;
                 boostInput = 0f;
@@ -43,6 +44,9 @@ public sealed partial class QTV_CarControllerV4
 
         AutomaticReverse();
     }
+
+    /// <summary>Nobody may drive the vehicle: no driver's control and no external controller.</summary>
+    bool parked;
 
     /// <summary>A broken device or record value (NaN, infinity) counts as released.</summary>
     static float Finite(float x) => float.IsFinite(x) ? x : 0f;
