@@ -149,10 +149,10 @@ static class DemoProps
         {
             var t0 = track.Tangents[i]; var t1 = track.Tangents[(i + 3) % n];
             float bend = Vector3.Cross(t0, t1).Y / 6f;
-            if (MathF.Abs(bend) >= 1f / 45f) side[i] = bend > 0f ? -1f : 1f;
+            if (MathF.Abs(bend) >= 1f / 50f) side[i] = bend > 0f ? -1f : 1f;
         }
         // the wall runs on some metres past each end of the bend, on the same side
-        const int Lead = 4;
+        const int Lead = 6;
         var wall = new float[n];
         for (int i = 0; i < n; i++)
             if (side[i] != 0f)
@@ -207,15 +207,14 @@ static class DemoProps
     static Mesh TyreStack()
     {
         const float height = 0.26f;
-        const int segments = 10;
+        const int segments = 8;
         var b = new MeshBuilder();
         for (int level = 0; level < 3; level++)
         {
-            float x0 = level * height, x1 = x0 + height;
-            // a little waist between two tyres, as the treads round off
-            b.Tube(TyreRadius * 0.9f, TyreRadius, x0, x0 + height * 0.25f, segments, outward: true);
-            b.Tube(TyreRadius, TyreRadius, x0 + height * 0.25f, x1 - height * 0.25f, segments, outward: true);
-            b.Tube(TyreRadius, TyreRadius * 0.9f, x1 - height * 0.25f, x1, segments, outward: true);
+            // each tread bulges out from where it meets the next tyre
+            float x0 = level * height, middle = x0 + height * 0.5f;
+            b.Tube(TyreRadius * 0.9f, TyreRadius, x0, middle, segments, outward: true);
+            b.Tube(TyreRadius, TyreRadius * 0.9f, middle, x0 + height, segments, outward: true);
         }
         b.Disc(TyreRadius * 0.55f, TyreRadius * 0.9f, 3f * height, segments, Vector3.UnitX);
         b.Tube(TyreRadius * 0.55f, TyreRadius * 0.55f, 3f * height - 0.2f, 3f * height, segments, outward: false);
