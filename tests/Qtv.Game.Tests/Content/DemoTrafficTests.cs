@@ -118,4 +118,18 @@ public sealed class DemoTrafficTests : IDisposable
         float passed = MathUtil.Repeat(Along(car) - Along(player), track.Length);
         Assert.True(passed > 20f && passed < track.Length * 0.5f, $"{car.Name} did not get past ({passed:0} m)");
     }
+
+    [Fact]
+    public void At_the_start_the_field_comes_round_and_past_the_player_standing_on_the_grid_without_touching_it()
+    {
+        var player = Registry.activePlayerVehicle!;
+        var start = player.Transform.Position;
+        bool hit = false;
+        void Collided(QTV_CarControllerV4 v, Qtv.Engine.Physics.Contact c) => hit |= v == player;
+        QTV_CarControllerV4.OnQTVPlayerCollision += Collided;
+        try { world.RunFor(40f); }
+        finally { QTV_CarControllerV4.OnQTVPlayerCollision -= Collided; }
+        Assert.False(hit, "a computer driver ran into the player on the grid");
+        Assert.True(Vector3.Distance(start, player.Transform.Position) < 0.5f);
+    }
 }
