@@ -88,6 +88,30 @@ public sealed class DemoFeedbackTests : IDisposable
         Assert.False(car.externalController);
     }
 
+    void Click(QTV_UI_DashboardButton.ButtonType type)
+        => world.FindAll<QTV_UI_DashboardButton>(true).Find(b => b._buttonType == type)!.OnClicked();
+
+    [Fact]
+    public void The_dashboards_record_replay_and_stop_buttons_act_and_say_so()
+    {
+        Click(QTV_UI_DashboardButton.ButtonType.Record);
+        world.StepFrames(2);
+        Assert.Equal(QTV_SceneManager.RecordMode.Record, Registry.recordMode);
+        Assert.Equal("Recording: R stops, P replays", Shown);
+        world.RunFor(1f);
+        Click(QTV_UI_DashboardButton.ButtonType.Neutral);
+        world.StepFrames(2);
+        Assert.Equal(QTV_SceneManager.RecordMode.Neutral, Registry.recordMode);
+        Assert.Equal("Recording kept: P replays it", Shown);
+        Click(QTV_UI_DashboardButton.ButtonType.Replay);
+        world.StepFrames(2);
+        Assert.Equal(QTV_SceneManager.RecordMode.Play, Registry.recordMode);
+        Click(QTV_UI_DashboardButton.ButtonType.Neutral);
+        world.StepFrames(2);
+        Assert.Equal("Replay over", Shown);
+        Assert.False(Player.externalController);
+    }
+
     [Fact]
     public void Slow_motion_from_the_key_is_said_on_and_off()
     {
