@@ -58,12 +58,13 @@ public sealed class DemoTrafficTests : IDisposable
         Assert.True(OffRoad(car) > 15f);
 
         float back = -1f;
-        for (int step = 0; step < 500 && back < 0f; step++)
+        // from 20-30 m out, facing away or across: it takes 3-5 s
+        for (int step = 0; step < 350 && back < 0f; step++)
         {
             world.StepFrames(1);
             if (OffRoad(car) < DemoTrack.Width * 0.5f) back = step * 0.02f;
         }
-        Assert.True(back >= 0f, $"{car.Name} is still {OffRoad(car):0.0} m off the road after 10 s, at {car.Transform.Position}");
+        Assert.True(back >= 0f, $"{car.Name} is still {OffRoad(car):0.0} m off the road after 7 s, at {car.Transform.Position}");
 
         float from = Along(car);
         world.RunFor(15f);
