@@ -158,6 +158,7 @@ public sealed class Transform
 
         if (parent != null) parent.children.Remove(this);
         else Owner.world?.DetachRoot(Owner);
+        HierarchyChanged();
         parent = newParent;
         if (parent != null) parent.children.Add(this);
         else Owner.world?.AttachRoot(Owner);
@@ -177,6 +178,7 @@ public sealed class Transform
     {
         parent = newParent;
         newParent.children.Add(this);
+        HierarchyChanged();
         Invalidate();
     }
 
@@ -184,6 +186,13 @@ public sealed class Transform
     {
         if (parent != null) { parent.children.Remove(this); parent = null; Invalidate(); }
         else Owner.world?.DetachRoot(Owner);
+        HierarchyChanged();
+    }
+
+    void HierarchyChanged()
+    {
+        var w = Owner.world;
+        if (w != null) w.structureVersion++;
     }
 
     public int GetSiblingIndex() => parent != null ? parent.children.IndexOf(this) : Owner.world?.RootIndex(Owner) ?? 0;
@@ -191,6 +200,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (parent == null) { Owner.world?.SetRootIndex(Owner, index); return; }
+        HierarchyChanged();
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
