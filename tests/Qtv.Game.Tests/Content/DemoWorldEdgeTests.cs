@@ -17,6 +17,7 @@ public sealed class DemoWorldEdgeTests : IDisposable
 {
     readonly World world = new();
     readonly DemoTrack track = new();
+    readonly TerrainCollider terrain;
 
     public DemoWorldEdgeTests()
     {
@@ -25,6 +26,7 @@ public sealed class DemoWorldEdgeTests : IDisposable
         SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
         world.LoadScene(DemoScene.Name);
         world.StepFrames(3);
+        terrain = world.FindFirst<TerrainCollider>()!;
     }
 
     public void Dispose() => world.Dispose();
@@ -32,17 +34,34 @@ public sealed class DemoWorldEdgeTests : IDisposable
     QTV_SceneManager Registry => world.FindFirst<QTV_SceneManager>()!;
     QTV_CarControllerV4 Player => Registry.activePlayerVehicle!;
 
-    void WithoutTraffic()
+    /// <summary>
+    /// Only the player's car, and no play area: a car that got out would be put back on the road before a check
+    /// could see it, so here the wall alone must hold it.
+    /// </summary>
+    void WallOnly()
     {
         foreach (var d in world.FindAll<QTV_AICarController>()) world.Destroy(d.CarController!.Owner);
+        world.FindFirst<PlayArea>()!.Enabled = false;
         world.StepFrames(1);
+        Assert.Null(PlayArea.Of(world));
+    }
+
+    /// <summary>Frames of five physics steps each (the checks need no more), so two minutes of driving run in about a second.</summary>
+    void Drive(float seconds, Action check)
+    {
+        int frames = (int)MathF.Round(seconds / (5f * Time.FixedDeltaTime));
+        for (int i = 0; i < frames; i++)
+        {
+            world.Tick(5f * Time.FixedDeltaTime);
+            check();
+        }
     }
 
     /// <summary>Inside the wall, above the ground, and no faster than the car can drive.</summary>
     void AssertInside(QTV_CarControllerV4 car, string what)
     {
         var p = car.Transform.Position;
-        float ground = world.FindFirst<TerrainCollider>()!.SampleHeight(p);
+        float ground = terrain.SampleHeight(p);
         Assert.True(MathF.Abs(p.X) < DemoWorldEdge.WallLine && MathF.Abs(p.Z) < DemoWorldEdge.WallLine, $"{what}: left the world at {p}");
         Assert.True(p.Y > ground - 1f, $"{what}: under the ground at {p} (ground {ground:0.0})");
         Assert.True(car.speed < 320f, $"{what}: {car.speed:0} km/h");
@@ -57,14 +76,10 @@ public sealed class DemoWorldEdgeTests : IDisposable
     [InlineData(-1f)]
     public void At_full_throttle_on_a_fixed_steering_the_player_car_stays_inside_for_two_minutes(float steer)
     {
-        WithoutTraffic();
+        WallOnly();
         var car = Player;
         car.OverrideInputs(new QTV_Inputs { throttleInput = 1f, steerInput = steer });
-        for (int step = 0; step < 6000; step++)
-        {
-            world.StepFrames(1);
-            if (step % 5 == 0) AssertInside(car, $"steer {steer} after {step * 0.02f:0.0} s");
-        }
+        Drive(120f, () => AssertInside(car, $"steer {steer}"));
     }
 
     // at top speed, straight at each side of the world and at a corner
@@ -76,19 +91,15 @@ public sealed class DemoWorldEdgeTests : IDisposable
     [InlineData(45f)]
     public void A_car_at_top_speed_straight_at_the_edge_is_stopped_by_the_wall(float heading)
     {
-        WithoutTraffic();
+        WallOnly();
         var car = Player;
         var direction = Vector3.Transform(Vector3.UnitZ, QuaternionUtil.Euler(0f, heading, 0f));
         var start = direction * 150f;
-        start.Y = world.FindFirst<TerrainCollider>()!.SampleHeight(start) + 0.3f;
+        start.Y = terrain.SampleHeight(start) + 0.3f;
         Registry.Transport(car, start, QuaternionUtil.LookRotation(direction));
         car.Rigid!.Velocity = direction * 70f;
         car.OverrideInputs(new QTV_Inputs { throttleInput = 1f });
-        for (int step = 0; step < 500; step++)
-        {
-            world.StepFrames(1);
-            AssertInside(car, $"heading {heading} after {step * 0.02f:0.00} s");
-        }
+        Drive(10f, () => AssertInside(car, $"heading {heading}"));
     }
 
     public enum Lost { OutsideTheTerrain, UnderTheGround, UpsideDown }
@@ -105,7 +116,6 @@ public sealed class DemoWorldEdgeTests : IDisposable
         var car = computerDriven ? world.FindFirst<QTV_AICarController>()!.CarController! : Player;
         // on the lawn outside the start straight's west side
         var lawn = new Vector3(-185f, 0f, 20f);
-        var terrain = world.FindFirst<TerrainCollider>()!;
         var (at, turn) = how switch
         {
             Lost.OutsideTheTerrain => (new Vector3(300f, -30f, 20f), Quaternion.Identity),
