@@ -2,6 +2,10 @@ using System.Numerics;
 
 namespace Qtv.Engine.Input;
 
+public enum ActionType { Value, Button, PassThrough }
+
+public enum ActionPhase { Disabled, Waiting, Started, Performed, Canceled }
+
 /// <summary>What a started, performed or canceled handler receives: the action, the phase, the value then.</summary>
 public readonly struct ActionContext
 {

@@ -133,6 +133,30 @@ public sealed class Mesh
         Touch(false);
     }
 
+    /// <summary>
+    /// Copies in only the listed positions of <paramref name="values"/> (a dent rewrites a few thousand vertices of
+    /// a large body); all of them when the count differs.
+    /// </summary>
+    public void SetVertices(ReadOnlySpan<Vector3> values, ReadOnlySpan<int> changed)
+    {
+        if (values.Length != vertices.Length) { SetVertices(values); return; }
+        CopyListed(values, changed, vertices);
+        Touch(false);
+    }
+
+    /// <summary>Copies in only the listed normals of <paramref name="values"/>; all of them when the count differs.</summary>
+    public void SetNormals(ReadOnlySpan<Vector3> values, ReadOnlySpan<int> changed)
+    {
+        if (values.Length != normals.Length) { SetNormals(values); return; }
+        CopyListed(values, changed, normals);
+        Touch(false);
+    }
+
+    static void CopyListed(ReadOnlySpan<Vector3> values, ReadOnlySpan<int> changed, Vector3[] into)
+    {
+        foreach (int k in changed) into[k] = values[k];
+    }
+
     public void SetTangents(ReadOnlySpan<Vector4> values)
     {
         if (values.Length != tangents.Length) tangents = new Vector4[values.Length];
@@ -173,6 +197,16 @@ public sealed class Mesh
 
     /// <summary>Area-weighted vertex normals from the triangles (clockwise front faces, as every mesh here).</summary>
     public void RecalculateNormals() => MeshNormals.Recalculate(this, vertices, subMeshes, ref normals);
+
+    /// <summary>
+    /// A vertex normal from the sum of its triangles' normals, as the full recalculation makes it; code that
+    /// refreshes some normals itself uses it to get the very same ones.
+    /// </summary>
+    public static Vector3 VertexNormal(Vector3 sum)
+    {
+        float length = MathF.Sqrt(sum.X * sum.X + sum.Y * sum.Y + sum.Z * sum.Z);
+        return length > 1e-12f ? sum / length : Vector3.UnitY;
+    }
 
     public void RecalculateTangents() => MeshNormals.RecalculateTangents(vertices, normals, uv, subMeshes, ref tangents);
 

@@ -20,11 +20,7 @@ static class MeshNormals
                 normals[a] += n; normals[b] += n; normals[c] += n;
             }
         }
-        for (int i = 0; i < normals.Length; i++)
-        {
-            float l = normals[i].Length();
-            normals[i] = l > 1e-12f ? normals[i] / l : Vector3.UnitY;
-        }
+        for (int i = 0; i < normals.Length; i++) normals[i] = Mesh.VertexNormal(normals[i]);
         mesh.Touch(false);
     }
 

@@ -34,13 +34,12 @@ public sealed partial class QTV_NetworkSync
 
     void Write(ValueStream s, QTV_CarControllerV4 car)
     {
-        var input = DriverInput.From(car);
-        s.Write(input.Throttle);
-        s.Write(input.Brake);
-        s.Write(input.Steer);
-        s.Write(input.Handbrake);
-        s.Write(input.Boost);
-        s.Write(input.Clutch);
+        s.Write(car.throttleInput);
+        s.Write(car.brakeInput);
+        s.Write(car.steerInput);
+        s.Write(car.handbrakeInput);
+        s.Write(car.boostInput);
+        s.Write(car.clutchInput);
         s.Write(car.engineRPM);
         s.Write(car.currentGear);
         s.Write(car.changingGear);
@@ -84,7 +83,12 @@ public sealed partial class QTV_NetworkSync
             return;
         }
 
-        ReceivedInput = new DriverInput(gas, brake, steer, handbrake, clutch, boost);
+        gasInput = gas;
+        brakeInput = brake;
+        steerInput = steer;
+        handbrakeInput = handbrake;
+        boostInput = boost;
+        clutchInput = clutch;
         engineRPM = rpm;
         gear = receivedGear;
         changingGear = shifting;

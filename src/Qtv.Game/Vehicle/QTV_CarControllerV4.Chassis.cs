@@ -49,10 +49,8 @@ public sealed partial class QTV_CarControllerV4
             if (handbrakeInput > 0.5f)
             {
                 if (w.canHandbrake) w.ApplyBrakeTorque(brakeTorque * handbrakeInput * w.handbrakeMultiplier);
-                // a parked vehicle holds on every wheel: the rear handbrake alone let a car left on a hillside
-                // slide away. Otherwise the other wheels take the foot brake as it is now, so no torque of an
-                // earlier step stays on them
-                else if (w.canBrake) w.ApplyBrakeTorque(parked ? brakeTorque * w.brakingMultiplier : footBrake ? brakeInput * brakeTorque * w.brakingMultiplier : 0f);
+                // the other wheels take the foot brake as it is now, so no torque of an earlier step stays on them
+                else if (w.canBrake) w.ApplyBrakeTorque(footBrake ? brakeInput * brakeTorque * w.brakingMultiplier : 0f);
             }
             else if (footBrake)
             {
@@ -146,11 +144,7 @@ public sealed partial class QTV_CarControllerV4
         isGrounded = grounded;
     }
 
-    /// <summary>
-    /// Last in the physics step: the preset's steering torque, then downforce at the centre of mass. Downforce
-    /// presses the tyres onto the ground, so only while a wheel touches it: in the air it grows with the speed it
-    /// adds and a falling, tumbling body would speed up without end.
-    /// </summary>
+    /// <summary>Last in the physics step: the preset's steering torque, then downforce at the centre of mass.</summary>
     void BodyForcesStep()
     {
         var body = Rigid!;
@@ -163,6 +157,6 @@ public sealed partial class QTV_CarControllerV4
             if (Vector3.Dot(body.Velocity, Transform.Forward) < 0f) s = -s;
             body.AddRelativeTorque(Vector3.UnitY * (s * 1.5f), ForceMode.Acceleration);
         }
-        if (isGrounded) body.AddForceAtPosition(-up * (speed * downForce), COM!.Position);
+        body.AddForceAtPosition(-up * (speed * downForce), COM!.Position);
     }
 }

@@ -11,9 +11,7 @@ public sealed class QTV_RepairStation : QTV_StationSign
     {
         if (other.IsAlive() && other.IsTrigger) return;
         if (!targetVehicle.IsAlive()) targetVehicle = VehicleOf(other);
-        if (!targetVehicle.IsAlive()) return;
-        targetVehicle!.Repair();
-        if (IsPlayers(targetVehicle)) UI.QTV_InfoLabel.Say("Repaired");
+        if (targetVehicle.IsAlive()) targetVehicle!.Repair();
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -14,8 +14,6 @@ public sealed class QTV_Teleporter : QTV_Core
     {
         if (!other.IsAlive() || other.IsTrigger || !spawnPoint.IsAlive()) return;
         var vehicle = other.Owner.FindInParents<QTV_CarControllerV4>();
-        if (!vehicle.IsAlive()) return;
-        QTV.Transport(vehicle!, spawnPoint!.Position, spawnPoint.Rotation);
-        if (QTVSceneManager.activePlayerVehicle == vehicle) UI.QTV_InfoLabel.Say("Teleported");
+        if (vehicle.IsAlive()) QTV.Transport(vehicle!, spawnPoint!.Position, spawnPoint.Rotation);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Qtv.Engine.Rendering;
 
 namespace Qtv.Game.Vehicle.Damage;
@@ -17,31 +18,42 @@ sealed class DentedMesh
 {
     /// <summary>The mesh written to; a copy of the vehicle starts with its original's and moves to its own.</summary>
     Mesh mesh;
-    /// <summary>The mesh's vertices as last written, in its own frame.</summary>
-    public readonly Vector3[] shown;
-    readonly VertexSet pending, damaged;
+    /// <summary>The mesh's vertices as last written, in its own frame, and one spare: a vertex can be read as four floats.</summary>
+    readonly Vector3[] shown;
+    readonly int count;
+    readonly VertexQueue pending;
+    readonly VertexFlags damaged;
 
     // all triangles' corners, sub-meshes in order; per vertex, the triangles it is a corner of (ascending, a
     // triangle listed once per corner it takes)
     int[] corners = [];
     int[] firstLink = [], links = [];
-    Vector3[] faceNormals = [], normals = [];
+    // a triangle's normal in four floats (the fourth unused), so one is read and written whole
+    Vector4[] faceNormals = [];
+    Vector3[] normals = [];
     int topology = -1;
     // the normals the mesh shows were made by a full pass over these vertices (not authored, not restored)
     bool normalsComputed;
-    // per-frame marks of the triangles and vertices already refreshed, and the triangles to refresh
-    int[] triangleMark = [], vertexMark = [];
-    int[] dirtyTriangles = [];
-    int mark;
-    readonly VertexSet moved;
+    // per vertex, the triangles whose first corner it is (ascending), and the vertices it shares a triangle with
+    // (itself too)
+    int[] firstOwned = [], owned = [], firstNeighbour = [], neighbours = [];
+    // this frame's vertices whose normals change, and their numbers in ascending order
+    VertexFlags dirtyVertices = new(0);
+    int[] vertexList = [];
+    // the vertices waiting or off their place, then those this frame moved
+    readonly int[] members, moved;
+    int movedCount;
 
     public DentedMesh(Mesh mesh)
     {
         this.mesh = mesh;
-        shown = mesh.Vertices;
-        pending = new VertexSet(shown.Length);
-        damaged = new VertexSet(shown.Length);
-        moved = new VertexSet(shown.Length);
+        count = mesh.VertexCount;
+        shown = new Vector3[count + 1];
+        mesh.CopyVertices(shown);
+        pending = new VertexQueue(count);
+        damaged = new VertexFlags(count);
+        members = new int[count];
+        moved = new int[count];
     }
 
     /// <summary>
@@ -51,21 +63,36 @@ sealed class DentedMesh
     public bool WritesTo(Mesh target)
     {
         if (target == mesh) return true;
-        if (target.VertexCount != shown.Length) return false;
+        if (target.VertexCount != count) return false;
         mesh = target;
         target.CopyVertices(shown);
         normalsComputed = false;
         return true;
     }
 
-    public bool HasPending => pending.Count > 0;
-    public bool IsDamaged => damaged.Count > 0;
+    ReadOnlySpan<Vector3> Shown => shown.AsSpan(0, count);
 
-    /// <summary>A dent changed vertex <paramref name="k"/>'s target.</summary>
-    public void Dented(int k)
+    public bool HasPending => pending.Count > 0;
+    public bool IsDamaged => damaged.Any;
+
+    /// <summary>
+    /// A dent moves the targets of <paramref name="vertices"/> to the places given axis by axis; the ones that
+    /// changed wait for the frame step.
+    /// </summary>
+    public void Retarget(ReadOnlySpan<int> vertices, ReadOnlySpan<float> x, ReadOnlySpan<float> y, ReadOnlySpan<float> z, Vector3[] target)
     {
-        pending.Add(k);
-        damaged.Add(k);
+        var off = damaged.Writable();
+        ref Vector3 to = ref MemoryMarshal.GetArrayDataReference(target);
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            int k = vertices[i];
+            ref var t = ref Unsafe.Add(ref to, k);
+            float vx = x[i], vy = y[i], vz = z[i];
+            if (vx == t.X && vy == t.Y && vz == t.Z) continue;
+            t = new Vector3(vx, vy, vz);
+            pending.Add(k);
+            off[k] = 1;
+        }
     }
 
     /// <summary>
@@ -74,35 +101,31 @@ sealed class DentedMesh
     /// </summary>
     public bool EaseToward(Vector3[] target, float step, float arrived, bool recalculateNormals, bool recalculateBounds)
     {
-        moved.Clear();
-        var waiting = pending.Members;
+        var waiting = pending.Items;
         if (step >= 1f)
         {
-            for (int i = 0; i < waiting.Length; i++)
-            {
-                int k = waiting[i];
-                if (shown[k] == target[k]) continue;
-                shown[k] = target[k];
-                moved.Add(k);
-            }
+            // every waiting vertex lands; one whose target came back to where it is costs a refresh, no error
+            foreach (int k in waiting) shown[k] = target[k];
+            Write(waiting, recalculateNormals, recalculateBounds);
             pending.Clear();
+            return true;
         }
-        else
+        movedCount = 0;
+        float arrived2 = arrived * arrived;
+        int left = 0;
+        for (int i = 0; i < waiting.Length; i++)
         {
-            float arrived2 = arrived * arrived;
-            for (int i = waiting.Length - 1; i >= 0; i--)
-            {
-                int k = waiting[i];
-                var v = shown[k] + (target[k] - shown[k]) * step;
-                if (Vector3.DistanceSquared(v, target[k]) <= arrived2)
-                {
-                    v = target[k];
-                    pending.RemoveAt(i);
-                }
-                if (v != shown[k]) { shown[k] = v; moved.Add(k); }
-            }
+            int k = waiting[i];
+            var to = target[k];
+            var v = shown[k] + (to - shown[k]) * step;
+            if (Vector3.DistanceSquared(v, to) <= arrived2) v = to;
+            else pending.Keep(left++, k);
+            if (v == shown[k]) continue;
+            shown[k] = v;
+            moved[movedCount++] = k;
         }
-        Write(recalculateNormals, recalculateBounds);
+        pending.KeepFirst(left);
+        Write(moved.AsSpan(0, movedCount), recalculateNormals, recalculateBounds);
         return pending.Count == 0;
     }
 
@@ -116,50 +139,49 @@ sealed class DentedMesh
     {
         float limit2 = limit * limit;
         bool back = true;
-        moved.Clear();
-        var off = damaged.Members;
-        for (int i = 0; i < off.Length; i++)
+        movedCount = 0;
+        int off = damaged.Collect(members, clear: false);
+        for (int i = 0; i < off; i++)
         {
-            int k = off[i];
+            int k = members[i];
             var v = shown[k] + (original[k] - shown[k]) * step;
             if (Vector3.DistanceSquared(v, original[k]) >= limit2) back = false;
             target[k] = v;
-            if (v != shown[k]) { shown[k] = v; moved.Add(k); }
+            if (v != shown[k]) { shown[k] = v; moved[movedCount++] = k; }
         }
         // the targets are what the mesh shows now: nothing waits
         pending.Clear();
         if (!back)
         {
-            Write(recalculateNormals, recalculateBounds);
+            Write(moved.AsSpan(0, movedCount), recalculateNormals, recalculateBounds);
             return false;
         }
-        for (int i = 0; i < off.Length; i++)
+        for (int i = 0; i < off; i++)
         {
-            int k = off[i];
+            int k = members[i];
             shown[k] = target[k] = original[k];
-            moved.Add(k);
         }
         damaged.Clear();
-        mesh.SetVertices(shown);
+        mesh.SetVertices(Shown);
         if (recalculateNormals)
         {
-            if (originalNormals != null && originalNormals.Length == shown.Length) mesh.SetNormals(originalNormals);
+            if (originalNormals != null && originalNormals.Length == count) mesh.SetNormals(originalNormals);
             else mesh.RecalculateNormals();
             normalsComputed = false;
         }
-        if (recalculateBounds) mesh.Bounds = QTV_Octree.BoxAround(shown);
+        if (recalculateBounds) mesh.Bounds = QTV_Octree.BoxAround(Shown);
         return true;
     }
 
-    void Write(bool recalculateNormals, bool recalculateBounds)
+    void Write(ReadOnlySpan<int> changed, bool recalculateNormals, bool recalculateBounds)
     {
-        if (moved.Count == 0) return;
-        mesh.SetVertices(shown);
-        if (recalculateNormals) RefreshNormals();
-        if (recalculateBounds) mesh.Bounds = QTV_Octree.BoxAround(shown);
+        if (changed.IsEmpty) return;
+        mesh.SetVertices(Shown, changed);
+        if (recalculateNormals) RefreshNormals(changed);
+        if (recalculateBounds) mesh.Bounds = QTV_Octree.BoxAround(Shown);
     }
 
-    void RefreshNormals()
+    void RefreshNormals(ReadOnlySpan<int> changed)
     {
         if (!normalsComputed || topology != mesh.TopologyVersion)
         {
@@ -168,60 +190,64 @@ sealed class DentedMesh
             Link();
             return;
         }
-        if (++mark == int.MaxValue)
+        // The vertices whose normals change are the moved ones and their neighbours; each triangle is worked out
+        // by its first corner, so every triangle round a moved vertex is, once, with no set of triangles to keep.
+        // Flags rather than tests: a branch on a mark would be guessed wrong about every other time.
+        MarkNeighbours(changed, firstNeighbour, neighbours, dirtyVertices.Writable());
+        int vertices = dirtyVertices.Collect(vertexList, clear: true);
+        var list = vertexList.AsSpan(0, vertices);
+        FaceNormals(list, firstOwned, owned, corners, shown, faceNormals);
+        Renormalise(list, firstLink, links, faceNormals, normals);
+        mesh.SetNormals(normals, list);
+    }
+
+    static void MarkNeighbours(ReadOnlySpan<int> changed, int[] firstNeighbour, int[] neighbours, byte[] vertexFlags)
+    {
+        ref int first = ref MemoryMarshal.GetArrayDataReference(firstNeighbour);
+        ref int neighbour = ref MemoryMarshal.GetArrayDataReference(neighbours);
+        ref byte flag = ref MemoryMarshal.GetArrayDataReference(vertexFlags);
+        foreach (int k in changed)
+            for (int l = Unsafe.Add(ref first, k), end = Unsafe.Add(ref first, k + 1); l < end; l++)
+                Unsafe.Add(ref flag, Unsafe.Add(ref neighbour, l)) = 1;
+    }
+
+    /// <summary>The normals of the triangles whose first corner is one of the listed vertices.</summary>
+    static void FaceNormals(ReadOnlySpan<int> vertices, int[] firstOwned, int[] owned, int[] corners, Vector3[] shown, Vector4[] faceNormals)
+    {
+        ref int first = ref MemoryMarshal.GetArrayDataReference(firstOwned);
+        ref int own = ref MemoryMarshal.GetArrayDataReference(owned);
+        ref int corner = ref MemoryMarshal.GetArrayDataReference(corners);
+        ref float v = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetArrayDataReference(shown));
+        ref Vector4 face = ref MemoryMarshal.GetArrayDataReference(faceNormals);
+        foreach (int a in vertices)
         {
-            Array.Clear(triangleMark);
-            Array.Clear(vertexMark);
-            mark = 1;
+            var va = Vector128.LoadUnsafe(ref v, (nuint)a * 3);
+            for (int l = Unsafe.Add(ref first, a), end = Unsafe.Add(ref first, a + 1); l < end; l++)
+            {
+                int t = Unsafe.Add(ref own, l);
+                ref int at = ref Unsafe.Add(ref corner, t * 3);
+                var e1 = Vector128.LoadUnsafe(ref v, (nuint)Unsafe.Add(ref at, 1) * 3) - va;
+                var e2 = Vector128.LoadUnsafe(ref v, (nuint)Unsafe.Add(ref at, 2) * 3) - va;
+                Unsafe.Add(ref face, t) = Vector3.Cross(e1.AsVector3(), e2.AsVector3()).AsVector4Unsafe();
+            }
         }
-        int stamp = mark, dirty = 0;
+    }
+
+    /// <summary>Each listed vertex's normal from its triangles', summed in triangle order as the full pass does.</summary>
+    static void Renormalise(ReadOnlySpan<int> vertices, int[] firstLink, int[] links, Vector4[] faceNormals, Vector3[] normals)
+    {
         ref int first = ref MemoryMarshal.GetArrayDataReference(firstLink);
         ref int link = ref MemoryMarshal.GetArrayDataReference(links);
-        ref int corner = ref MemoryMarshal.GetArrayDataReference(corners);
-        ref int triangleSeen = ref MemoryMarshal.GetArrayDataReference(triangleMark);
-        ref int vertexSeen = ref MemoryMarshal.GetArrayDataReference(vertexMark);
-        ref int toDo = ref MemoryMarshal.GetArrayDataReference(dirtyTriangles);
-        ref Vector3 face = ref MemoryMarshal.GetArrayDataReference(faceNormals);
-        ref Vector3 v = ref MemoryMarshal.GetArrayDataReference(shown);
+        ref Vector128<float> face = ref Unsafe.As<Vector4, Vector128<float>>(ref MemoryMarshal.GetArrayDataReference(faceNormals));
         ref Vector3 normal = ref MemoryMarshal.GetArrayDataReference(normals);
-        var members = moved.Members;
-        for (int i = 0; i < members.Length; i++)
+        foreach (int u in vertices)
         {
-            int k = members[i];
-            for (int l = Unsafe.Add(ref first, k), end = Unsafe.Add(ref first, k + 1); l < end; l++)
-            {
-                int t = Unsafe.Add(ref link, l);
-                ref int seen = ref Unsafe.Add(ref triangleSeen, t);
-                if (seen == stamp) continue;
-                seen = stamp;
-                int a = Unsafe.Add(ref corner, t * 3), b = Unsafe.Add(ref corner, t * 3 + 1), c = Unsafe.Add(ref corner, t * 3 + 2);
-                var va = Unsafe.Add(ref v, a);
-                Unsafe.Add(ref face, t) = Vector3.Cross(Unsafe.Add(ref v, b) - va, Unsafe.Add(ref v, c) - va);
-                Unsafe.Add(ref toDo, dirty++) = t;
-            }
+            // four floats at a time: per component the same additions, in the same order, as the full pass
+            var sum = Vector128<float>.Zero;
+            for (int l = Unsafe.Add(ref first, u), end = Unsafe.Add(ref first, u + 1); l < end; l++)
+                sum += Unsafe.Add(ref face, Unsafe.Add(ref link, l));
+            Unsafe.Add(ref normal, u) = Mesh.VertexNormal(sum.AsVector3());
         }
-        for (int d = 0; d < dirty; d++)
-        {
-            int t = Unsafe.Add(ref toDo, d) * 3;
-            for (int c = 0; c < 3; c++)
-            {
-                int u = Unsafe.Add(ref corner, t + c);
-                ref int seen = ref Unsafe.Add(ref vertexSeen, u);
-                if (seen == stamp) continue;
-                seen = stamp;
-                // by component: the same additions as the full pass, without waiting on one vector at a time
-                float x = 0f, y = 0f, z = 0f;
-                for (int l = Unsafe.Add(ref first, u), end = Unsafe.Add(ref first, u + 1); l < end; l++)
-                {
-                    ref var f = ref Unsafe.Add(ref face, Unsafe.Add(ref link, l));
-                    x += f.X; y += f.Y; z += f.Z;
-                }
-                var sum = new Vector3(x, y, z);
-                float length = sum.Length();
-                Unsafe.Add(ref normal, u) = length > 1e-12f ? sum / length : Vector3.UnitY;
-            }
-        }
-        mesh.SetNormals(normals);
     }
 
     Vector3 FaceNormal(int t)
@@ -233,7 +259,7 @@ sealed class DentedMesh
     /// <summary>The triangles of every vertex, every triangle's normal and the normals just computed.</summary>
     void Link()
     {
-        int n = shown.Length;
+        int n = count;
         var list = new List<int>();
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
@@ -254,47 +280,135 @@ sealed class DentedMesh
         links = new int[corners.Length];
         var fill = firstLink.AsSpan(0, n).ToArray();
         for (int i = 0; i < corners.Length; i++) links[fill[corners[i]]++] = i / 3;
-        faceNormals = new Vector3[triangles];
-        for (int t = 0; t < triangles; t++) faceNormals[t] = FaceNormal(t);
+        faceNormals = new Vector4[triangles];
+        for (int t = 0; t < triangles; t++) faceNormals[t] = new Vector4(FaceNormal(t), 0f);
         normals = mesh.Normals;
-        triangleMark = new int[triangles];
-        vertexMark = new int[n];
-        dirtyTriangles = new int[triangles];
-        mark = 0;
+        firstOwned = new int[n + 1];
+        for (int t = 0; t < triangles; t++) firstOwned[corners[t * 3] + 1]++;
+        for (int k = 0; k < n; k++) firstOwned[k + 1] += firstOwned[k];
+        owned = new int[triangles];
+        fill = firstOwned.AsSpan(0, n).ToArray();
+        for (int t = 0; t < triangles; t++) owned[fill[corners[t * 3]]++] = t;
+        LinkNeighbours(n);
+        dirtyVertices = new VertexFlags(n);
+        vertexList = new int[n];
         topology = mesh.TopologyVersion;
         normalsComputed = true;
     }
 
-    /// <summary>A set of vertex numbers with a constant-time test, kept in the order of adding.</summary>
+    void LinkNeighbours(int n)
+    {
+        var list = new List<int>(corners.Length * 2);
+        var seen = new int[n];
+        firstNeighbour = new int[n + 1];
+        for (int k = 0; k < n; k++)
+        {
+            // seen holds k + 1 for a vertex already listed for k
+            seen[k] = k + 1;
+            list.Add(k);
+            for (int l = firstLink[k]; l < firstLink[k + 1]; l++)
+                for (int c = 0; c < 3; c++)
+                {
+                    int u = corners[links[l] * 3 + c];
+                    if (seen[u] == k + 1) continue;
+                    seen[u] = k + 1;
+                    list.Add(u);
+                }
+            firstNeighbour[k + 1] = list.Count;
+        }
+        neighbours = list.ToArray();
+    }
+
+    /// <summary>A set of vertex numbers kept in the order of adding, with a mark on each member.</summary>
     [Serializable]
-    sealed class VertexSet(int capacity)
+    sealed class VertexQueue(int capacity)
     {
         readonly int[] items = new int[capacity];
-        // one past each member's place in items; 0 for a non-member
-        readonly int[] place = new int[capacity];
+        readonly byte[] queued = new byte[capacity];
         public int Count { get; private set; }
-        public ReadOnlySpan<int> Members => items.AsSpan(0, Count);
+        public ReadOnlySpan<int> Items => items.AsSpan(0, Count);
 
         public void Add(int k)
         {
-            if (place[k] != 0) return;
-            items[Count] = k;
-            place[k] = ++Count;
+            if (queued[k] != 0) return;
+            queued[k] = 1;
+            items[Count++] = k;
         }
 
-        /// <summary>Removes the member at <paramref name="i"/>; the last member takes its place.</summary>
-        public void RemoveAt(int i)
+        /// <summary>While walking the members: member <paramref name="k"/> stays, at place <paramref name="at"/>.</summary>
+        public void Keep(int at, int k) => items[at] = k;
+
+        /// <summary>After the walk: the members kept are the first <paramref name="kept"/>; the rest leave.</summary>
+        public void KeepFirst(int kept)
         {
-            int k = items[i], last = items[--Count];
-            items[i] = last;
-            place[last] = i + 1;
-            place[k] = 0;
+            for (int i = 0; i < kept; i++) queued[items[i]] = 2;
+            for (int i = 0; i < Count; i++) queued[items[i]] = (byte)(queued[items[i]] == 2 ? 1 : 0);
+            Count = kept;
         }
 
         public void Clear()
         {
-            for (int i = 0; i < Count; i++) place[items[i]] = 0;
+            for (int i = 0; i < Count; i++) queued[items[i]] = 0;
             Count = 0;
+        }
+    }
+
+    /// <summary>
+    /// A set of numbers below a capacity, a byte each: adding is a plain store (no test, no chain of updates to
+    /// one word), and the members come out in ascending order from a scan that skips empty runs a vector at a time.
+    /// </summary>
+    [Serializable]
+    sealed class VertexFlags(int capacity)
+    {
+        readonly byte[] flags = new byte[capacity];
+        bool any;
+
+        /// <summary>The flags, for a pass that sets many (1 for a member) without a call each.</summary>
+        public byte[] Writable()
+        {
+            any = true;
+            return flags;
+        }
+
+        /// <summary>True when some number may be a member (cleared only by a collecting or clearing pass).</summary>
+        public bool Any => any;
+
+        public void Add(int k)
+        {
+            flags[k] = 1;
+            any = true;
+        }
+
+        /// <summary>Writes the members into <paramref name="into"/> in ascending order; answers how many.</summary>
+        public int Collect(int[] into, bool clear)
+        {
+            int count = 0, i = 0, n = flags.Length;
+            if (!any) return 0;
+            ref byte f = ref MemoryMarshal.GetArrayDataReference(flags);
+            ref int o = ref MemoryMarshal.GetArrayDataReference(into);
+            if (Vector256.IsHardwareAccelerated)
+                for (; i + Vector256<byte>.Count <= n; i += Vector256<byte>.Count)
+                {
+                    var chunk = Vector256.LoadUnsafe(ref f, (nuint)i);
+                    if (chunk == Vector256<byte>.Zero) continue;
+                    uint mask = ~Vector256.ExtractMostSignificantBits(Vector256.Equals(chunk, Vector256<byte>.Zero));
+                    if (clear) Vector256<byte>.Zero.StoreUnsafe(ref f, (nuint)i);
+                    for (; mask != 0; mask &= mask - 1) Unsafe.Add(ref o, count++) = i + BitOperations.TrailingZeroCount(mask);
+                }
+            for (; i < n; i++)
+            {
+                if (Unsafe.Add(ref f, i) == 0) continue;
+                if (clear) Unsafe.Add(ref f, i) = 0;
+                Unsafe.Add(ref o, count++) = i;
+            }
+            if (clear) any = false;
+            return count;
+        }
+
+        public void Clear()
+        {
+            if (any) Array.Clear(flags);
+            any = false;
         }
     }
 }

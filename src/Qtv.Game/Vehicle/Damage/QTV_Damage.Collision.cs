@@ -110,25 +110,8 @@ public sealed partial class QTV_Damage
         if (!(radius > 0f) || dent == null) return;
         float depth = impulse * (damageMultiplier / 10f);
         bool all = float.IsPositiveInfinity(largestDisplacement);
-        int count = all ? target.Length : octrees![i]!.FindWithin(p, radius + largestDisplacement, ref candidates);
-        float radius2 = radius * radius, limit = maximumDamage, limit2 = limit * limit;
-        for (int c = 0; c < count; c++)
-        {
-            int k = all ? c : candidates[c];
-            var v = target[k];
-            float distance2 = Vector3.DistanceSquared(p, v);
-            if (distance2 > radius2) continue;
-            float falloff = 1f - Math.Clamp(MathF.Sqrt(distance2) / radius, 0f, 1f);
-            v -= dm * (depth * falloff);
-            if (limit > 0f)
-            {
-                var o = original[k];
-                var offset = v - o;
-                float length2 = offset.LengthSquared();
-                if (length2 > limit2) v = o + offset * (limit / MathF.Sqrt(length2));
-            }
-            if (v != target[k]) { target[k] = v; dent.Dented(k); }
-        }
+        int count = all ? 0 : octrees![i]!.FindWithin(p, radius + largestDisplacement, ref candidates);
+        dentPass.Dent(candidates.AsSpan(0, count), all, target, original, p, dm, depth, radius, maximumDamage, dent);
     }
 
     Vector3 NearestVertexWithOctree(int index, Vector3 point, MeshFilter filter)

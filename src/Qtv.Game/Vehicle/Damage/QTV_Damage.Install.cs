@@ -18,6 +18,7 @@ public sealed partial class QTV_Damage
     Vector3[]?[]? originalNormals;
     // the vertex numbers a dent may reach
     int[] candidates = Array.Empty<int>();
+    readonly DentPass dentPass = new();
     /// <summary>The largest vertex displacement any dent allowed so far; infinite once a dent was unlimited.</summary>
     float largestDisplacement;
     // contact point arrays by point count, so a contact of n points reuses the array of length n

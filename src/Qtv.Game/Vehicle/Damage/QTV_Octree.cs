@@ -28,6 +28,20 @@ public sealed class QTV_Octree
     /// <summary>The most vertices a leaf may hold; leaves split well before (<see cref="LeafVertices"/>).</summary>
     public int maxVerticesPerNode = 5000;
     int count;
+    // A tree built whole also keeps its vertex numbers and positions leaf by leaf, depth first, so that every
+    // node's vertices are one run, and its nodes with content as one array (children side by side): the
+    // within-radius search walks that without a call per node. A later insertion drops them.
+    int[]? flat;
+    Vector3[]? flatVertices;
+    FlatNode[]? nodes;
+    int flatDepth;
+
+    struct FlatNode
+    {
+        public Vector3 min, max;
+        // the node's run of vertices; its children with content from child on (none for a leaf)
+        public int first, total, child, children;
+    }
 
     int SplitAbove => Math.Min(maxVerticesPerNode, LeafVertices);
 
@@ -62,8 +76,8 @@ public sealed class QTV_Octree
             {
                 nuint at = (nuint)(b * 24);
                 var a0 = Vector256.LoadUnsafe(ref f, at); var a1 = Vector256.LoadUnsafe(ref f, at + 8); var a2 = Vector256.LoadUnsafe(ref f, at + 16);
-                lo0 = Vector256.Min(lo0, a0); lo1 = Vector256.Min(lo1, a1); lo2 = Vector256.Min(lo2, a2);
-                hi0 = Vector256.Max(hi0, a0); hi1 = Vector256.Max(hi1, a1); hi2 = Vector256.Max(hi2, a2);
+                lo0 = Vector256.MinNative(lo0, a0); lo1 = Vector256.MinNative(lo1, a1); lo2 = Vector256.MinNative(lo2, a2);
+                hi0 = Vector256.MaxNative(hi0, a0); hi1 = Vector256.MaxNative(hi1, a1); hi2 = Vector256.MaxNative(hi2, a2);
             }
             Span<float> lanes = stackalloc float[48];
             lo0.CopyTo(lanes); lo1.CopyTo(lanes[8..]); lo2.CopyTo(lanes[16..]);
@@ -92,6 +106,12 @@ public sealed class QTV_Octree
         for (int i = 0; i < order.Length; i++) order[i] = i;
         tree.Fill(tree.root, vertices, order, new int[order.Length], 0, order.Length, 0);
         tree.count = vertices.Length;
+        tree.flat = order;
+        tree.flatVertices = new Vector3[order.Length];
+        for (int i = 0; i < order.Length; i++) tree.flatVertices[i] = vertices[order[i]];
+        var nodes = new List<FlatNode> { default };
+        tree.flatDepth = Flatten(tree.root, 0, nodes);
+        tree.nodes = nodes.ToArray();
         return tree;
     }
 
@@ -100,6 +120,8 @@ public sealed class QTV_Octree
     {
         for (int i = from; i < to; i++) node.Grow(v[order[i]]);
         int n = to - from;
+        node.first = from;
+        node.total = n;
         if (n <= SplitAbove || depth >= maxDepth)
         {
             node.vertices!.Capacity = n;
@@ -123,6 +145,22 @@ public sealed class QTV_Octree
             if (start[c + 1] > start[c]) Fill(node.children![c], v, order, spare, start[c], start[c + 1], depth + 1);
     }
 
+    /// <summary>Lays out the node and those below it from <paramref name="slot"/> on; answers the levels below it.</summary>
+    static int Flatten(QTV_OctreeNode node, int slot, List<FlatNode> nodes)
+    {
+        var flat = new FlatNode { min = node.contentMin, max = node.contentMax, first = node.first, total = node.total, child = nodes.Count };
+        if (!node.IsLeaf)
+            foreach (var c in node.children!)
+                if (c.HasContent) flat.children++;
+        for (int i = 0; i < flat.children; i++) nodes.Add(default);
+        nodes[slot] = flat;
+        if (node.IsLeaf) return 0;
+        int at = flat.child, depth = 0;
+        foreach (var c in node.children!)
+            if (c.HasContent) depth = Math.Max(depth, 1 + Flatten(c, at++, nodes));
+        return depth;
+    }
+
     static int ChildIndex(QTV_OctreeNode node, Vector3 v)
     {
         var c = node.bounds.Center;
@@ -139,6 +177,9 @@ public sealed class QTV_Octree
         if (root == null) return;
         Insert(root, vertex, index, 0);
         count++;
+        flat = null;
+        flatVertices = null;
+        nodes = null;
     }
 
     void Insert(QTV_OctreeNode node, Vector3 vertex, int index, int depth)
@@ -224,17 +265,68 @@ public sealed class QTV_Octree
     public int FindWithin(Vector3 point, float radius, ref int[] into)
     {
         int n = 0;
-        if (root != null && radius >= 0f) Within(root, point, radius * radius, ref into, ref n);
+        if (root == null || !(radius >= 0f)) return 0;
+        if (into.Length < count) Array.Resize(ref into, count);
+        if (nodes != null) n = WithinFlat(point.X, point.Y, point.Z, radius * radius, into);
+        else Within(root, point.X, point.Y, point.Z, radius * radius, into, ref n);
         return n;
     }
 
-    static void Within(QTV_OctreeNode node, Vector3 p, float r2, ref int[] into, ref int n)
+    /// <summary>
+    /// A branch wholly inside the sphere is taken without a test per vertex: one copy of its run when the tree was
+    /// built whole. The point comes as three floats and the boxes are measured axis by axis (a vector argument is
+    /// kept on the stack and read back whole after being written in parts, a stall on every call).
+    /// </summary>
+    /// <summary><see cref="Within"/> over the flat nodes, with a stack of node numbers instead of calls.</summary>
+    int WithinFlat(float px, float py, float pz, float r2, int[] into)
     {
-        if (!node.HasContent || node.ContentSqrDistance(p) > r2) return;
-        // a branch wholly inside the sphere is taken without a test per vertex
-        if (node.ContentFarthestSqrDistance(p) <= r2)
+        var all = nodes!;
+        var numbers = flat!;
+        var places = flatVertices!;
+        // at most seven siblings wait on each level
+        int size = 8 * (flatDepth + 1);
+        Span<int> stack = size <= 256 ? stackalloc int[256] : new int[size];
+        int top = 0, n = 0;
+        stack[top++] = 0;
+        while (top > 0)
         {
-            All(node, ref into, ref n);
+            ref var node = ref all[stack[--top]];
+            float nx = Gap(px, node.min.X, node.max.X), ny = Gap(py, node.min.Y, node.max.Y), nz = Gap(pz, node.min.Z, node.max.Z);
+            if (nx * nx + ny * ny + nz * nz > r2) continue;
+            float fx = Far(px, node.min.X, node.max.X), fy = Far(py, node.min.Y, node.max.Y), fz = Far(pz, node.min.Z, node.max.Z);
+            if (fx * fx + fy * fy + fz * fz <= r2)
+            {
+                numbers.AsSpan(node.first, node.total).CopyTo(into.AsSpan(n));
+                n += node.total;
+                continue;
+            }
+            if (node.children == 0)
+            {
+                for (int i = node.first, end = node.first + node.total; i < end; i++)
+                {
+                    ref var v = ref places[i];
+                    float dx = px - v.X, dy = py - v.Y, dz = pz - v.Z;
+                    into[n] = numbers[i];
+                    n += dx * dx + dy * dy + dz * dz <= r2 ? 1 : 0;
+                }
+                continue;
+            }
+            for (int c = node.child + node.children - 1; c >= node.child; c--) stack[top++] = c;
+        }
+        return n;
+    }
+
+    static void Within(QTV_OctreeNode node, float px, float py, float pz, float r2, int[] into, ref int n)
+    {
+        var min = node.contentMin;
+        var max = node.contentMax;
+        if (!(min.X <= max.X)) return;
+        float nx = Gap(px, min.X, max.X), ny = Gap(py, min.Y, max.Y), nz = Gap(pz, min.Z, max.Z);
+        if (nx * nx + ny * ny + nz * nz > r2) return;
+        float fx = Far(px, min.X, max.X), fy = Far(py, min.Y, max.Y), fz = Far(pz, min.Z, max.Z);
+        if (fx * fx + fy * fy + fz * fz <= r2)
+        {
+            All(node, into, ref n);
             return;
         }
         if (node.IsLeaf)
@@ -243,28 +335,38 @@ public sealed class QTV_Octree
             var indices = CollectionsMarshal.AsSpan(node.indices);
             for (int i = 0; i < list.Length; i++)
             {
-                if (Vector3.DistanceSquared(p, list[i]) > r2) continue;
-                if (n == into.Length) Array.Resize(ref into, Math.Max(64, into.Length * 2));
-                into[n++] = indices[i];
+                float dx = px - list[i].X, dy = py - list[i].Y, dz = pz - list[i].Z;
+                into[n] = indices[i];
+                n += dx * dx + dy * dy + dz * dz <= r2 ? 1 : 0;
             }
             return;
         }
-        var children = node.children!;
-        for (int i = 0; i < children.Length; i++) Within(children[i], p, r2, ref into, ref n);
+        foreach (var child in node.children!) Within(child, px, py, pz, r2, into, ref n);
     }
 
-    static void All(QTV_OctreeNode node, ref int[] into, ref int n)
+    static void All(QTV_OctreeNode node, int[] into, ref int n)
     {
         if (node.IsLeaf)
         {
             var indices = CollectionsMarshal.AsSpan(node.indices);
-            if (n + indices.Length > into.Length) Array.Resize(ref into, Math.Max(Math.Max(64, n + indices.Length), into.Length * 2));
             indices.CopyTo(into.AsSpan(n));
             n += indices.Length;
             return;
         }
         foreach (var child in node.children!)
-            if (child.HasContent) All(child, ref into, ref n);
+            if (child.HasContent) All(child, into, ref n);
+    }
+
+    /// <summary>How far a coordinate lies outside a range; 0 inside it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Gap(float p, float min, float max) => p < min ? min - p : p > max ? p - max : 0f;
+
+    /// <summary>How far a coordinate lies from the farther end of a range.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Far(float p, float min, float max)
+    {
+        float below = MathF.Abs(p - min), above = MathF.Abs(max - p);
+        return below > above ? below : above;
     }
 
     /// <summary>Lets go of every node, depth first, and leaves the tree without a root.</summary>

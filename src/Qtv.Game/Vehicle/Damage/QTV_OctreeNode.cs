@@ -20,6 +20,8 @@ public sealed class QTV_OctreeNode
 
     /// <summary>Vertex numbers in the mesh, one per entry of <see cref="vertices"/>.</summary>
     internal List<int>? indices = new();
+    /// <summary>Where this node's vertices start in a whole-built tree's leaf-order numbers, and how many.</summary>
+    internal int first, total;
     internal Vector3 contentMin = new(float.PositiveInfinity), contentMax = new(float.NegativeInfinity);
 
     public bool IsLeaf => children == null;

@@ -1,3 +1,0 @@
-namespace Qtv.Desktop.Rendering;
-
-public enum ShadeVariant { Lit, Unlit, Particle }

@@ -1,3 +1,0 @@
-namespace Qtv.Engine.Diagnostics;
-
-public enum LogLevel { Info, Warning, Error }

@@ -1,3 +1,0 @@
-namespace Qtv.Engine.Diagnostics;
-
-public readonly record struct LogLine(LogLevel Level, string Text);

@@ -1,5 +1,0 @@
-using System.Numerics;
-
-namespace Qtv.Engine.Input;
-
-public enum ActionType { Value, Button, PassThrough }

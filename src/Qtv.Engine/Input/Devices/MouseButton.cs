@@ -1,5 +1,0 @@
-using System.Numerics;
-
-namespace Qtv.Engine.Input;
-
-public enum MouseButton { Left, Right, Middle, Forward, Back }

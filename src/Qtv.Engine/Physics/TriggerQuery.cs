@@ -1,8 +1,0 @@
-namespace Qtv.Engine.Physics;
-
-/// <summary>Whether queries report trigger colliders.</summary>
-public enum TriggerQuery
-{
-    Ignore,
-    Collide,
-}
