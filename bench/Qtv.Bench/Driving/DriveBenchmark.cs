@@ -15,12 +15,13 @@ public sealed class DriveBenchmark : IBenchmark
     public string Name => "drive";
     public string Description => "scripted drives of the factory vehicle: --scenario accel|brake|coast|circle|reverse|slope|launch-manual|slalom|drift|grass|wall";
 
-    /// <summary>`--abs`, `--tcs`, `--esp` on|off: the vehicle then keeps its own assists whatever the preset says.</summary>
+    /// <summary>
+    /// `--abs`, `--tcs`, `--esp` on|off, set on each car once it is created: the preset has then been applied, so the
+    /// car keeps the preset's tyres and steering and only these switches differ.
+    /// </summary>
     static void SetAssists(QTV_CarControllerV4 car, BenchArgs args)
     {
         bool? abs = Switch(args, "abs"), tcs = Switch(args, "tcs"), esp = Switch(args, "esp");
-        if (abs == null && tcs == null && esp == null) return;
-        car.overrideBehavior = true;
         car.ABS = abs ?? car.ABS;
         car.TCS = tcs ?? car.TCS;
         car.ESP = esp ?? car.ESP;
@@ -61,10 +62,10 @@ public sealed class DriveBenchmark : IBenchmark
         }
         var template = QTV_VehicleFactory.Build(spec);
         scenario.Configure(template, args);
-        SetAssists(template, args);
 
         Console.WriteLine(DriveRun.Header);
-        var run = new DriveRun(world, template, Vector3.Transform(new Vector3(0f, 0.05f, 0f), rotation), rotation, Console.Out);
+        var run = new DriveRun(world, template, Vector3.Transform(new Vector3(0f, 0.05f, 0f), rotation), rotation, Console.Out,
+            car => SetAssists(car, args));
         string summary = scenario.Run(run, args);
         Console.WriteLine(summary);
         world.Dispose();

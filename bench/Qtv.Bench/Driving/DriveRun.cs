@@ -25,11 +25,16 @@ sealed class DriveRun
     public bool SawNaN { get; private set; }
     readonly TextWriter output;
 
-    public DriveRun(World world, QTV_CarControllerV4 template, Vector3 position, Quaternion rotation, TextWriter output)
+    readonly Action<QTV_CarControllerV4>? spawned;
+
+    /// <summary><paramref name="spawned"/> runs on every copy of the vehicle once it is created.</summary>
+    public DriveRun(World world, QTV_CarControllerV4 template, Vector3 position, Quaternion rotation, TextWriter output,
+        Action<QTV_CarControllerV4>? spawned = null)
     {
         World = world;
         this.template = template;
         this.output = output;
+        this.spawned = spawned;
         spawnPosition = position;
         spawnRotation = rotation;
         Car = Spawn();
@@ -39,6 +44,7 @@ sealed class DriveRun
     {
         var car = World.Instantiate(template.Owner, spawnPosition, spawnRotation).Get<QTV_CarControllerV4>()!;
         car.OverrideInputs(Pedals);
+        spawned?.Invoke(car);
         return car;
     }
 

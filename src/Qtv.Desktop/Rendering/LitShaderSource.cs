@@ -1,7 +1,5 @@
 namespace Qtv.Desktop.Rendering;
 
-public enum ShadeVariant { Lit, Unlit, Particle }
-
 /// <summary>
 /// Our shader: hemisphere ambient, a directional sun, up to 8 point or spot lights, emission, vertex colours,
 /// an optional texture, exponential-squared fog; variants for unlit surfaces and soft round particles.

@@ -16,6 +16,8 @@ public sealed partial class SoundMixer : IWorldModule
 
     readonly World world;
     readonly List<SoundSource> sources = new();
+    // one bit per registered source (by its index) that may be sounding: Publish visits only these, in index order
+    ulong[] sounding = new ulong[4];
     readonly SnapshotExchange exchange = new(MaxVoices);
     readonly Queue<int> freeSlots = new(MaxVoices);
     readonly int[] serials = new int[MaxVoices];
@@ -53,7 +55,23 @@ public sealed partial class SoundMixer : IWorldModule
         s.mixer = this;
         s.registryIndex = sources.Count;
         sources.Add(s);
+        if (sounding.Length * 64 < sources.Count) Array.Resize(ref sounding, sounding.Length * 2);
+        SetSounding(s.registryIndex, s.IsPlaying);
     }
+
+    /// <summary>A source started a sound: it is published from this frame on.</summary>
+    internal void MarkSounding(SoundSource s)
+    {
+        if (s.registryIndex >= 0 && s.registryIndex < sources.Count && sources[s.registryIndex] == s) SetSounding(s.registryIndex, true);
+    }
+
+    void SetSounding(int i, bool on)
+    {
+        if (on) sounding[i >> 6] |= 1UL << i;
+        else sounding[i >> 6] &= ~(1UL << i);
+    }
+
+    bool IsSounding(int i) => (sounding[i >> 6] & (1UL << i)) != 0;
 
     internal void Unregister(SoundSource s)
     {
@@ -62,6 +80,8 @@ public sealed partial class SoundMixer : IWorldModule
         var last = sources[^1];
         sources[i] = last;
         last.registryIndex = i;
+        SetSounding(i, IsSounding(sources.Count - 1));
+        SetSounding(sources.Count - 1, false);
         sources.RemoveAt(sources.Count - 1);
         s.registryIndex = -1;
     }
@@ -103,7 +123,21 @@ public sealed partial class SoundMixer : IWorldModule
         var snapshot = exchange.Back;
         snapshot.Clear();
         snapshot.MasterVolume = masterVolume;
-        for (int i = 0; i < sources.Count; i++) sources[i].Publish(dt, pose, this, snapshot);
+        // a source fallen silent forgets its motion and is not visited again until it starts a sound
+        for (int w = 0, words = (sources.Count + 63) >> 6; w < words; w++)
+        {
+            ulong bits = sounding[w];
+            while (bits != 0)
+            {
+                int i = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                var source = sources[i];
+                source.Publish(dt, pose, this, snapshot);
+                if (source.IsPlaying) continue;
+                source.ForgetMotion();
+                SetSounding(i, false);
+            }
+        }
         PublishedVoices = snapshot.Count;
         exchange.Publish();
     }

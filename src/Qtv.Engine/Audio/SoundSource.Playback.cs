@@ -35,6 +35,7 @@ public sealed partial class SoundSource
         p.Fresh = true;
         // a new slot (or a new serial on it) tells the mixer thread to start over rather than glide
         mixer!.AllocateSlot(out p.Slot, out p.Serial);
+        mixer.MarkSounding(this);
     }
 
     void Release(ref Playback p)
@@ -68,6 +69,9 @@ public sealed partial class SoundSource
             i--;
         }
     }
+
+    /// <summary>Silent from now on: the frames without a pose begin.</summary>
+    internal void ForgetMotion() => motion.Pause();
 
     void Advance(ref Playback p, bool loop, bool held, float dt, float rate, float gain, in SpatialGains spatial,
         SoundMixer m, MixSnapshot snapshot)

@@ -1,9 +1,5 @@
 namespace Qtv.Engine.Diagnostics;
 
-public enum LogLevel { Info, Warning, Error }
-
-public readonly record struct LogLine(LogLevel Level, string Text);
-
 /// <summary>The engine's log: lines go to the console (when enabled) and to any listener; tests capture them.</summary>
 public static class Log
 {

@@ -2,10 +2,6 @@ using System.Numerics;
 
 namespace Qtv.Engine.Input;
 
-public enum ActionType { Value, Button, PassThrough }
-
-public enum ActionPhase { Disabled, Waiting, Started, Performed, Canceled }
-
 /// <summary>What a started, performed or canceled handler receives: the action, the phase, the value then.</summary>
 public readonly struct ActionContext
 {

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Qtv.Engine.Input;
 
-public enum ProcessorKind { Scale, Invert, Clamp, AxisDeadzone, Normalize, ScaleVector2, InvertVector2, StickDeadzone, NormalizeVector2 }
-
 /// <summary>One value processor with its parameters; applied to a scalar (in X) or a 2-vector.</summary>
 public readonly record struct InputProcessor(ProcessorKind Kind, float A, float B, float C, bool HasC)
 {

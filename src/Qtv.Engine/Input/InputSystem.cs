@@ -66,7 +66,6 @@ public static class InputSystem
         if (device == Accelerometer) Accelerometer = null;
     }
 
-
     /// <summary>The first device of a kind, or none.</summary>
     public static T? Find<T>() where T : InputDevice
     {
@@ -114,10 +113,4 @@ public static class InputSystem
         var w = World.Current;
         w?.GetOrAddModule(static _ => new InputModule());
     }
-}
-
-/// <summary>Runs the input update in the frame loop's device slot, before physics and per-frame calls.</summary>
-public sealed class InputModule : IWorldModule
-{
-    public void ReadInput() => InputSystem.Update();
 }

@@ -1,8 +1,5 @@
 namespace Qtv.Engine.Input;
 
-/// <summary>How a press reports: on press (canceled on release), on release, or both.</summary>
-public enum PressBehavior { PressOnly, ReleaseOnly, PressAndRelease }
-
 /// <summary>The "Press" interaction: a press is an actuation of at least the press point.</summary>
 public sealed record PressInteraction(float PressPoint, PressBehavior Behavior)
 {

@@ -37,9 +37,3 @@ public enum MessageKind : byte
     StreamRelay = 80,
     CallRelay = 81,
 }
-
-/// <summary>Which request a <see cref="MessageKind.JoinFailed"/> answers.</summary>
-public enum JoinKind : byte { Create = 1, Join = 2, Random = 3 }
-
-/// <summary>Who runs a remote call.</summary>
-public enum RemoteTargets : byte { All = 1, Others = 2 }

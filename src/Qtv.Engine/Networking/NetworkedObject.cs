@@ -3,12 +3,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Networking;
 
-/// <summary>How a networked object's value stream is sent.</summary>
-public enum StreamMode { Off, Reliable, Unreliable }
-
-/// <summary>Whether ownership of a networked object can move; this service keeps it fixed.</summary>
-public enum OwnershipMode { Fixed }
-
 /// <summary>
 /// Makes an object the same object on every peer of a room: an id (the view id), an owner peer, the components
 /// that write and read its value stream, and remote calls. Objects made with <see cref="NetworkClient.Instantiate"/>

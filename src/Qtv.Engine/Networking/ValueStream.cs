@@ -93,12 +93,3 @@ public sealed class ValueStream
     public Vector3 ReadVector3() => Next(NetValueType.Vector3) && reader!.TryReadVector3(out var v) ? v : Vector3.Zero;
     public Quaternion ReadQuaternion() => Next(NetValueType.Quaternion) && reader!.TryReadQuaternion(out var v) ? v : Quaternion.Identity;
 }
-
-/// <summary>About one stream update: when its sender sent it (server clock, seconds) and who owns the object.</summary>
-public readonly record struct StreamMessageInfo(double SentServerTime, NetworkPlayer? Sender, NetworkedObject View);
-
-/// <summary>A component that writes (on the owner) or reads (elsewhere) a networked object's value stream.</summary>
-public interface IStreamObserver
-{
-    void OnStreamValues(ValueStream stream, StreamMessageInfo info);
-}

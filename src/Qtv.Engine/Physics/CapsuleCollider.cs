@@ -3,9 +3,6 @@ using Jitter2.Collision.Shapes;
 
 namespace Qtv.Engine.Physics;
 
-/// <summary>Axis of a capsule in its object's local frame.</summary>
-public enum CapsuleAxis { X, Y, Z }
-
 /// <summary>
 /// A capsule: <see cref="Height"/> is the full length including both caps (local units), along <see cref="Direction"/>.
 /// </summary>

@@ -3,16 +3,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Physics;
 
-/// <summary>Which sides of a character mover touched something during its last move.</summary>
-[Flags]
-public enum MoveContacts
-{
-    None = 0,
-    Sides = 1,
-    Above = 2,
-    Below = 4,
-}
-
 /// <summary>
 /// An upright capsule moved by code, not by forces: <see cref="Move"/> sweeps it through the scene, slides along what
 /// it meets, climbs steps up to <see cref="StepOffset"/> and reports whether it stands on ground no steeper than

@@ -3,18 +3,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Physics;
 
-/// <summary>One point where two colliders touch. World space.</summary>
-public struct ContactPoint
-{
-    public Vector3 Point;
-    /// <summary>Unit normal pointing from the other collider toward this one.</summary>
-    public Vector3 Normal;
-    /// <summary>Negative when the shapes overlap, in metres.</summary>
-    public float Separation;
-    /// <summary>Normal impulse the solver applied at this point in the last step, N·s.</summary>
-    public float Impulse;
-}
-
 /// <summary>
 /// What a contact callback receives, seen from the object that gets the call: the other collider, its body and
 /// how hard the two met. The instance is reused by the physics world: copy what you keep beyond the call.

@@ -25,8 +25,20 @@ public sealed class MeshRenderer : Renderer
         get
         {
             var m = DrawnMesh;
-            if (m == null) return new Bounds(Transform.Position, default);
-            return m.Bounds.Transformed(Transform.LocalToWorld);
+            var t = Transform;
+            if (m == null) return new Bounds(t.Position, default);
+            // a still renderer keeps its box: only a move or a mesh edit makes it again
+            int pose = t.Version;
+            if (ReferenceEquals(m, boundsMesh) && ReferenceEquals(t, boundsTransform) && m.Version == boundsMeshVersion && pose == boundsPose)
+                return bounds;
+            bounds = m.Bounds.Transformed(t.LocalToWorld);
+            (boundsMesh, boundsTransform, boundsMeshVersion, boundsPose) = (m, t, m.Version, pose);
+            return bounds;
         }
     }
+
+    Bounds bounds;
+    Mesh? boundsMesh;
+    Transform? boundsTransform;
+    int boundsMeshVersion, boundsPose;
 }

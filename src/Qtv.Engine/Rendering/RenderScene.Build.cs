@@ -192,22 +192,17 @@ public sealed partial class RenderScene
     /// <summary>
     /// A text that keeps its object's turn is written flat on a face (a banner, a sign) but drawn upright on the
     /// screen: seen from the side, from above or from behind it would hang off that face, so it is left out
-    /// unless the camera looks at its front within about 45 degrees.
+    /// unless the camera looks at its front within about 45 degrees (by the view's direction, so a sign turned
+    /// with the camera shows anywhere on the screen).
     /// </summary>
-    static bool Facing(WorldText t, Vector3 eye)
-    {
-        if (t.FaceCamera) return true;
-        var toText = t.Transform.Position - eye;
-        float d = toText.Length();
-        return d < 1e-4f || Vector3.Dot(toText / d, t.Transform.Forward) > 0.7f;
-    }
+    static bool Facing(WorldText t, Vector3 viewForward) => t.FaceCamera || Vector3.Dot(viewForward, t.Transform.Forward) > 0.7f;
 
     void CollectTextsAndFlares(Camera c, CameraDrawList list)
     {
         int mask = c.CullingMask;
         foreach (var t in texts)
             if (!string.IsNullOrEmpty(t.Text) && (mask & (1 << t.Owner.Layer)) != 0 && InFrustum(new Bounds(t.Transform.Position, Vector3.One * 0.1f))
-                && Facing(t, list.Position))
+                && Facing(t, list.Forward))
                 list.Texts.Add(t);
         float dt = world.Time.UnscaledDeltaTime;
         // one camera drives the fade (the main one, else the first): a mirror must not fade the player's flares

@@ -17,7 +17,11 @@ public abstract class Component
     bool enabled = true;
 
     public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} has no owner object.");
-    public Transform Transform => transform ??= Owner.Transform;
+    public Transform Transform => transform ?? BindTransform();
+
+    // kept out of the getter, whose throwing owner lookup would stop it being inlined
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    Transform BindTransform() => transform = Owner.Transform;
     public string Name { get => Owner.Name; set => Owner.Name = value; }
     public World World => Owner.World;
 

@@ -19,11 +19,11 @@ public sealed class Transform
 
     // the world pose below was computed from this local stamp and this parent version
     int localStamp = 1, localStampSeen, parentVersionSeen;
-    Matrix4x4 localToWorld = Matrix4x4.Identity;
+    // made on the first read of the matrix: most transforms never draw, and a smaller transform walks faster
+    WorldMatrix? matrix;
     Vector3 worldPosition;
     Quaternion worldRotation = Quaternion.Identity;
     Vector3 worldScale = Vector3.One;
-    bool matrixDirty = true;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -158,6 +158,7 @@ public sealed class Transform
 
         if (parent != null) parent.children.Remove(this);
         else Owner.world?.DetachRoot(Owner);
+        HierarchyChanged();
         parent = newParent;
         if (parent != null) parent.children.Add(this);
         else Owner.world?.AttachRoot(Owner);
@@ -177,6 +178,7 @@ public sealed class Transform
     {
         parent = newParent;
         newParent.children.Add(this);
+        HierarchyChanged();
         Invalidate();
     }
 
@@ -184,6 +186,13 @@ public sealed class Transform
     {
         if (parent != null) { parent.children.Remove(this); parent = null; Invalidate(); }
         else Owner.world?.DetachRoot(Owner);
+        HierarchyChanged();
+    }
+
+    void HierarchyChanged()
+    {
+        var w = Owner.world;
+        if (w != null) w.structureVersion++;
     }
 
     public int GetSiblingIndex() => parent != null ? parent.children.IndexOf(this) : Owner.world?.RootIndex(Owner) ?? 0;
@@ -191,6 +200,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (parent == null) { Owner.world?.SetRootIndex(Owner, index); return; }
+        HierarchyChanged();
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
     }
@@ -232,22 +242,29 @@ public sealed class Transform
     }
 
     // ---- cache ----------------------------------------------------------------------------------------------
-    /// <summary>The local pose changed: O(1), the subtree finds out when it is read.</summary>
-    void Invalidate() => localStamp++;
+    /// <summary>
+    /// The local pose changed: O(1). A root's world pose is its local pose, kept at once; a child's subtree finds
+    /// out when it is read.
+    /// </summary>
+    void Invalidate()
+    {
+        localStamp++;
+        if (parent != null) return;
+        worldPosition = localPosition;
+        worldRotation = localRotation;
+        worldScale = localScale;
+        Changed();
+    }
 
-    /// <summary>Brings the world pose up to date, checking every ancestor's stamp on the way.</summary>
     void Refresh()
     {
-        var p = parent;
-        if (p == null)
-        {
-            if (localStampSeen == localStamp) return;
-            worldPosition = localPosition;
-            worldRotation = localRotation;
-            worldScale = localScale;
-            Changed();
-            return;
-        }
+        if (parent != null) RefreshFromParent();
+    }
+
+    /// <summary>Brings the world pose up to date, checking every ancestor's stamp on the way.</summary>
+    void RefreshFromParent()
+    {
+        var p = parent!;
         p.Refresh();
         if (localStampSeen == localStamp && parentVersionSeen == p.version) return;
         worldRotation = p.worldRotation * localRotation;
@@ -261,23 +278,31 @@ public sealed class Transform
     {
         localStampSeen = localStamp;
         version++;
-        matrixDirty = true;
     }
 
     Matrix4x4 BuildMatrix()
     {
         Refresh();
-        if (matrixDirty)
+        var cached = matrix ??= new WorldMatrix();
+        if (cached.Version != version || !cached.Built)
         {
             var m = Matrix4x4.CreateFromQuaternion(worldRotation);
-            localToWorld = new Matrix4x4(
+            cached.Value = new Matrix4x4(
                 m.M11 * worldScale.X, m.M12 * worldScale.X, m.M13 * worldScale.X, 0f,
                 m.M21 * worldScale.Y, m.M22 * worldScale.Y, m.M23 * worldScale.Y, 0f,
                 m.M31 * worldScale.Z, m.M32 * worldScale.Z, m.M33 * worldScale.Z, 0f,
                 worldPosition.X, worldPosition.Y, worldPosition.Z, 1f);
-            matrixDirty = false;
+            cached.Version = version;
+            cached.Built = true;
         }
-        return localToWorld;
+        return cached.Value;
+    }
+
+    sealed class WorldMatrix
+    {
+        public Matrix4x4 Value;
+        public int Version;
+        public bool Built;
     }
 
     public override string ToString() => Name;

@@ -19,6 +19,7 @@ public sealed partial class World
 
     internal void SetRootIndex(SceneObject o, int index)
     {
+        structureVersion++;
         roots.Remove(o);
         roots.Insert(Math.Clamp(index, 0, roots.Count), o);
     }
@@ -44,6 +45,7 @@ public sealed partial class World
         if (!c.created) { CreateAndEnable(c); return; }
         c.live = true;
         c.framesAsleep = false;
+        structureVersion++;
         var traits = LifecycleTraits.For(c.GetType());
         if (traits.PhysicsStep) c.physicsSlot = physicsCalls.Add(c);
         if (traits.Frame) c.frameSlot = frameCalls.Add(c);
@@ -71,6 +73,7 @@ public sealed partial class World
         if (!c.live) return;
         c.live = false;
         c.framesAsleep = false;
+        structureVersion++;
         physicsCalls.Remove(c.physicsSlot); c.physicsSlot = -1;
         frameCalls.Remove(c.frameSlot); c.frameSlot = -1;
         afterMovementCalls.Remove(c.afterMovementSlot); c.afterMovementSlot = -1;
@@ -184,6 +187,7 @@ public sealed partial class World
         if (c.destroyed || c.owner == null) return;
         Disable(c);
         c.destroyed = true;
+        structureVersion++;
         if (c.created) Call(c, static c => c.OnDestroy());
         c.owner.components.Remove(c);
     }

@@ -24,6 +24,9 @@ public sealed partial class World
     readonly List<Component> componentsToDestroy = new();
     readonly LogOnce moduleFailures = new();
     double accumulator;
+    /// <summary>Counts changes of what is live and where it hangs (enables, disables, re-parenting, sibling order):
+    /// a cache of the live hierarchy stays good while this holds.</summary>
+    internal int structureVersion;
 
     public WorldTime Time { get; } = new();
     internal RoutineScheduler Routines { get; }

@@ -12,6 +12,12 @@ public enum CanvasRenderMode { ScreenSpaceOverlay, WorldSpace }
 public sealed class Canvas : Component
 {
     RectTransform? rect;
+    // the graphics found at the world's structure version below (see UiEventSystem.CollectGraphics); a clone
+    // copies these fields, so the list counts only for the canvas it was made for
+    internal List<Graphic>? graphics;
+    internal Canvas? graphicsFor;
+    internal World? graphicsOf;
+    internal int graphicsAt;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
     public int SortOrder { get; set; }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Qtv.Engine.Mathematics;
 using Qtv.Engine.Physics;
 using Qtv.Engine.Scene;
+using Qtv.Game.Core;
 using Qtv.Game.Vehicle;
 
 namespace Qtv.Game.AI;
@@ -58,7 +59,9 @@ public sealed partial class QTV_AICarController
             obstacleCountdown = ObstacleLookEvery;
             float range = obstacleDistance + vehicle.speed * 0.5f;
             var origin = t.Position + t.Up * 0.6f + t.Forward * noseOffset;
-            obstacleCloseness = PhysicsQuery.Raycast(origin, t.Forward, out var hit, range, obstacleLayers) ? 1f - hit.Distance / range : 0f;
+            // a slope rising ahead (the ground, a ramp) is driven up, not braked for
+            obstacleCloseness = PhysicsQuery.Raycast(origin, t.Forward, out var hit, range, obstacleLayers) && hit.Normal.Y < 0.7f
+                ? 1f - hit.Distance / range : 0f;
         }
         if (obstacleCloseness <= 0f) return;
         throttleInput *= 1f - obstacleCloseness;
@@ -80,23 +83,32 @@ public sealed partial class QTV_AICarController
         targetChase = closest;
     }
 
+    /// <summary>km/h the driver wants to go this step (0 when its path is done); a slower pace is a hold-up.</summary>
+    float wantedSpeed;
+
     /// <summary>Steers at the current waypoint and picks a speed by how sharp the turn toward it is.</summary>
     void Navigation(QTV_CarControllerV4 vehicle)
     {
         var target = CurrentTarget(vehicle);
         if (target == null)
         {
+            wantedSpeed = 0f;
             throttleInput = 0f;
             brakeInput = 1f;
             steerInput = 0f;
             return;
         }
+        SteerAt(vehicle, target.Position);
+    }
 
-        var local = vehicle.Transform.InverseTransformPoint(target.Position);
+    void SteerAt(QTV_CarControllerV4 vehicle, Vector3 point)
+    {
+        var local = vehicle.Transform.InverseTransformPoint(point);
         float turn = MathF.Atan2(local.X, local.Z) * MathUtil.Rad2Deg;
         steerInput = MathUtil.Clamp(turn / MathF.Max(1f, vehicle.steerAngle), -1f, 1f);
 
         float targetSpeed = MathUtil.Lerp(maximumSpeed, cornerSpeed, MathF.Abs(turn) / 45f);
+        wantedSpeed = targetSpeed;
         float speed = vehicle.speed;
         throttleInput = MathUtil.Clamp01((targetSpeed - speed) / 10f);
         brakeInput = MathUtil.Clamp01((speed - targetSpeed - 5f) / 20f);
@@ -108,6 +120,7 @@ public sealed partial class QTV_AICarController
     {
         int count = waypoints.Count;
         if (count == 0) return null;
+        SkipPassedWaypoints(vehicle.Transform.Position);
         for (int guard = 0; guard < count; guard++)
         {
             if (currentWaypoint >= count)
@@ -123,12 +136,34 @@ public sealed partial class QTV_AICarController
     }
 
     /// <summary>
+    /// A vehicle put back elsewhere, or one that has cut across the grass, is nearer a later waypoint than its
+    /// current one: driving back to the old one would take it off the road again. The waypoint after the nearest
+    /// becomes the current one when the nearest lies ahead on the path (within its first half, on a loop).
+    /// </summary>
+    void SkipPassedWaypoints(Vector3 at)
+    {
+        int count = waypoints.Count, nearest = -1;
+        float best = float.MaxValue;
+        for (int i = 0; i < count; i++)
+        {
+            var wp = waypoints[i];
+            if (!wp.IsAlive()) continue;
+            float d = Vector3.DistanceSquared(wp.Position, at);
+            if (d < best) { best = d; nearest = i; }
+        }
+        if (nearest < 0 || currentWaypoint >= count) return;
+        int ahead = loopWaypoints ? ((nearest - currentWaypoint) % count + count) % count : nearest - currentWaypoint;
+        if (ahead > 0 && ahead < (loopWaypoints ? count / 2 : count)) currentWaypoint = loopWaypoints ? (nearest + 1) % count : nearest + 1;
+    }
+
+    /// <summary>
     /// A vehicle pressing on without moving (against a wall, on its side) is put upright just above where it
     /// stands, facing its waypoint, at rest.
     /// </summary>
     void CheckStuck(QTV_CarControllerV4 vehicle)
     {
-        bool pushing = throttleInput > 0.5f || brakeInput > 0.5f && vehicle.direction == -1;
+        // wanting to go is enough: a throttle cut for a wall or a car in the way must not hold the car for good
+        bool pushing = wantedSpeed > 5f || throttleInput > 0.5f || brakeInput > 0.5f && vehicle.direction == -1;
         if (!pushing || vehicle.speed > 3f || reachedEnd)
         {
             stuckTime = 0f;
@@ -137,6 +172,11 @@ public sealed partial class QTV_AICarController
         stuckTime += Time.DeltaTime;
         if (stuckTime < stuckResetTime) return;
         stuckTime = 0f;
+        if (PlayArea.Of(World) is { RoadPointCount: > 0 })
+        {
+            vehicle.PutBackOnRoad();
+            return;
+        }
 
         var t = vehicle.Transform;
         Vector3 heading = t.Forward;

@@ -50,6 +50,7 @@ public sealed partial class QTV_AICarController : QTV_Core
 
         CheckTargets(vehicle);
         Navigation(vehicle);
+        Traffic(vehicle);
         if (useRaycasts) Obstacles(vehicle);
         CheckStuck(vehicle);
         WriteInputs(vehicle);
@@ -66,13 +67,10 @@ public sealed partial class QTV_AICarController : QTV_Core
         float throttle = MathUtil.Clamp01(Finite(forward ? throttleInput : brakeInput));
         float brake = MathUtil.Clamp01(Finite(forward ? brakeInput : throttleInput));
         if (vehicle.changingGear || vehicle.cutGas) throttle = brake = 0f;
-        vehicle.throttleInput = throttle;
-        vehicle.brakeInput = brake;
         float steer = Finite(steerInput);
-        vehicle.steerInput = smoothedSteer
-            ? MathUtil.Lerp(vehicle.steerInput, steer, MathUtil.Clamp01(Time.DeltaTime * 20f))
-            : steer;
-        vehicle.handbrakeInput = Finite(handbrakeInput);
+        if (smoothedSteer) steer = MathUtil.Lerp(vehicle.steerInput, steer, MathUtil.Clamp01(Time.DeltaTime * 20f));
+        // the clutch and the boost stay the vehicle's own
+        new DriverInput(throttle, brake, steer, Finite(handbrakeInput), vehicle.clutchInput, vehicle.boostInput).ApplyTo(vehicle);
     }
 
     /// <summary>A broken value from navigation must never reach the physics: it counts as no input.</summary>

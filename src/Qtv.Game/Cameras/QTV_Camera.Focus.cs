@@ -68,9 +68,9 @@ public sealed partial class QTV_Camera
 
     /// <summary>
     /// The nearest non-trigger collider outside the vehicle on the line from the vehicle to <paramref name="to"/>,
-    /// or on one of two lines to either side of <paramref name="to"/> (a lens's width apart): a post close to the
-    /// lens hides the car though the middle line slips past it. The lines start at the body's centre of mass,
-    /// inside the vehicle, so the ground it stands on is not in the way.
+    /// or on four more from the middle and from either side of the body to either side of <paramref name="to"/>:
+    /// a post that hides much of the car hides it though the middle line slips past. The lines start inside the
+    /// body, at the height of its centre of mass, so the ground it stands on is not in the way.
     /// </summary>
     bool Blocked(QTV_CarControllerV4 vehicle, Vector3 to, out RaycastHit hit)
     {
@@ -79,10 +79,12 @@ public sealed partial class QTV_Camera
         bool found = QTV_CameraCasts.Linecast(from, to, occlusionLayerMask, vehicle.Transform, out hit);
         var side = Vector3.Cross(Vector3.UnitY, to - from);
         if (side.LengthSquared() < 1e-8f) return found;
-        side = Vector3.Normalize(side) * LensHalfWidth;
-        foreach (var offset in stackalloc Vector3[] { side, -side })
+        side = Vector3.Normalize(side);
+        // from the middle to either side of the lens, then from either side of the body to the same side of the lens
+        foreach (var (start, end) in stackalloc (float, float)[] { (0f, 1f), (0f, -1f), (1f, 1f), (-1f, -1f) })
         {
-            if (!QTV_CameraCasts.Linecast(from, to + offset, occlusionLayerMask, vehicle.Transform, out var beside)) continue;
+            var a = from + side * (start * BodyHalfWidth);
+            if (!QTV_CameraCasts.Linecast(a, to + side * (end * LensHalfWidth), occlusionLayerMask, vehicle.Transform, out var beside)) continue;
             if (found && beside.Distance >= hit.Distance) continue;
             hit = beside;
             found = true;
@@ -90,6 +92,6 @@ public sealed partial class QTV_Camera
         return found;
     }
 
-    /// <summary>Metres each side of the lens that the occlusion lines pass: posts thinner than this still count.</summary>
-    const float LensHalfWidth = 0.35f;
+    /// <summary>Metres each side of the lens, and of the body's middle, that the occlusion lines pass.</summary>
+    const float LensHalfWidth = 0.35f, BodyHalfWidth = 0.6f;
 }

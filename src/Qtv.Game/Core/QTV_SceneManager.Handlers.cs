@@ -4,6 +4,7 @@ using Qtv.Engine.Scene;
 using Qtv.Game.AI;
 using Qtv.Game.Cameras;
 using Qtv.Game.Character;
+using Qtv.Game.UI;
 using Qtv.Game.Vehicle;
 using Qtv.Game.Vehicle.Recorder;
 
@@ -96,7 +97,14 @@ public sealed partial class QTV_SceneManager
     public void Play()
     {
         if (!useRecord || allRecorders.Count == 0) return;
-        foreach (var r in allRecorders.ToArray()) if (r.IsAlive()) r.Play();
+        bool playing = false;
+        foreach (var r in allRecorders.ToArray())
+            if (r.IsAlive())
+            {
+                r.Play();
+                playing |= r.mode == QTV_Recorder.RecorderMode.Play;
+            }
+        if (!playing && recordMode != RecordMode.Play) QTV_InfoLabel.Say("Nothing recorded yet: R records a drive");
     }
 
     public void Stop()

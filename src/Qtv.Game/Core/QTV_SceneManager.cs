@@ -45,8 +45,15 @@ public sealed partial class QTV_SceneManager : QTV_Singleton<QTV_SceneManager>
     /// <summary>Numbered as the dashboard reads it; mapped by name from the recorder's own modes.</summary>
     public enum RecordMode { Neutral = 0, Play = 1, Record = 2 }
 
+    // the registries created and not yet destroyed: per-frame vehicle code asks without creating one
+    static readonly PerWorld<QTV_SceneManager> created = new();
+
+    /// <summary>The registry of a world when it has one; unlike <c>Instance</c> this never creates one.</summary>
+    public static QTV_SceneManager? Of(World? world) => created.Of(world);
+
     protected override void OnCreate()
     {
+        created.Add(this);
         ApplySettings();
 
         // made once, here: a registry enabled again after being disabled does not hear these any more
@@ -101,7 +108,13 @@ public sealed partial class QTV_SceneManager : QTV_Singleton<QTV_SceneManager>
             lastActivePlayerVehicle = activePlayerVehicle;
         }
         if (disableUIWhenNoPlayerVehicle && activePlayerCanvas.IsAlive()) CheckCanvas();
-        if (useRecord && allRecorders.Count > 0) recordMode = MapRecordMode(allRecorders[0]);
+        if (useRecord && allRecorders.Count > 0)
+        {
+            var mode = MapRecordMode(allRecorders[0]);
+            if (mode != recordMode) SayRecordMode(recordMode, mode);
+            recordMode = mode;
+        }
+        SaySlowMotion();
     }
 
     protected override void OnDisable()
@@ -118,7 +131,11 @@ public sealed partial class QTV_SceneManager : QTV_Singleton<QTV_SceneManager>
         JVN_EnterExitPlayer.OnJVNPlayerDestroyed -= JVN_EnterExitPlayer_OnJVNPlayerDestroyed;
     }
 
-    protected override void OnDestroy() => QTV_MainCameraProvider.OnMainCameraChanged -= HandleMainCameraChanged;
+    protected override void OnDestroy()
+    {
+        created.Remove(this);
+        QTV_MainCameraProvider.OnMainCameraChanged -= HandleMainCameraChanged;
+    }
 
     /// <summary>Dashboard on while a controllable player vehicle drives, off otherwise (customisation keeps its own).</summary>
     public void CheckCanvas()

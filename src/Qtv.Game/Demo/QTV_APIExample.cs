@@ -26,14 +26,29 @@ public sealed class QTV_APIExample : QTV_Core
         currentVehiclePrefab = QTV.SpawnQTV(spawnVehiclePrefab!, at.Position, at.Rotation, playerVehicle, controllable, engineRunning);
     }
 
+    // the vehicle the last release let go, for MAKE PLAYER when nothing was spawned here
+    QTV_CarControllerV4? released;
+
+    /// <summary>
+    /// The vehicle spawned here (else the one released last) becomes the player's and takes the keys again: a
+    /// release took its control away, and making it the player's without control left it deaf to the keys.
+    /// </summary>
     public void SetPlayer()
     {
-        if (currentVehiclePrefab.IsAlive()) QTV.RegisterPlayerVehicle(currentVehiclePrefab!);
+        var vehicle = currentVehiclePrefab.IsAlive() ? currentVehiclePrefab : released;
+        if (!vehicle.IsAlive()) return;
+        QTV.RegisterPlayerVehicle(vehicle!, true);
+        released = null;
     }
 
     public void SetControl(bool state) => QTV.SetControl(currentVehiclePrefab!, state);
 
     public void SetEngine(bool state) => QTV.SetEngine(currentVehiclePrefab!, state);
 
-    public void DeRegisterPlayer() => QTV.DeRegisterPlayerVehicle();
+    public void DeRegisterPlayer()
+    {
+        var player = QTVSceneManager.activePlayerVehicle;
+        if (player.IsAlive()) released = player;
+        QTV.DeRegisterPlayerVehicle();
+    }
 }

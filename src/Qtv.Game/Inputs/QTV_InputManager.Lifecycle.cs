@@ -1,6 +1,7 @@
 using Qtv.Engine.Diagnostics;
 using Qtv.Engine.Scene;
 using Qtv.Game.UI;
+using Qtv.Game.Vehicle;
 
 namespace Qtv.Game.Inputs;
 
@@ -113,23 +114,16 @@ public sealed partial class QTV_InputManager
         {
             var touch = QTV_MobileButtons.mobileInputs;
             if (touch == null) return;
-            inputs.throttleInput = touch.throttleInput;
-            inputs.brakeInput = touch.brakeInput;
-            inputs.steerInput = touch.steerInput;
-            inputs.handbrakeInput = touch.handbrakeInput;
-            inputs.boostInput = touch.boostInput;
+            // the touch panel has no clutch: the record keeps its own
+            (DriverInput.From(touch) with { Clutch = inputs.clutchInput }).ApplyTo(inputs);
             return;
         }
 
         try
         {
             var vehicle = a.Vehicle;
-            inputs.throttleInput = vehicle.Throttle.ReadValue<float>();
-            inputs.brakeInput = vehicle.Brake.ReadValue<float>();
-            inputs.steerInput = vehicle.Steering.ReadValue<float>();
-            inputs.handbrakeInput = vehicle.Handbrake.ReadValue<float>();
-            inputs.boostInput = vehicle.NOS.ReadValue<float>();
-            inputs.clutchInput = vehicle.Clutch.ReadValue<float>();
+            new DriverInput(vehicle.Throttle.ReadValue<float>(), vehicle.Brake.ReadValue<float>(), vehicle.Steering.ReadValue<float>(),
+                vehicle.Handbrake.ReadValue<float>(), vehicle.Clutch.ReadValue<float>(), vehicle.NOS.ReadValue<float>()).ApplyTo(inputs);
             var orbit = a.Camera.Orbit.ReadValue<System.Numerics.Vector2>();
             inputs.orbitX = orbit.X;
             inputs.orbitY = orbit.Y;

@@ -57,12 +57,7 @@ public sealed partial class QTV_NetworkSync
     public void ApplyRemoteInputsAndState()
     {
         var car = carController!;
-        car.throttleInput = gasInput;
-        car.brakeInput = brakeInput;
-        car.steerInput = steerInput;
-        car.handbrakeInput = handbrakeInput;
-        car.boostInput = boostInput;
-        car.clutchInput = clutchInput;
+        ReceivedInput.ApplyTo(car);
         car.OverrideRPM(engineRPM);
         car.engineRunning = engineRunning;
         // the owner's gear and direction index this vehicle's own gearbox: keep them in its range

@@ -34,12 +34,13 @@ public sealed partial class QTV_NetworkSync
 
     void Write(ValueStream s, QTV_CarControllerV4 car)
     {
-        s.Write(car.throttleInput);
-        s.Write(car.brakeInput);
-        s.Write(car.steerInput);
-        s.Write(car.handbrakeInput);
-        s.Write(car.boostInput);
-        s.Write(car.clutchInput);
+        var input = DriverInput.From(car);
+        s.Write(input.Throttle);
+        s.Write(input.Brake);
+        s.Write(input.Steer);
+        s.Write(input.Handbrake);
+        s.Write(input.Boost);
+        s.Write(input.Clutch);
         s.Write(car.engineRPM);
         s.Write(car.currentGear);
         s.Write(car.changingGear);
@@ -83,12 +84,7 @@ public sealed partial class QTV_NetworkSync
             return;
         }
 
-        gasInput = gas;
-        brakeInput = brake;
-        steerInput = steer;
-        handbrakeInput = handbrake;
-        boostInput = boost;
-        clutchInput = clutch;
+        ReceivedInput = new DriverInput(gas, brake, steer, handbrake, clutch, boost);
         engineRPM = rpm;
         gear = receivedGear;
         changingGear = shifting;

@@ -55,6 +55,13 @@ public sealed partial class QTV_NetworkSync : NetworkBehaviour, IStreamObserver
     public Vector3 networkAngularVelocity;
 
     public float gasInput, brakeInput, steerInput, handbrakeInput, boostInput, clutchInput;
+
+    /// <summary>The six received driver values as one (the named fields above are their store).</summary>
+    public DriverInput ReceivedInput
+    {
+        get => new(gasInput, brakeInput, steerInput, handbrakeInput, clutchInput, boostInput);
+        set => (gasInput, brakeInput, steerInput, handbrakeInput, clutchInput, boostInput) = (value.Throttle, value.Brake, value.Steer, value.Handbrake, value.Clutch, value.Boost);
+    }
     public float engineRPM;
     public int gear;
     public bool changingGear;
@@ -120,13 +127,8 @@ public sealed partial class QTV_NetworkSync : NetworkBehaviour, IStreamObserver
         targetRotation = Transform.Rotation;
         var car = carController;
         if (!car.IsAlive()) return;
-        gasInput = car!.throttleInput;
-        brakeInput = car.brakeInput;
-        steerInput = car.steerInput;
-        handbrakeInput = car.handbrakeInput;
-        boostInput = car.boostInput;
-        clutchInput = car.clutchInput;
-        engineRPM = car.engineRPM;
+        ReceivedInput = DriverInput.From(car!);
+        engineRPM = car!.engineRPM;
         gear = car.currentGear;
         engineRunning = car.engineRunning;
         direction = car.direction;

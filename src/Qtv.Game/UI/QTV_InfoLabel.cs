@@ -43,6 +43,13 @@ public sealed class QTV_InfoLabel : QTV_Singleton<QTV_InfoLabel>
         if (text.IsAlive()) text!.Text = info ?? "";
     }
 
+    /// <summary>Shows a line on the scene's status label, found or created: what the game just did for the player.</summary>
+    public static void Say(string info)
+    {
+        var label = Instance;
+        if (label.IsAlive()) label.ShowInfo(info);
+    }
+
     protected override void OnFrame()
     {
         if (text.IsAlive())

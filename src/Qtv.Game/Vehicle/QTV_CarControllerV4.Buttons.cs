@@ -1,3 +1,6 @@
+using Qtv.Engine.Scene;
+using Qtv.Game.Core;
+
 namespace Qtv.Game.Vehicle;
 
 public sealed partial class QTV_CarControllerV4
@@ -5,7 +8,23 @@ public sealed partial class QTV_CarControllerV4
     // Handlers of the input manager's button events, subscribed while the vehicle is enabled. Only the player's
     // own control counts: a vehicle that cannot be controlled, or that something else drives, ignores them.
 
-    bool PlayerControls => canControl && !externalController;
+    bool PlayerControls => canControl && !externalController && HasThePlayer;
+
+    /// <summary>
+    /// The player's keys drive this vehicle: it is the registry's player vehicle. A controllable car spawned
+    /// beside it, or the one left after the player was released, would otherwise follow the same keys. Where no
+    /// player vehicle was ever named (a registry-less scene), every controllable vehicle follows the driver.
+    /// </summary>
+    bool HasThePlayer
+    {
+        get
+        {
+            var registry = QTV_SceneManager.Of(World);
+            if (registry == null) return true;
+            if (registry.activePlayerVehicle.IsAlive()) return registry.activePlayerVehicle == this;
+            return registry.lastActivePlayerVehicle is null;
+        }
+    }
 
     void QTV_InputManager_OnStartStopEngine()
     {

@@ -49,8 +49,10 @@ public sealed partial class QTV_CarControllerV4
             if (handbrakeInput > 0.5f)
             {
                 if (w.canHandbrake) w.ApplyBrakeTorque(brakeTorque * handbrakeInput * w.handbrakeMultiplier);
-                // the other wheels take the foot brake as it is now, so no torque of an earlier step stays on them
-                else if (w.canBrake) w.ApplyBrakeTorque(footBrake ? brakeInput * brakeTorque * w.brakingMultiplier : 0f);
+                // a parked vehicle holds on every wheel: the rear handbrake alone let a car left on a hillside
+                // slide away. Otherwise the other wheels take the foot brake as it is now, so no torque of an
+                // earlier step stays on them
+                else if (w.canBrake) w.ApplyBrakeTorque(parked ? brakeTorque * w.brakingMultiplier : footBrake ? brakeInput * brakeTorque * w.brakingMultiplier : 0f);
             }
             else if (footBrake)
             {
@@ -144,7 +146,11 @@ public sealed partial class QTV_CarControllerV4
         isGrounded = grounded;
     }
 
-    /// <summary>Last in the physics step: the preset's steering torque, then downforce at the centre of mass.</summary>
+    /// <summary>
+    /// Last in the physics step: the preset's steering torque, then downforce at the centre of mass. Downforce
+    /// presses the tyres onto the ground, so only while a wheel touches it: in the air it grows with the speed it
+    /// adds and a falling, tumbling body would speed up without end.
+    /// </summary>
     void BodyForcesStep()
     {
         var body = Rigid!;
@@ -157,6 +163,6 @@ public sealed partial class QTV_CarControllerV4
             if (Vector3.Dot(body.Velocity, Transform.Forward) < 0f) s = -s;
             body.AddRelativeTorque(Vector3.UnitY * (s * 1.5f), ForceMode.Acceleration);
         }
-        body.AddForceAtPosition(-up * (speed * downForce), COM!.Position);
+        if (isGrounded) body.AddForceAtPosition(-up * (speed * downForce), COM!.Position);
     }
 }

@@ -13,12 +13,13 @@ public sealed partial class QTV_CarControllerV4
     /// </summary>
     public void Inputs()
     {
+        parked = !externalController && !canControl;
         if (!externalController)
         {
             if (canControl) ShapeDriverInputs();
             else
             {
-                // nobody drives: the vehicle holds itself with the handbrake
+                // nobody drives: the vehicle holds itself with the handbrake (and the wheel brakes, see Wheels)
                 steerInput = 0f;
                 handbrakeInput = 1f;
                 boostInput = 0f;
@@ -44,12 +45,20 @@ public sealed partial class QTV_CarControllerV4
         AutomaticReverse();
     }
 
+    /// <summary>Nobody may drive the vehicle: no driver's control and no external controller.</summary>
+    bool parked;
+
     /// <summary>A broken device or record value (NaN, infinity) counts as released.</summary>
     static float Finite(float x) => float.IsFinite(x) ? x : 0f;
 
+    // what a controllable vehicle that is not the player's reads: no pedal, no steering, so it rolls to a stop
+    QTV_Inputs? noDriver;
+
     void ShapeDriverInputs()
     {
-        if (!overrideInputs)
+        // an override drives its own vehicle; the input manager's record drives only the player's
+        if (!overrideInputs && !HasThePlayer) inputs = noDriver ??= new QTV_Inputs();
+        else if (!overrideInputs)
         {
             var manager = QTV_InputManager.Instance;
             if (manager.IsAlive())

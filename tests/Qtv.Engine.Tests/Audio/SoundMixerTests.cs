@@ -24,6 +24,37 @@ public class SoundMixerTests
     }
 
     [Fact]
+    public void Only_sounding_sources_are_published_through_starts_stops_and_removals()
+    {
+        using var scene = new MixerScene();
+        var sources = new SoundSource[70]; // more than one word of the sounding set
+        for (int i = 0; i < sources.Length; i++) sources[i] = scene.Source(Tone(440f, 2f), loop: true);
+        var mixer = SoundMixer.Of(scene.World);
+        sources[5].Play();
+        sources[69].Play();
+        scene.World.StepFrames(1);
+        Assert.Equal(2, mixer.PublishedVoices);
+
+        sources[3].Enabled = false; // the last source, sounding, takes this silent one's place in the registry
+        scene.World.StepFrames(1);
+        Assert.Equal(2, mixer.PublishedVoices);
+        sources[5].Enabled = false;
+        scene.World.StepFrames(1);
+        Assert.Equal(1, mixer.PublishedVoices);
+
+        sources[10].PlayOneShot(Tone(880f, 0.05f));
+        scene.World.StepFrames(1);
+        Assert.Equal(2, mixer.PublishedVoices);
+        scene.World.RunFor(0.2f); // the one-shot ends
+        Assert.Equal(1, mixer.PublishedVoices);
+        sources[69].Stop();
+        sources[40].Play();
+        scene.World.StepFrames(1);
+        Assert.Equal(1, mixer.PublishedVoices);
+        Assert.True(sources[40].IsPlaying);
+    }
+
+    [Fact]
     public void The_playhead_reports_playing_until_the_clip_ends_with_no_one_rendering()
     {
         using var scene = new MixerScene();

@@ -1,10 +1,37 @@
 using System.Numerics;
 using Qtv.Engine.Rendering;
+using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Tests.Rendering;
 
 public class MeshTests
 {
+    [Fact]
+    public void A_renderers_box_follows_a_move_above_it_a_mesh_edit_and_another_mesh()
+    {
+        var world = new World { Store = null };
+        var parent = new SceneObject("Parent", world);
+        var o = parent.AddChild("Box");
+        var filter = o.Add<MeshFilter>();
+        filter.SharedMesh = MeshShapes.Box(Vector3.One);
+        var r = o.Add<MeshRenderer>();
+        Assert.Equal(0f, r.WorldBounds.Center.X, 3);
+
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        Assert.Equal(10f, r.WorldBounds.Center.X, 3);
+
+        var mesh = filter.SharedMesh!;
+        var verts = mesh.Vertices;
+        for (int i = 0; i < verts.Length; i++) verts[i] *= 4f;
+        mesh.Vertices = verts;
+        mesh.RecalculateBounds();
+        Assert.Equal(4f, r.WorldBounds.Size.X, 3);
+
+        filter.SharedMesh = MeshShapes.Box(new Vector3(2, 2, 2));
+        Assert.Equal(2f, r.WorldBounds.Size.X, 3);
+        world.Dispose();
+    }
+
     [Fact]
     public void Reads_are_copies_and_writes_bump_the_version()
     {

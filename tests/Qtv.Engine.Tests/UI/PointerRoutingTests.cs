@@ -10,6 +10,38 @@ public sealed class PointerRoutingTests
     static readonly Vector2 Center = new(640, 360);
 
     [Fact]
+    public void The_pointer_finds_what_the_hierarchy_shows_after_each_change_to_it()
+    {
+        using var ui = new UiScene();
+        var low = ui.Box("Low", Center, new Vector2(200, 200));
+        var high = ui.Box("High", Center, new Vector2(100, 100));
+        var hit = UiEventSystem.For(ui.World);
+        Assert.Equal(high, hit.Raycast(Center));
+
+        high.SetActive(false);
+        Assert.Equal(low, hit.Raycast(Center));
+        high.SetActive(true);
+        Assert.Equal(high, hit.Raycast(Center));
+
+        high.Transform.SetAsFirstSibling(); // drawn first, so below
+        Assert.Equal(low, hit.Raycast(Center));
+
+        var other = new SceneObject("Other", ui.World);
+        low.Transform.SetParent(other.Transform); // out of the canvas
+        Assert.Equal(high, hit.Raycast(Center));
+
+        high.Get<Image>()!.Enabled = false;
+        Assert.Null(hit.Raycast(Center));
+        high.Get<Image>()!.Enabled = true;
+        ui.World.Destroy(high.Get<Image>()!);
+        ui.World.StepFrames(1); // removed at the end of the frame
+        Assert.Null(hit.Raycast(Center));
+
+        var late = ui.Box("Late", Center, new Vector2(50, 50));
+        Assert.Equal(late, hit.Raycast(Center));
+    }
+
+    [Fact]
     public void A_click_on_a_button_fires_once_and_a_release_elsewhere_does_not()
     {
         using var ui = new UiScene();

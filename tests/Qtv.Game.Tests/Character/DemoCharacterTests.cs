@@ -101,6 +101,43 @@ public sealed class DemoCharacterTests : IDisposable
     }
 
     [Fact]
+    public void The_prompt_at_the_door_names_the_car_by_its_display_name()
+    {
+        var car = Registry.activePlayerVehicle!;
+        Press(Key.Tab);
+        var t = car.Transform;
+        Player.Transform.SetPositionAndRotation(t.TransformPoint(new Vector3(-1.5f, 0.3f, 0f)), QuaternionUtil.Euler(0f, QuaternionUtil.ToEuler(t.Rotation).Y + 90f, 0f));
+        Player.Get<JVN_FPSController>()!.verticalLookRotation = 35f;
+        world.RunFor(1f);
+        Assert.True(Player.showGui);
+        var names = Qtv.Engine.Rendering.ImmediateGui.Commands.Where(c => c.Kind == Qtv.Engine.Rendering.GuiCommandKind.Label).Select(c => c.Text).ToArray();
+        Assert.Contains("QTV Sedan", names);
+        Assert.Contains("Enter Vehicle", names);
+    }
+
+    // the hill's climb, facing up, down and across it, and the steep grass of the rim
+    [Theory]
+    [InlineData(40f, -100f, 0f)]
+    [InlineData(40f, -100f, 180f)]
+    [InlineData(40f, -100f, 90f)]
+    [InlineData(0f, 236f, 0f)]
+    [InlineData(0f, 236f, 180f)]
+    public void A_car_left_on_a_slope_holds_itself_where_it_was_left(float x, float z, float yaw)
+    {
+        var car = Registry.activePlayerVehicle!;
+        var terrain = world.FindFirst<Qtv.Engine.Physics.TerrainCollider>()!;
+        Registry.Transport(car, new Vector3(x, terrain.SampleHeight(new Vector3(x, 0f, z)) + 0.3f, z), QuaternionUtil.Euler(0f, yaw, 0f));
+        world.StepFrames(1);
+        Press(Key.Tab);
+        Assert.Null(Player.inVehicle);
+        // set down on the slope, it first settles on its springs
+        world.RunFor(2f);
+        var left = car.Transform.Position;
+        world.RunFor(10f);
+        Assert.True(Vector3.Distance(left, car.Transform.Position) < 0.5f, $"the car moved {Vector3.Distance(left, car.Transform.Position):0.00} m");
+    }
+
+    [Fact]
     public void On_foot_the_F1_menu_frees_the_pointer_and_the_mouse_does_not_turn_the_view_under_it()
     {
         world.RunFor(1f);

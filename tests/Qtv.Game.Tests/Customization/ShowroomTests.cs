@@ -387,4 +387,39 @@ public class ShowroomTests
         }
         finally { world.Dispose(); }
     }
+
+    // a computer driver straying onto the pad used to take the player's view and dashboard with it
+    [Fact]
+    public void In_the_demo_a_computer_driven_car_on_the_pad_leaves_the_players_view_dashboard_and_control_alone()
+    {
+        Qtv.Game.Content.QTV_BuiltInContent.ReloadAll();
+        Qtv.Game.Demo.QTV_DemoOptions.Current = new Qtv.Game.Demo.QTV_DemoOptions();
+        SceneCatalog.Register(Qtv.Game.Content.Scenes.Demo.DemoScene.Name, Qtv.Game.Content.Scenes.Demo.DemoScene.Build);
+        using var store = new CustomizerScene();
+        var world = new World();
+        try
+        {
+            world.LoadScene(Qtv.Game.Content.Scenes.Demo.DemoScene.Name);
+            world.StepFrames(2);
+            var registry = world.FindFirst<QTV_SceneManager>()!;
+            var player = registry.activePlayerVehicle!;
+            var trigger = world.FindFirst<QTV_CustomizationTrigger>()!;
+            var showroom = QTV_CustomizationDemo.Instance!;
+            var computer = world.FindFirst<Qtv.Game.AI.QTV_AICarController>()!.CarController!;
+
+            QTV.Transport(computer, trigger.Transform.Position, Quaternion.Identity);
+            world.StepFrames(5);
+
+            Assert.Null(showroom.vehicle);
+            Assert.True(trigger.trigger!.ActiveSelf);
+            Assert.True(player.canControl);
+            Assert.True(computer.canControl);
+            Assert.True(registry.activePlayerCamera!.Owner.ActiveInHierarchy);
+            Assert.Same(player, registry.activePlayerCamera.cameraTarget.playerVehicle);
+            Assert.False(showroom.showroomCamera!.Owner.ActiveInHierarchy);
+            Assert.Equal(QTV_UI_DashboardDisplay.DisplayType.Full, registry.activePlayerCanvas!.displayType);
+            Assert.Same(player, registry.activePlayerVehicle);
+        }
+        finally { world.Dispose(); }
+    }
 }

@@ -8,20 +8,34 @@ namespace Qtv.Game.Tests.Vehicle;
 /// <summary>The body forces of the physics step: downforce, the anti-roll bars and the steer helper's velocity turn.</summary>
 public class ChassisForceTests
 {
-    [Fact]
-    public void Downforce_pushes_down_by_speed_times_its_factor()
+    // in the air downforce would press along the body at a speed it adds to itself: it acts on the ground only
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Downforce_pushes_down_by_speed_times_its_factor_while_on_the_ground(bool onGround)
     {
-        // two cars in the air, one without downforce: the difference in one step is the downforce alone
-        using var scene = new SceneBuilder()
-            .WithVehicle(new Vector3(0f, 50f, 0f), configure: v => v.downForce = 25f)
-            .WithVehicle(new Vector3(20f, 50f, 0f), configure: v => v.downForce = 0f);
-        scene.StepPhysics(2);
+        // two cars, one without downforce: the difference in one step is the downforce alone
+        var scene = new SceneBuilder();
+        if (onGround) scene.WithGround();
+        float y = onGround ? 0f : 50f;
+        using var _ = scene
+            .WithVehicle(new Vector3(0f, y, 0f), configure: v => v.downForce = 25f)
+            .WithVehicle(new Vector3(20f, y, 0f), configure: v => v.downForce = 0f);
+        scene.StepPhysics(onGround ? 50 : 2);
         var with = scene.Vehicle(0);
         var without = scene.Vehicle(1);
-        foreach (var car in scene.Vehicles) car.Rigid!.Velocity = new Vector3(0f, 0f, 20f);
+        foreach (var car in scene.Vehicles) car.Rigid!.Velocity = new Vector3(0f, car.Rigid.Velocity.Y, 20f);
+        float before = without.Rigid!.Velocity.Y - with.Rigid!.Velocity.Y;
         scene.StepPhysics(1);
-        float expected = 20f * 3.6f * 25f / with.Rigid!.Mass * 0.02f;
-        Assert.Equal(expected, without.Rigid!.Velocity.Y - with.Rigid.Velocity.Y, 2);
+        Assert.Equal(onGround, with.isGrounded);
+        float pushed = without.Rigid.Velocity.Y - with.Rigid.Velocity.Y - before;
+        if (!onGround) Assert.Equal(0f, pushed, 4);
+        else
+        {
+            // the springs take up a little of it within the same step
+            float expected = 20f * 3.6f * 25f / with.Rigid.Mass * 0.02f;
+            Assert.InRange(pushed, expected * 0.75f, expected * 1.05f);
+        }
     }
 
     [Theory]

@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Qtv.Engine.Input;
 
-public enum GamepadButton
-{
-    South, East, West, North, LeftShoulder, RightShoulder, LeftStickPress, RightStickPress,
-    Start, Select, DpadUp, DpadDown, DpadLeft, DpadRight,
-}
-
 /// <summary>A dual-stick pad: sticks -1..1 with +Y up, triggers 0..1, d-pad, face, shoulder and stick buttons.</summary>
 public sealed class Gamepad : InputDevice
 {

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Qtv.Engine.Input;
 
-/// <summary>The kinds of device a binding path can name in angle brackets ("&lt;Gamepad&gt;").</summary>
-public enum DeviceLayout { Keyboard, Mouse, Gamepad, Joystick, HandController, Accelerometer, Touchscreen }
-
-/// <summary>Which part of a control a path reads: the whole value, one axis, or one half of an axis as 0..1.</summary>
-public enum ControlPart : byte { Whole, X, Y, Up, Down, Left, Right }
-
-/// <summary>A control of one layout, resolved from its path once when the description is read.</summary>
-public readonly record struct ControlAddress(int Control, ControlPart Part, bool IsVector);
-
 /// <summary>
 /// A device as plain state: the desktop host (or a test) writes it, bindings read it. Values are in the
 /// device's own units: axes -1..1 with +Y up, triggers and pedals 0..1, buttons 0 or 1.

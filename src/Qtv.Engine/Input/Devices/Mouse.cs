@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Qtv.Engine.Input;
 
-public enum MouseButton { Left, Right, Middle, Forward, Back }
-
 /// <summary>Pointer position and motion in screen pixels with y up, wheel motion, and five buttons.</summary>
 public sealed class Mouse : InputDevice
 {

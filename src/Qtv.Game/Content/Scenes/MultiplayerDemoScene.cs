@@ -26,6 +26,8 @@ public static class MultiplayerDemoScene
         new SceneObject(nameof(QTV_NetworkChecker), world).Add<QTV_NetworkChecker>().lobbySceneName = LobbyScene.Name;
         DemoScene.Build(world);
         foreach (var driver in world.FindAll<QTV_AICarController>()) world.DestroyImmediate(driver.Owner);
+        // a replay would move the other players' copies against what the network says of them
+        QTV_SceneManager.Instance.useRecord = false;
 
         var player = QTV_SceneManager.Instance.activePlayerVehicle;
         int slot = Math.Max(0, NetworkClient.Of(world).LocalActor - 1) % 8;

@@ -7,8 +7,10 @@ using Qtv.Game.Vehicle;
 namespace Qtv.Game.Customization;
 
 /// <summary>
-/// A drive-in trigger on the trigger volume's own object: a vehicle that enters is sent to the showroom and
-/// the <see cref="trigger"/> marker hides; it comes back once that vehicle is more than 20 units away.
+/// A drive-in trigger on the trigger volume's own object: the player's vehicle entering it is sent to the
+/// showroom and the <see cref="trigger"/> marker hides; it comes back once that vehicle is more than 20 units away.
+/// Any other vehicle (a computer driver's, a parked one) drives over it: the showroom switches the player's
+/// camera and dashboard to the vehicle it holds, so it must only ever hold the player's.
 /// </summary>
 public sealed class QTV_CustomizationTrigger : QTV_Core
 {
@@ -28,7 +30,7 @@ public sealed class QTV_CustomizationTrigger : QTV_Core
         // a triggered entrance takes no second vehicle: it would strand the first without control
         if (Triggered) return;
         var entering = other.Owner.FindInParents<QTV_CarControllerV4>();
-        if (!entering.IsAlive()) return;
+        if (!entering.IsAlive() || entering != QTVSceneManager.activePlayerVehicle) return;
         var showroom = QTV_CustomizationDemo.Instance;
         if (!showroom.IsAlive())
         {

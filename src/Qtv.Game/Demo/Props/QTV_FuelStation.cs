@@ -25,6 +25,11 @@ public sealed class QTV_FuelStation : QTV_StationSign
     {
         base.OnFrame();
         // no limit here: the vehicle's own fuel step keeps the level within its tank while consumption is on
-        if (targetVehicle.IsAlive()) targetVehicle!.fuelTank += refillSpeed * Time.DeltaTime;
+        if (!targetVehicle.IsAlive()) return;
+        var car = targetVehicle!;
+        car.fuelTank += refillSpeed * Time.DeltaTime;
+        if (IsPlayers(car)) UI.QTV_InfoLabel.Say(car.fuelTank < car.fuelTankCapacity
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Refuelling: {100f * car.fuelTank / MathF.Max(1e-3f, car.fuelTankCapacity):0} %")
+            : "Tank full");
     }
 }

@@ -11,7 +11,9 @@ public sealed class QTV_RepairStation : QTV_StationSign
     {
         if (other.IsAlive() && other.IsTrigger) return;
         if (!targetVehicle.IsAlive()) targetVehicle = VehicleOf(other);
-        if (targetVehicle.IsAlive()) targetVehicle!.Repair();
+        if (!targetVehicle.IsAlive()) return;
+        targetVehicle!.Repair();
+        if (IsPlayers(targetVehicle)) UI.QTV_InfoLabel.Say("Repaired");
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -28,6 +28,9 @@ public abstract class QTV_StationSign : QTV_Core
         if (text.IsAlive() && mCamera.IsAlive()) text!.Transform.Rotation = mCamera!.Transform.Rotation;
     }
 
+    /// <summary>Only the player's own vehicle is talked about: a computer driver passing through says nothing.</summary>
+    protected static bool IsPlayers(QTV_CarControllerV4 vehicle) => QTVSceneManager.activePlayerVehicle == vehicle;
+
     /// <summary>The vehicle a collider belongs to, or none.</summary>
     protected static QTV_CarControllerV4? VehicleOf(Engine.Physics.Collider other) =>
         other.IsAlive() ? other.Owner.FindInParents<QTV_CarControllerV4>() : null;

@@ -14,6 +14,8 @@ public sealed class QTV_Teleporter : QTV_Core
     {
         if (!other.IsAlive() || other.IsTrigger || !spawnPoint.IsAlive()) return;
         var vehicle = other.Owner.FindInParents<QTV_CarControllerV4>();
-        if (vehicle.IsAlive()) QTV.Transport(vehicle!, spawnPoint!.Position, spawnPoint.Rotation);
+        if (!vehicle.IsAlive()) return;
+        QTV.Transport(vehicle!, spawnPoint!.Position, spawnPoint.Rotation);
+        if (QTVSceneManager.activePlayerVehicle == vehicle) UI.QTV_InfoLabel.Say("Teleported");
     }
 }

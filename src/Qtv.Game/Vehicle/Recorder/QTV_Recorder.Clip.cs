@@ -14,6 +14,10 @@ public partial class QTV_Recorder
         public float handbrakeInput = handbrakeInput;
         public float clutchInput = clutchInput;
         public float boostInput = boostInput;
+
+        public PlayerInput(DriverInput input) : this(input.Throttle, input.Brake, input.Steer, input.Handbrake, input.Clutch, input.Boost) { }
+
+        public readonly DriverInput Value => new(throttleInput, brakeInput, steerInput, handbrakeInput, clutchInput, boostInput);
     }
 
     /// <summary>The vehicle object's world pose in one physics step.</summary>

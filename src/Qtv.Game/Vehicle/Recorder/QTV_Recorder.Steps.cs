@@ -30,7 +30,7 @@ public partial class QTV_Recorder
             return;
         }
         var v = vehicle!;
-        recordingInputs.Add(new PlayerInput(v.throttleInput, v.brakeInput, v.steerInput, v.handbrakeInput, v.clutchInput, v.boostInput));
+        recordingInputs.Add(new PlayerInput(DriverInput.From(v)));
         recordingTransforms.Add(new PlayerTransform(v.Transform.Position, v.Transform.Rotation));
         var body = v.Rigid;
         recordingRigidbodies.Add(body.IsAlive() ? new PlayerRigidBody(body!.Velocity, body.AngularVelocity) : default);
@@ -67,13 +67,7 @@ public partial class QTV_Recorder
             return;
         }
         var v = vehicle!;
-        var input = clip.inputs[index];
-        v.throttleInput = input.throttleInput;
-        v.brakeInput = input.brakeInput;
-        v.steerInput = input.steerInput;
-        v.handbrakeInput = input.handbrakeInput;
-        v.clutchInput = input.clutchInput;
-        v.boostInput = input.boostInput;
+        clip.inputs[index].Value.ApplyTo(v);
         // placed directly: the physics picks the new pose up as a teleport at the start of its step
         v.Transform.SetPositionAndRotation(pose.position, pose.rotation);
         var body = v.Rigid;

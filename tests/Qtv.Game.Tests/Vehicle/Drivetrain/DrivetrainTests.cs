@@ -204,6 +204,19 @@ public class DrivetrainTests
         float Compression(SceneBuilder s) => s.Vehicle().FrontLeftWheelCollider!.WheelCollider!.Compression;
         Assert.True(Compression(pressed) > Compression(slow) + 0.01f, $"{Compression(pressed)} vs {Compression(slow)}");
     }
+
+    // downforce grows with speed: pressing along the body in the air, it sped a falling car up without end
+    [Fact]
+    public void A_vehicle_in_the_air_falls_at_the_pace_of_gravity_only()
+    {
+        using var scene = DriveScene.Sedan();
+        var car = scene.Vehicle();
+        car.Rigid!.MovePosition(new Vector3(0f, 2000f, 0f));
+        scene.StepPhysics(500);
+        float free = 9.81f * 10f * 3.6f;
+        Assert.False(car.isGrounded);
+        Assert.InRange(car.speed, free * 0.9f, free * 1.01f);
+    }
 }
 
 public class ChassisTests

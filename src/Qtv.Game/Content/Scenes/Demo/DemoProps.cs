@@ -135,39 +135,90 @@ static class DemoProps
     }
 
     /// <summary>
-    /// Stacks of old tyres on the outside of the tight bends, each a static block; drawn as one mesh per run of
-    /// stacks so a bend costs one draw.
+    /// Walls of old tyres on the outside of the tight bends, from a little before each bend to a little after it:
+    /// stacks side by side, so no car slips between two, drawn as one mesh per wall and held by one static block
+    /// per road section (a block bridges the stacks of its section).
     /// </summary>
     static void BuildTyreWalls(SceneObject root, DemoTrack track)
     {
-        var stack = new MeshBuilder();
-        var tyre = MeshShapes.Wheel(0.36f, 0.26f, 0.2f, 14);
-        for (int level = 0; level < 3; level++)
-            VehicleTyre(stack, tyre, new Vector3(0f, 0.13f + level * 0.26f, 0f));
-        var stackMesh = stack.ToMesh("Tyre Stack");
+        var stackMesh = TyreStack();
         var walls = root.AddChild("Tyre Walls");
-        MeshBuilder? run = null;
-        int n = track.Count, runs = 0, lastStack = -10;
-        for (int i = 0; i < n; i += 3)
+        int n = track.Count, runs = 0;
+        var side = new float[n];
+        for (int i = 0; i < n; i++)
         {
             var t0 = track.Tangents[i]; var t1 = track.Tangents[(i + 3) % n];
             float bend = Vector3.Cross(t0, t1).Y / 6f;
-            if (MathF.Abs(bend) < 1f / 45f) continue;
-            float outside = bend > 0f ? -1f : 1f;
-            var at = track.Points[i] + track.Right(i) * outside * (DemoTrack.Width * 0.5f + 5f);
-            if (run == null || i - lastStack > 3 || run.VertexCount > 40000)
+            if (MathF.Abs(bend) >= 1f / 50f) side[i] = bend > 0f ? -1f : 1f;
+        }
+        // the wall runs on some metres past each end of the bend, on the same side
+        const int Lead = 6;
+        var wall = new float[n];
+        for (int i = 0; i < n; i++)
+            if (side[i] != 0f)
+                for (int k = -Lead; k <= Lead; k++) wall[((i + k) % n + n) % n] = side[i];
+
+        // start the walk at a point without a wall, so no run is cut in two where the loop closes
+        int first = Array.IndexOf(wall, 0f);
+        if (first < 0) first = 0;
+        MeshBuilder? run = null;
+        for (int s = 0; s < n; s++)
+        {
+            int i = (first + s) % n, j = (i + 1) % n;
+            if (wall[i] == 0f || wall[j] != wall[i])
             {
                 Flush(walls, run, runs++);
-                run = new MeshBuilder();
+                run = null;
+                continue;
             }
-            lastStack = i;
-            Vehicles.VehicleBodyParts.Append(run, stackMesh, at);
-            var block = walls.AddChild("Tyre Wall", at);
+            run ??= new MeshBuilder();
+            var a = WallPoint(track, i, wall[i]);
+            var b = WallPoint(track, j, wall[i]);
+            float length = Vector3.Distance(a, b);
+            int stacks = Math.Max(1, (int)MathF.Ceiling(length / TyreSpacing));
+            for (int k = 0; k < stacks; k++)
+            {
+                var at = Vector3.Lerp(a, b, (float)k / stacks);
+                at.Y = GroundAt(at.X, at.Z);
+                VehicleTyre(run, stackMesh, at);
+            }
+            var middle = (a + b) * 0.5f;
+            middle.Y = MathF.Min(GroundAt(a.X, a.Z), GroundAt(b.X, b.Z));
+            var block = walls.AddChild("Tyre Wall", middle);
+            block.Transform.Rotation = QuaternionUtil.LookRotation(Vector3.Normalize(b - a));
             var box = block.Add<BoxCollider>();
-            box.Size = new Vector3(0.72f, 0.8f, 0.72f);
-            box.Center = new Vector3(0f, 0.4f, 0f);
+            // a little longer than the section so neighbouring blocks overlap at the wall's kinks
+            box.Size = new Vector3(TyreRadius * 2f, 1.2f, length + 0.5f);
+            box.Center = new Vector3(0f, 0.5f, 0f);
         }
         Flush(walls, run, runs);
+    }
+
+    /// <summary>Metres between the stacks of a wall: a tyre's width, so they touch.</summary>
+    const float TyreRadius = 0.36f, TyreSpacing = 0.72f;
+
+    static Vector3 WallPoint(DemoTrack track, int i, float outside)
+    {
+        var p = track.Points[i] + track.Right(i) * outside * (DemoTrack.Width * 0.5f + 5f);
+        return new Vector3(p.X, 0f, p.Z);
+    }
+
+    /// <summary>Three tyres one on another along x (stood up when placed): their treads and the top tyre's face, all a wall shows.</summary>
+    static Mesh TyreStack()
+    {
+        const float height = 0.26f;
+        const int segments = 8;
+        var b = new MeshBuilder();
+        for (int level = 0; level < 3; level++)
+        {
+            // each tread bulges out from where it meets the next tyre
+            float x0 = level * height, middle = x0 + height * 0.5f;
+            b.Tube(TyreRadius * 0.9f, TyreRadius, x0, middle, segments, outward: true);
+            b.Tube(TyreRadius, TyreRadius * 0.9f, middle, x0 + height, segments, outward: true);
+        }
+        b.Disc(TyreRadius * 0.55f, TyreRadius * 0.9f, 3f * height, segments, Vector3.UnitX);
+        b.Tube(TyreRadius * 0.55f, TyreRadius * 0.55f, 3f * height - 0.2f, 3f * height, segments, outward: false);
+        return b.ToMesh("Tyre Stack");
     }
 
     static void Flush(SceneObject walls, MeshBuilder? run, int index)

@@ -33,6 +33,10 @@ public static class DemoScene
         var registry = new SceneObject(nameof(QTV_SceneManager), world).Add<QTV_SceneManager>();
         // on foot the dashboard of the car left behind goes away
         registry.disableUIWhenNoPlayerVehicle = true;
+        // R, P and the dashboard's recorder buttons record and replay every car of the demo together
+        registry.useRecord = true;
+        // a car spawned from the driving API's panel becomes the player's only when its "Player" box says so
+        registry.registerLastSpawnedVehicleAsPlayerVehicle = false;
         new SceneObject(nameof(QTV_InputManager), world).Add<QTV_InputManager>();
         // the character's managers before any player or enterable vehicle, so they are heard
         new SceneObject(nameof(JVN_InputManager), world).Add<JVN_InputManager>();
@@ -43,6 +47,7 @@ public static class DemoScene
         var track = new DemoTrack();
         var terrain = DemoTerrain.Build(world, track);
         DemoRoad.Build(world, track);
+        DemoWorldEdge.Build(world, track, terrain);
         DemoProps.Build(world, track, terrain);
         DemoTrailerYard.Build(world, terrain);
         DemoSpeedZone.Build(world, terrain);

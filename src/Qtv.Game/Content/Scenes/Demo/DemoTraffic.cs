@@ -35,7 +35,6 @@ static class DemoTraffic
 
         int start = track.Advance(0, PlayerStart);
         var player = SpawnPlayer(world, track, start);
-        player.Owner.Name = "Player " + player.Owner.Name;
 
         var specs = QTV_VehicleSpec.All;
         float gap = track.Length / (ComputerDrivers + 1);

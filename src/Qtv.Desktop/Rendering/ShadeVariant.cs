@@ -1,0 +1,3 @@
+namespace Qtv.Desktop.Rendering;
+
+public enum ShadeVariant { Lit, Unlit, Particle }

@@ -1,0 +1,3 @@
+namespace Qtv.Engine.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error }

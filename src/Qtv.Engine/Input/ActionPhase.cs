@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Qtv.Engine.Input;
+
+public enum ActionPhase { Disabled, Waiting, Started, Performed, Canceled }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Qtv.Engine.Input;
+
+public enum ActionType { Value, Button, PassThrough }

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Qtv.Engine.Input;
+
+public enum ProcessorKind { Scale, Invert, Clamp, AxisDeadzone, Normalize, ScaleVector2, InvertVector2, StickDeadzone, NormalizeVector2 }

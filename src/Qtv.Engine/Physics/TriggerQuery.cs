@@ -1,0 +1,8 @@
+namespace Qtv.Engine.Physics;
+
+/// <summary>Whether queries report trigger colliders.</summary>
+public enum TriggerQuery
+{
+    Ignore,
+    Collide,
+}
