@@ -90,13 +90,13 @@ public sealed partial class QTV_SceneManager
     // ---- recorders ----------------------------------------------------------------------------------------
     public void Record()
     {
-        if (!useRecord || allRecorders.Count == 0) return;
+        if (!Recording()) return;
         foreach (var r in allRecorders.ToArray()) if (r.IsAlive()) r.Record();
     }
 
     public void Play()
     {
-        if (!useRecord || allRecorders.Count == 0) return;
+        if (!Recording()) return;
         bool playing = false;
         foreach (var r in allRecorders.ToArray())
             if (r.IsAlive())
@@ -109,8 +109,16 @@ public sealed partial class QTV_SceneManager
 
     public void Stop()
     {
-        if (!useRecord || allRecorders.Count == 0) return;
+        if (!Recording()) return;
         foreach (var r in allRecorders.ToArray()) if (r.IsAlive()) r.Stop();
+    }
+
+    /// <summary>Recording is in use here; where it is not (the multiplayer demo), the recorder's keys and buttons say so.</summary>
+    bool Recording()
+    {
+        if (useRecord && allRecorders.Count > 0) return true;
+        QTV_InfoLabel.Say("Recording is off in this scene");
+        return false;
     }
 
     void RefreshRecorders() => allRecorders = FindAllInChildren<QTV_Recorder>();

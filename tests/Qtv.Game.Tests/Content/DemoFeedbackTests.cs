@@ -112,6 +112,23 @@ public sealed class DemoFeedbackTests : IDisposable
         Assert.False(Player.externalController);
     }
 
+    // the multiplayer demo turns recording off: its keys and buttons still show, and must not go silent
+    [Fact]
+    public void With_recording_off_the_keys_and_buttons_say_so_and_record_nothing()
+    {
+        Registry.useRecord = false;
+        foreach (var act in new Action[] { () => Press(Key.R), () => Press(Key.P),
+                     () => Click(QTV_UI_DashboardButton.ButtonType.Record), () => Click(QTV_UI_DashboardButton.ButtonType.Replay),
+                     () => Click(QTV_UI_DashboardButton.ButtonType.Neutral) })
+        {
+            world.FindFirst<QTV_InfoLabel>()!.text!.Text = "";
+            act();
+            world.StepFrames(2);
+            Assert.Equal("Recording is off in this scene", Shown);
+            Assert.Equal(QTV_SceneManager.RecordMode.Neutral, Registry.recordMode);
+        }
+    }
+
     [Fact]
     public void Slow_motion_from_the_key_is_said_on_and_off()
     {
