@@ -14,10 +14,7 @@ public sealed partial class QTV_Damage
         if (!Bound || !carController!.useDamage || collision == null || collision.PointCount == 0) return;
         if (!collision.Collider.IsAlive() || (damageFilter & (1 << collision.Collider.Owner.Layer)) == 0) return;
 
-        float impulse = collision.Impulse.Length() / 10000f;
-        var other = collision.Body;
-        if (other.IsAlive()) impulse *= other!.Mass / 1000f;
-        impulse = Normalised(impulse);
+        float impulse = Normalised(ContactImpulse(collision.Impulse, collision.Body));
         if (impulse <= 0f) return;
 
         var points = PointArray(collision.PointCount);
@@ -31,6 +28,13 @@ public sealed partial class QTV_Damage
         if (!IsFinite(mean)) return;
         contactPoints = points;
         Hit(impulse, mean);
+    }
+
+    /// <summary>A contact's impulse in the damage's units (N·s ÷ 10,000), weighed by the other body's mass in tonnes when there is one.</summary>
+    internal static float ContactImpulse(Vector3 impulse, PhysicsBody? other)
+    {
+        float size = impulse.Length() / 10000f;
+        return other.IsAlive() ? size * other!.Mass / 1000f : size;
     }
 
     /// <summary>Damage at a ray hit's point with an impulse already normalised by the caller.</summary>

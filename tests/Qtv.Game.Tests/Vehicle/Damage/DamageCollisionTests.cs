@@ -48,6 +48,22 @@ public class DamageCollisionTests
         for (int i = 0; i < after.Length; i++) Assert.True(Vector3.Distance(before[i], after[i]) <= damage.maximumDamage + 1e-4f);
     }
 
+    [Theory]
+    [InlineData(0f, 2f)]     // a wall or the ground: the impulse alone
+    [InlineData(500f, 1f)]   // a light body counts for less
+    [InlineData(3000f, 6f)]  // a heavy one for more, by its mass in tonnes
+    public void A_hit_weighs_the_impulse_by_the_other_bodys_mass_in_tonnes(float otherMass, float expected)
+    {
+        using var scene = new SceneBuilder();
+        PhysicsBody? other = null;
+        if (otherMass > 0f)
+        {
+            other = new Qtv.Engine.Scene.SceneObject("Other", scene.World).Add<PhysicsBody>();
+            other.Mass = otherMass;
+        }
+        Assert.Equal(expected, Qtv.Game.Vehicle.Damage.QTV_Damage.ContactImpulse(new Vector3(0f, 12000f, 16000f), other), 4);
+    }
+
     [Fact]
     public void A_slow_touch_raises_nothing_and_dents_nothing()
     {
