@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
     DynamicTree.RayCastFilterPre? rayPre;
     DynamicTree.SweepCastFilterPre? sweepPre;
     internal readonly List<IDynamicTreeProxy> proxies = new();
+    /// <summary>Metres: rays up to this long gather their candidates by the box around them.</summary>
+    const float ShortRay = 20f;
     readonly List<Collider> overlapSeen = new();
 
     /// <summary>The nearest hit along a ray. <paramref name="direction"/> need not be unit length.</summary>
@@ -68,7 +70,14 @@ public sealed partial class PhysicsWorld
         proxies.Clear();
         var jo = origin.ToJ();
         var jd = dir.ToJ();
-        jw.DynamicTree.Query(proxies, jo, jd);
+        // a short ray asks only for the box around its own length; the tree's ray query runs on to infinity and
+        // hands back every terrain triangle under a camera's line of sight far beyond it
+        if (queryMax <= ShortRay)
+        {
+            var end = origin + dir * queryMax;
+            jw.DynamicTree.Query(proxies, new JBoundingBox(Vector3.Min(origin, end).ToJ(), Vector3.Max(origin, end).ToJ()));
+        }
+        else jw.DynamicTree.Query(proxies, jo, jd);
         foreach (var proxy in proxies)
         {
             if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c) || !Accepts(c)) continue;

@@ -34,6 +34,44 @@ public class QueryTests
         _ = world;
     }
 
+    [Theory]
+    [InlineData(5f)]   // a short ray, to the wall only: candidates from the box around it
+    [InlineData(19f)]
+    [InlineData(60f)]  // a long one: from the tree's ray query
+    public void Every_hit_of_a_ray_within_its_length_is_found_whatever_its_length(float length)
+    {
+        var world = PhysicsScene.NewWorld();
+        var data = new TerrainData { Size = new Vector3(64f, 1f, 64f) };
+        var heights = new float[33, 33];
+        for (int z = 0; z < 33; z++)
+            for (int x = 0; x < 33; x++)
+                heights[z, x] = 0.5f + 0.4f * MathF.Sin(x * 0.5f) * MathF.Cos(z * 0.3f);
+        data.SetHeights(heights);
+        var ground = new SceneObject("Ground");
+        ground.Transform.Position = new Vector3(-32f, 0f, -32f);
+        ground.Add<TerrainCollider>().Data = data;
+        var wall = Static<BoxCollider>("Wall", new Vector3(0, 2, 2));
+        world.StepFrames(1);
+
+        // down and forward through the wall into the ground, from above it
+        var origin = new Vector3(0.1f, 6f, -1f);
+        var dir = Vector3.Normalize(new Vector3(0f, -4f, 3f));
+        var all = new List<RaycastHit>();
+        var reference = new List<RaycastHit>();
+        PhysicsQuery.RaycastAll(origin, dir, reference, 500f);
+        PhysicsQuery.RaycastAll(origin, dir, all, length);
+        var expected = reference.Where(h => h.Distance <= length).ToList();
+        Assert.NotEmpty(reference);
+        Assert.Equal(expected.Count, all.Count);
+        for (int i = 0; i < all.Count; i++)
+        {
+            Assert.Same(expected[i].Collider, all[i].Collider);
+            Assert.Equal(expected[i].Distance, all[i].Distance, 4);
+        }
+        Assert.Same(wall, reference[0].Collider);
+        Assert.Contains(reference, h => h.Collider == ground.Get<TerrainCollider>());
+    }
+
     [Fact]
     public void Layer_masks_and_triggers_filter_what_a_query_sees()
     {
