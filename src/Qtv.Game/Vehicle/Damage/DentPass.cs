@@ -94,7 +94,7 @@ sealed class DentPass
             // the distance as the selection measured it
             var ex = cx - vx; var ey = cy - vy; var ez = cz - vz;
             var distance = Vector.SquareRoot(ex * ex + ey * ey + ez * ez);
-            var falloff = one - Vector.Min(Vector.Max(distance / r, Vector<float>.Zero), one);
+            var falloff = one - Vector.MinNative(Vector.MaxNative(distance / r, Vector<float>.Zero), one);
             var s = deep * falloff;
             var nx = vx - dx * s;
             var ny = vy - dy * s;
