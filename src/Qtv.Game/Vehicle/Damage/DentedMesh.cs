@@ -328,6 +328,7 @@ sealed class DentedMesh
         public int Count { get; private set; }
         public ReadOnlySpan<int> Items => items.AsSpan(0, Count);
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Add(int k)
         {
             if (queued[k] != 0) return;
