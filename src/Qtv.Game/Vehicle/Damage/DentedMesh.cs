@@ -319,20 +319,24 @@ sealed class DentedMesh
         neighbours = list.ToArray();
     }
 
-    /// <summary>A set of vertex numbers kept in the order of adding, with a mark on each member.</summary>
+    /// <summary>
+    /// A set of vertex numbers kept in the order of adding. A member carries the set's current stamp, so emptying
+    /// the set is a new stamp, not a pass over its members.
+    /// </summary>
     [Serializable]
     sealed class VertexQueue(int capacity)
     {
         readonly int[] items = new int[capacity];
-        readonly byte[] queued = new byte[capacity];
+        readonly int[] stamps = new int[capacity];
+        int stamp = 1;
         public int Count { get; private set; }
         public ReadOnlySpan<int> Items => items.AsSpan(0, Count);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Add(int k)
         {
-            if (queued[k] != 0) return;
-            queued[k] = 1;
+            if (stamps[k] == stamp) return;
+            stamps[k] = stamp;
             items[Count++] = k;
         }
 
@@ -342,15 +346,16 @@ sealed class DentedMesh
         /// <summary>After the walk: the members kept are the first <paramref name="kept"/>; the rest leave.</summary>
         public void KeepFirst(int kept)
         {
-            for (int i = 0; i < kept; i++) queued[items[i]] = 2;
-            for (int i = 0; i < Count; i++) queued[items[i]] = (byte)(queued[items[i]] == 2 ? 1 : 0);
-            Count = kept;
+            Clear();
+            for (int i = 0; i < kept; i++) Add(items[i]);
         }
 
         public void Clear()
         {
-            for (int i = 0; i < Count; i++) queued[items[i]] = 0;
             Count = 0;
+            if (++stamp != int.MaxValue) return;
+            Array.Clear(stamps);
+            stamp = 1;
         }
     }
 
