@@ -208,8 +208,71 @@ public sealed class QTV_Octree
     public Vector3 FindNearestVertex(Vector3 point, MeshFilter? meshFilter = null)
     {
         var best = new Nearest { distance = float.PositiveInfinity, index = int.MaxValue };
+        if (nodes != null) return NearestFlat(point.X, point.Y, point.Z);
         if (root != null) Search(root, point, ref best);
         return best.vertex;
+    }
+
+    /// <summary>
+    /// <see cref="Search"/> over the flat nodes: children nearest first from a stack, a branch farther than the
+    /// best so far skipped; the same answer, ties to the lowest number included.
+    /// </summary>
+    Vector3 NearestFlat(float px, float py, float pz)
+    {
+        var all = nodes!;
+        var numbers = flat!;
+        var places = flatVertices!;
+        int size = 8 * (flatDepth + 1);
+        Span<int> stack = size <= 256 ? stackalloc int[256] : new int[size];
+        Span<float> gap = size <= 256 ? stackalloc float[256] : new float[size];
+        float best = float.PositiveInfinity;
+        int bestIndex = int.MaxValue, bestAt = -1, top = 0;
+        stack[top] = 0;
+        gap[top++] = 0f;
+        Span<float> distance = stackalloc float[8];
+        Span<int> order = stackalloc int[8];
+        while (top > 0)
+        {
+            top--;
+            // a branch no nearer than the best so far may still hold an equally near, lower-numbered vertex
+            if (gap[top] > best) continue;
+            ref var node = ref all[stack[top]];
+            if (node.children == 0)
+            {
+                for (int i = node.first, end = node.first + node.total; i < end; i++)
+                {
+                    ref var v = ref places[i];
+                    float dx = px - v.X, dy = py - v.Y, dz = pz - v.Z;
+                    float d = dx * dx + dy * dy + dz * dz;
+                    if (d < best || (d == best && numbers[i] < bestIndex))
+                    {
+                        best = d;
+                        bestIndex = numbers[i];
+                        bestAt = i;
+                    }
+                }
+                continue;
+            }
+            int n = 0;
+            for (int c = node.child, last = node.child + node.children; c < last; c++)
+            {
+                ref var child = ref all[c];
+                float nx = Gap(px, child.min.X, child.max.X), ny = Gap(py, child.min.Y, child.max.Y), nz = Gap(pz, child.min.Z, child.max.Z);
+                float d = nx * nx + ny * ny + nz * nz;
+                if (d > best) continue;
+                int k = n++;
+                while (k > 0 && distance[k - 1] > d) { distance[k] = distance[k - 1]; order[k] = order[k - 1]; k--; }
+                distance[k] = d;
+                order[k] = c;
+            }
+            // farthest pushed first, so the nearest is opened next
+            for (int k = n - 1; k >= 0; k--)
+            {
+                stack[top] = order[k];
+                gap[top++] = distance[k];
+            }
+        }
+        return bestAt < 0 ? Vector3.Zero : places[bestAt];
     }
 
     struct Nearest
