@@ -28,6 +28,10 @@ sealed class DentedMesh
     // triangle listed once per corner it takes)
     int[] corners = [];
     int[] firstLink = [], links = [];
+    // per vertex, its triangles again in a row of LinkRow, padded with the -0 face past the last triangle, so a
+    // vertex's sum is a fixed run of additions (-1 first for a vertex of more triangles: it takes the list)
+    const int LinkRow = 8;
+    int[] linkRows = [];
     // a triangle's normal in four floats (the fourth unused), so one is read and written whole
     Vector4[] faceNormals = [];
     Vector3[] normals = [];
@@ -197,7 +201,7 @@ sealed class DentedMesh
         int vertices = dirtyVertices.Collect(vertexList, clear: true);
         var list = vertexList.AsSpan(0, vertices);
         FaceNormals(list, firstOwned, owned, corners, shown, faceNormals);
-        Renormalise(list, firstLink, links, faceNormals, normals);
+        Renormalise(list, linkRows, firstLink, links, faceNormals, normals);
         mesh.SetNormals(normals, list);
     }
 
@@ -234,18 +238,33 @@ sealed class DentedMesh
     }
 
     /// <summary>Each listed vertex's normal from its triangles', summed in triangle order as the full pass does.</summary>
-    static void Renormalise(ReadOnlySpan<int> vertices, int[] firstLink, int[] links, Vector4[] faceNormals, Vector3[] normals)
+    static void Renormalise(ReadOnlySpan<int> vertices, int[] rows, int[] firstLink, int[] links, Vector4[] faceNormals, Vector3[] normals)
     {
-        ref int first = ref MemoryMarshal.GetArrayDataReference(firstLink);
-        ref int link = ref MemoryMarshal.GetArrayDataReference(links);
+        ref int row = ref MemoryMarshal.GetArrayDataReference(rows);
         ref Vector128<float> face = ref Unsafe.As<Vector4, Vector128<float>>(ref MemoryMarshal.GetArrayDataReference(faceNormals));
         ref Vector3 normal = ref MemoryMarshal.GetArrayDataReference(normals);
         foreach (int u in vertices)
         {
             // four floats at a time: per component the same additions, in the same order, as the full pass
+            // (the padding adds -0, which changes no sum)
+            ref int r = ref Unsafe.Add(ref row, u * LinkRow);
             var sum = Vector128<float>.Zero;
-            for (int l = Unsafe.Add(ref first, u), end = Unsafe.Add(ref first, u + 1); l < end; l++)
-                sum += Unsafe.Add(ref face, Unsafe.Add(ref link, l));
+            if (r >= 0)
+            {
+                // from +0, as the full pass starts: a -0 first face gives +0 there
+                sum += Unsafe.Add(ref face, r);
+                sum += Unsafe.Add(ref face, Unsafe.Add(ref r, 1));
+                sum += Unsafe.Add(ref face, Unsafe.Add(ref r, 2));
+                sum += Unsafe.Add(ref face, Unsafe.Add(ref r, 3));
+                sum += Unsafe.Add(ref face, Unsafe.Add(ref r, 4));
+                sum += Unsafe.Add(ref face, Unsafe.Add(ref r, 5));
+                sum += Unsafe.Add(ref face, Unsafe.Add(ref r, 6));
+                sum += Unsafe.Add(ref face, Unsafe.Add(ref r, 7));
+            }
+            else
+            {
+                for (int l = firstLink[u], end = firstLink[u + 1]; l < end; l++) sum += Unsafe.Add(ref face, links[l]);
+            }
             Unsafe.Add(ref normal, u) = Mesh.VertexNormal(sum.AsVector3());
         }
     }
@@ -280,8 +299,17 @@ sealed class DentedMesh
         links = new int[corners.Length];
         var fill = firstLink.AsSpan(0, n).ToArray();
         for (int i = 0; i < corners.Length; i++) links[fill[corners[i]]++] = i / 3;
-        faceNormals = new Vector4[triangles];
+        // one more, all -0, for the rows' padding
+        faceNormals = new Vector4[triangles + 1];
         for (int t = 0; t < triangles; t++) faceNormals[t] = new Vector4(FaceNormal(t), 0f);
+        faceNormals[triangles] = new Vector4(-0f);
+        linkRows = new int[n * LinkRow];
+        for (int k = 0; k < n; k++)
+        {
+            int from = firstLink[k], size = firstLink[k + 1] - from;
+            for (int j = 0; j < LinkRow; j++)
+                linkRows[k * LinkRow + j] = size > LinkRow ? -1 : j < size ? links[from + j] : triangles;
+        }
         normals = mesh.Normals;
         firstOwned = new int[n + 1];
         for (int t = 0; t < triangles; t++) firstOwned[corners[t * 3] + 1]++;

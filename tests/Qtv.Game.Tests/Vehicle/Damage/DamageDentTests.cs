@@ -90,12 +90,15 @@ public class DamageDentTests
                 probe.Triangles = mesh.Triangles;
                 probe.RecalculateNormals();
                 probe.RecalculateBounds();
-                Assert.Equal(probe.Normals, mesh.Normals);
+                // bit for bit: == would let a -0 pass for a +0
+                Assert.Equal(Bits(probe.Normals), Bits(mesh.Normals));
                 Assert.Equal(probe.Bounds.Min, mesh.Bounds.Min);
                 Assert.Equal(probe.Bounds.Max, mesh.Bounds.Max);
             }
         }
     }
+
+    static int[] Bits(Vector3[] v) => v.SelectMany(n => new[] { BitConverter.SingleToInt32Bits(n.X), BitConverter.SingleToInt32Bits(n.Y), BitConverter.SingleToInt32Bits(n.Z) }).ToArray();
 
     [Theory]
     [InlineData(DeformationMode.Fast, 1)]
