@@ -41,6 +41,9 @@ sealed class DentedMesh
     // per vertex, the triangles whose first corner it is (ascending), and the vertices it shares a triangle with
     // (itself too)
     int[] firstOwned = [], owned = [], firstNeighbour = [], neighbours = [];
+    // the neighbours again in rows, padded with the vertex itself (-1 first for one of more: it takes the list)
+    const int NeighbourRow = 8;
+    int[] neighbourRows = [];
     // this frame's vertices whose normals change, and their numbers in ascending order
     VertexFlags dirtyVertices = new(0);
     int[] vertexList = [];
@@ -197,7 +200,7 @@ sealed class DentedMesh
         // The vertices whose normals change are the moved ones and their neighbours; each triangle is worked out
         // by its first corner, so every triangle round a moved vertex is, once, with no set of triangles to keep.
         // Flags rather than tests: a branch on a mark would be guessed wrong about every other time.
-        MarkNeighbours(changed, firstNeighbour, neighbours, dirtyVertices.Writable());
+        MarkNeighbours(changed, neighbourRows, firstNeighbour, neighbours, dirtyVertices.Writable());
         int vertices = dirtyVertices.Collect(vertexList, clear: true);
         var list = vertexList.AsSpan(0, vertices);
         FaceNormals(list, firstOwned, owned, corners, shown, faceNormals);
@@ -205,14 +208,27 @@ sealed class DentedMesh
         mesh.SetNormals(normals, list);
     }
 
-    static void MarkNeighbours(ReadOnlySpan<int> changed, int[] firstNeighbour, int[] neighbours, byte[] vertexFlags)
+    static void MarkNeighbours(ReadOnlySpan<int> changed, int[] rows, int[] firstNeighbour, int[] neighbours, byte[] vertexFlags)
     {
-        ref int first = ref MemoryMarshal.GetArrayDataReference(firstNeighbour);
-        ref int neighbour = ref MemoryMarshal.GetArrayDataReference(neighbours);
+        ref int row = ref MemoryMarshal.GetArrayDataReference(rows);
         ref byte flag = ref MemoryMarshal.GetArrayDataReference(vertexFlags);
         foreach (int k in changed)
-            for (int l = Unsafe.Add(ref first, k), end = Unsafe.Add(ref first, k + 1); l < end; l++)
-                Unsafe.Add(ref flag, Unsafe.Add(ref neighbour, l)) = 1;
+        {
+            ref int r = ref Unsafe.Add(ref row, k * NeighbourRow);
+            if (r < 0)
+            {
+                for (int l = firstNeighbour[k], end = firstNeighbour[k + 1]; l < end; l++) vertexFlags[neighbours[l]] = 1;
+                continue;
+            }
+            Unsafe.Add(ref flag, r) = 1;
+            Unsafe.Add(ref flag, Unsafe.Add(ref r, 1)) = 1;
+            Unsafe.Add(ref flag, Unsafe.Add(ref r, 2)) = 1;
+            Unsafe.Add(ref flag, Unsafe.Add(ref r, 3)) = 1;
+            Unsafe.Add(ref flag, Unsafe.Add(ref r, 4)) = 1;
+            Unsafe.Add(ref flag, Unsafe.Add(ref r, 5)) = 1;
+            Unsafe.Add(ref flag, Unsafe.Add(ref r, 6)) = 1;
+            Unsafe.Add(ref flag, Unsafe.Add(ref r, 7)) = 1;
+        }
     }
 
     /// <summary>The normals of the triangles whose first corner is one of the listed vertices.</summary>
@@ -345,6 +361,13 @@ sealed class DentedMesh
             firstNeighbour[k + 1] = list.Count;
         }
         neighbours = list.ToArray();
+        neighbourRows = new int[n * NeighbourRow];
+        for (int k = 0; k < n; k++)
+        {
+            int from = firstNeighbour[k], size = firstNeighbour[k + 1] - from;
+            for (int j = 0; j < NeighbourRow; j++)
+                neighbourRows[k * NeighbourRow + j] = size > NeighbourRow ? -1 : j < size ? neighbours[from + j] : k;
+        }
     }
 
     /// <summary>
