@@ -343,6 +343,7 @@ public sealed class QTV_Octree
     /// <summary><see cref="Within"/> over the flat nodes, with a stack of node numbers instead of calls.</summary>
     int WithinFlat(float px, float py, float pz, float r2, int[] into)
     {
+        var p = Vector128.Create(px, py, pz, 0f);
         var all = nodes!;
         var numbers = flat!;
         var places = flatVertices!;
@@ -354,10 +355,12 @@ public sealed class QTV_Octree
         while (top > 0)
         {
             ref var node = ref all[stack[--top]];
-            float nx = Gap(px, node.min.X, node.max.X), ny = Gap(py, node.min.Y, node.max.Y), nz = Gap(pz, node.min.Z, node.max.Z);
-            if (nx * nx + ny * ny + nz * nz > r2) continue;
-            float fx = Far(px, node.min.X, node.max.X), fy = Far(py, node.min.Y, node.max.Y), fz = Far(pz, node.min.Z, node.max.Z);
-            if (fx * fx + fy * fy + fz * fz <= r2)
+            // per axis at once, without a branch: the gap to the box (0 inside it) and the reach to its far side
+            var min = node.min.AsVector128Unsafe();
+            var max = node.max.AsVector128Unsafe();
+            var gap = Vector128.MaxNative(Vector128.MaxNative(min - p, p - max), Vector128<float>.Zero);
+            if (SquaredLength(gap) > r2) continue;
+            if (SquaredLength(Vector128.MaxNative(Vector128.Abs(p - min), Vector128.Abs(max - p))) <= r2)
             {
                 numbers.AsSpan(node.first, node.total).CopyTo(into.AsSpan(n));
                 n += node.total;
@@ -418,6 +421,14 @@ public sealed class QTV_Octree
         }
         foreach (var child in node.children!)
             if (child.HasContent) All(child, into, ref n);
+    }
+
+    /// <summary>x² + y² + z², in that order (the fourth lane is left out).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float SquaredLength(Vector128<float> v)
+    {
+        var s = v * v;
+        return s.GetElement(0) + s.GetElement(1) + s.GetElement(2);
     }
 
     /// <summary>How far a coordinate lies outside a range; 0 inside it.</summary>
