@@ -219,6 +219,7 @@ public sealed class QTV_Octree
     /// </summary>
     Vector3 NearestFlat(float px, float py, float pz)
     {
+        var p = Vector128.Create(px, py, pz, 0f);
         var all = nodes!;
         var numbers = flat!;
         var places = flatVertices!;
@@ -257,8 +258,7 @@ public sealed class QTV_Octree
             for (int c = node.child, last = node.child + node.children; c < last; c++)
             {
                 ref var child = ref all[c];
-                float nx = Gap(px, child.min.X, child.max.X), ny = Gap(py, child.min.Y, child.max.Y), nz = Gap(pz, child.min.Z, child.max.Z);
-                float d = nx * nx + ny * ny + nz * nz;
+                float d = SquaredLength(Vector128.MaxNative(Vector128.MaxNative(child.min.AsVector128Unsafe() - p, p - child.max.AsVector128Unsafe()), Vector128<float>.Zero));
                 if (d > best) continue;
                 int k = n++;
                 while (k > 0 && distance[k - 1] > d) { distance[k] = distance[k - 1]; order[k] = order[k - 1]; k--; }
