@@ -26,7 +26,8 @@ sealed class DentPass
     public void Dent(ReadOnlySpan<int> candidates, bool all, Vector3[] target, Vector3[] original, Vector3 p, Vector3 dm, float depth, float radius, float limit, DentedMesh dent)
     {
         int count = all ? target.Length : candidates.Length;
-        Ensure(count);
+        // sized for the whole mesh at once, so later, wider hits on it allocate nothing
+        Ensure(target.Length);
         int inside = Select(candidates, all, count, target, p, radius * radius);
         if (inside == 0) return;
         Load(inside, target, original);
