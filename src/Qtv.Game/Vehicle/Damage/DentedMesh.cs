@@ -88,7 +88,8 @@ sealed class DentedMesh
     /// </summary>
     public void Retarget(ReadOnlySpan<int> vertices, ReadOnlySpan<float> x, ReadOnlySpan<float> y, ReadOnlySpan<float> z, Vector3[] target)
     {
-        var off = damaged.Writable();
+        // taken at the first change: a dent that changes nothing leaves the mesh undamaged
+        byte[]? off = null;
         ref Vector3 to = ref MemoryMarshal.GetArrayDataReference(target);
         for (int i = 0; i < vertices.Length; i++)
         {
@@ -98,6 +99,7 @@ sealed class DentedMesh
             if (vx == t.X && vy == t.Y && vz == t.Z) continue;
             t = new Vector3(vx, vy, vz);
             pending.Add(k);
+            off ??= damaged.Writable();
             off[k] = 1;
         }
     }
@@ -429,12 +431,6 @@ sealed class DentedMesh
 
         /// <summary>True when some number may be a member (cleared only by a collecting or clearing pass).</summary>
         public bool Any => any;
-
-        public void Add(int k)
-        {
-            flags[k] = 1;
-            any = true;
-        }
 
         /// <summary>Writes the members into <paramref name="into"/> in ascending order; answers how many.</summary>
         public int Collect(int[] into, bool clear)
