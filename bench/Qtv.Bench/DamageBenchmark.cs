@@ -25,10 +25,10 @@ public sealed class DamageBenchmark : IBenchmark
         int hits = Math.Max(10, args.Int("hits", 400));
         // a rounded box has six faces of (segments + 1)^2 vertices
         int segments = Math.Clamp((int)MathF.Round(MathF.Sqrt(Math.Max(args.Int("vertices", 20000), 6) / 6f)) - 1, 1, 400);
-        QTV_BuiltInContent.EnsureRegistered();
+        BuiltInContent.EnsureRegistered();
         var world = new World { Store = null };
         // a first vehicle takes the one-off start-up costs (code compilation) so the figures are the game's own
-        var warm = QTV_VehicleFactory.Spawn(world, new Vector3(20f, 0f, 0f), Quaternion.Identity);
+        var warm = VehicleFactory.Spawn(world, new Vector3(20f, 0f, 0f), Quaternion.Identity);
         world.StepFrames(2);
         warm.damage.Initialize(warm);
         for (int i = 0; i < 60; i++)
@@ -39,7 +39,7 @@ public sealed class DamageBenchmark : IBenchmark
             warm.damage.Cleanup();
             warm.damage.Initialize(warm);
         }
-        var vehicle = QTV_VehicleFactory.Spawn(world, Vector3.Zero, Quaternion.Identity);
+        var vehicle = VehicleFactory.Spawn(world, Vector3.Zero, Quaternion.Identity);
         var body = vehicle.Transform.Find("Body")!.Owner.Get<MeshFilter>()!;
         body.Mesh = MeshShapes.RoundedBox(new Vector3(1.8f, 0.7f, 4.4f), 0.12f, segments, "Dense Body");
         var undamaged = body.SharedMesh!.Vertices;

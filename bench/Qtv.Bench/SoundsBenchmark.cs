@@ -12,15 +12,15 @@ public sealed class SoundsBenchmark : IBenchmark
 
     public int Run(BenchArgs args)
     {
-        QTV_SoundLibrary.UserFolder = null;
+        SoundLibrary.UserFolder = null;
         var sw = Stopwatch.StartNew();
-        QTV_SoundLibrary.GenerateAll();
+        SoundLibrary.GenerateAll();
         sw.Stop();
         var folder = args.Get("out");
         if (folder != null) Directory.CreateDirectory(folder);
-        foreach (var name in QTV_SoundLibrary.Names)
+        foreach (var name in SoundLibrary.Names)
         {
-            var clip = QTV_SoundLibrary.Get(name)!;
+            var clip = SoundLibrary.Get(name)!;
             var s = clip.Samples;
             double sum = 0;
             float peak = 0f;
@@ -28,7 +28,7 @@ public sealed class SoundsBenchmark : IBenchmark
             float maxStep = 0f;
             for (int i = 1; i < s.Length; i++) maxStep = MathF.Max(maxStep, MathF.Abs(s[i] - s[i - 1]));
             // a loop's wrap-around step against its largest inner step; a one-shot's last sample
-            string end = QTV_SoundLibrary.Loops.Contains(name)
+            string end = SoundLibrary.Loops.Contains(name)
                 ? $"loop seam {MathF.Abs(s[^1] - s[0]) / maxStep:F2} of largest step"
                 : $"one-shot, ends at {s[^1]:F4}";
             Console.WriteLine($"{name,-20} {clip.Length,5:F2} s  rms {Math.Sqrt(sum / s.Length),5:F3}  peak {peak,5:F3}  {end}");

@@ -44,7 +44,7 @@ public sealed class StoreBenchmark : IBenchmark
     static void Fill(string path, int keys)
     {
         var store = new KeyValueStore(path);
-        var loadout = QTV_LoadoutJson.Write(new QTV_Customizer_Loadout());
+        var loadout = LoadoutJson.Write(new QTV_Customizer_Loadout());
         for (int i = 0; i < keys; i++)
         {
             var vehicle = "Vehicle " + (i / 4).ToString(CultureInfo.InvariantCulture);

@@ -61,7 +61,7 @@ public sealed class VehiclesBenchmark : IBenchmark
     /// <summary>Builds <paramref name="count"/> cars on a terrain big enough for all of them, settles them, times the drive.</summary>
     public static Result Measure(int count, int steps)
     {
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         var world = new World { Store = null };
         world.Time.FixedDeltaTime = Step;
         PhysicsWorld.Of(world).MultiThreaded = false;
@@ -83,7 +83,7 @@ public sealed class VehiclesBenchmark : IBenchmark
             float x = -width * 0.5f + (i % columns + 0.5f) * LaneWidth;
             float z = -size * 0.5f + 50f + (i / columns) * LaneDepth;
             var at = new Vector3(x, terrain.SampleHeight(new Vector3(x, 0f, z)) + 0.3f, z);
-            cars[i] = QTV_VehicleFactory.Spawn(world, at, Quaternion.Identity);
+            cars[i] = VehicleFactory.Spawn(world, at, Quaternion.Identity);
             pedals[i] = new QTV_Inputs();
             cars[i].OverrideInputs(pedals[i]);
         }

@@ -10,12 +10,12 @@ public static partial class Program
     {
         Log.ToConsole = true;
         // the demo's automation options first: the host reads what is left
-        var options = HostOptions.Parse(Qtv.Game.Demo.QTV_TouchOptions.TakeFrom(Qtv.Game.Demo.QTV_DemoOptions.TakeFrom(args)));
+        var options = HostOptions.Parse(Qtv.Game.Demo.TouchOptions.TakeFrom(Qtv.Game.Demo.DemoOptions.TakeFrom(args)));
         if (options.ShowHelp)
         {
             Console.WriteLine(HostOptions.Usage);
-            Console.WriteLine(Qtv.Game.Demo.QTV_DemoOptions.Usage);
-            Console.WriteLine(Qtv.Game.Demo.QTV_TouchOptions.Usage);
+            Console.WriteLine(Qtv.Game.Demo.DemoOptions.Usage);
+            Console.WriteLine(Qtv.Game.Demo.TouchOptions.Usage);
             return 0;
         }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))

@@ -18,7 +18,7 @@ public sealed class SceneBuilder : IDisposable
 
     public SceneBuilder()
     {
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         World = new World();
     }
 
@@ -32,7 +32,7 @@ public sealed class SceneBuilder : IDisposable
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         var box = ground.Add<BoxCollider>();
         box.Size = new Vector3(400f, 1f, 400f);
-        box.SharedMaterial = material ?? QTV_GroundKinds.Asphalt;
+        box.SharedMaterial = material ?? GroundKinds.Asphalt;
         return this;
     }
 
@@ -47,14 +47,14 @@ public sealed class SceneBuilder : IDisposable
     /// <paramref name="configure"/> runs on a private template before the vehicle is created, like a value set
     /// in the scene.
     /// </summary>
-    public SceneBuilder WithVehicle(Vector3? at = null, QTV_VehicleSpec? spec = null, Action<QTV_CarControllerV4>? configure = null)
+    public SceneBuilder WithVehicle(Vector3? at = null, VehicleSpec? spec = null, Action<QTV_CarControllerV4>? configure = null)
     {
         var position = at ?? new Vector3(Vehicles.Count * 5f, 0f, 0f);
         QTV_CarControllerV4 vehicle;
-        if (configure == null) vehicle = QTV_VehicleFactory.Spawn(World, position, Quaternion.Identity, spec);
+        if (configure == null) vehicle = VehicleFactory.Spawn(World, position, Quaternion.Identity, spec);
         else
         {
-            var template = QTV_VehicleFactory.Build(spec ?? QTV_VehicleSpec.Sedan);
+            var template = VehicleFactory.Build(spec ?? VehicleSpec.Sedan);
             configure(template);
             var copy = World.Instantiate(template.Owner, position, Quaternion.Identity);
             copy.Name = template.Name;

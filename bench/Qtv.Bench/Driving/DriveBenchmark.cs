@@ -28,14 +28,14 @@ public sealed class DriveBenchmark : IBenchmark
     }
 
     /// <summary>"sedan", "sports", "pickup": the demo vehicle's name without its "QTV " prefix.</summary>
-    static QTV_VehicleSpec? FindVehicle(string name)
+    static VehicleSpec? FindVehicle(string name)
     {
-        foreach (var spec in QTV_VehicleSpec.All)
+        foreach (var spec in VehicleSpec.All)
             if (string.Equals(ShortName(spec), name, StringComparison.OrdinalIgnoreCase)) return spec;
         return null;
     }
 
-    static string ShortName(QTV_VehicleSpec spec) => spec.Name.Replace("QTV ", "", StringComparison.Ordinal).ToLowerInvariant();
+    static string ShortName(VehicleSpec spec) => spec.Name.Replace("QTV ", "", StringComparison.Ordinal).ToLowerInvariant();
 
     static bool? Switch(BenchArgs args, string name) => args.Get(name) switch { "on" => true, "off" => false, _ => null };
 
@@ -48,7 +48,7 @@ public sealed class DriveBenchmark : IBenchmark
             foreach (var s in DriveScenario.All) Console.Error.WriteLine($"  {s.Name,-14} {s.Description}");
             return 2;
         }
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         var world = new World { Store = null };
         var rotation = Quaternion.Identity;
         if (scenario.Grade > 0f) rotation = TestGround.Slope(scenario.Grade);
@@ -57,10 +57,10 @@ public sealed class DriveBenchmark : IBenchmark
         var spec = FindVehicle(args.String("vehicle", "sedan"));
         if (spec == null)
         {
-            Console.Error.WriteLine("drive: unknown vehicle; one of: " + string.Join(", ", QTV_VehicleSpec.All.Select(ShortName)));
+            Console.Error.WriteLine("drive: unknown vehicle; one of: " + string.Join(", ", VehicleSpec.All.Select(ShortName)));
             return 2;
         }
-        var template = QTV_VehicleFactory.Build(spec);
+        var template = VehicleFactory.Build(spec);
         scenario.Configure(template, args);
 
         Console.WriteLine(DriveRun.Header);

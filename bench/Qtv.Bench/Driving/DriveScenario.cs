@@ -15,7 +15,7 @@ abstract class DriveScenario
     public virtual float Grade => 0f;
 
     /// <summary>The ground kind of the flat test ground.</summary>
-    public virtual PhysicsMaterial Surface => QTV_GroundKinds.Asphalt;
+    public virtual PhysicsMaterial Surface => GroundKinds.Asphalt;
 
     /// <summary>Runs on the vehicle's template, like values stored with a placed vehicle.</summary>
     public virtual void Configure(QTV_CarControllerV4 car, BenchArgs args) { }

@@ -10,7 +10,7 @@ sealed class GrassScenario : DriveScenario
 
     public override string Name => "grass";
     public override string Description => "full throttle from rest on grass for 12 s, traction control on, then a fresh car with it off";
-    public override PhysicsMaterial Surface => QTV_GroundKinds.Grass;
+    public override PhysicsMaterial Surface => GroundKinds.Grass;
 
     public override string Run(DriveRun run, BenchArgs args)
     {

@@ -28,7 +28,7 @@ static class TestGround
         ground.Transform.Position = Vector3.Transform(new Vector3(0f, -0.5f, 0f), tilt);
         var box = ground.Add<BoxCollider>();
         box.Size = new Vector3(60f, 1f, length);
-        box.SharedMaterial = QTV_GroundKinds.Asphalt;
+        box.SharedMaterial = GroundKinds.Asphalt;
         return tilt;
     }
 
@@ -45,7 +45,7 @@ static class TestGround
         terrain.Transform.Position = new Vector3(-size * 0.5f, 0f, -size * 0.5f);
         var collider = terrain.Add<TerrainCollider>();
         collider.Data = data;
-        collider.SharedMaterial = QTV_GroundKinds.Terrain;
+        collider.SharedMaterial = GroundKinds.Terrain;
         return collider;
     }
 }

@@ -23,7 +23,7 @@ sealed class WallScenario : DriveScenario
         wall.Transform.Position = new Vector3(0f, 2f, WallFront + Thickness * 0.5f);
         var box = wall.Add<BoxCollider>();
         box.Size = new Vector3(40f, 4f, Thickness);
-        box.SharedMaterial = QTV_GroundKinds.Asphalt;
+        box.SharedMaterial = GroundKinds.Asphalt;
 
         var parts = new List<string>();
         int passedCount = 0;

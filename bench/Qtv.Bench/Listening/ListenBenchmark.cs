@@ -26,15 +26,15 @@ public sealed class ListenBenchmark : IBenchmark
     {
         var folder = args.String("out", "listen");
         Directory.CreateDirectory(folder);
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         var world = new World { Store = null };
-        TestGround.Flat(QTV_GroundKinds.Asphalt);
+        TestGround.Flat(GroundKinds.Asphalt);
         _ = QTV_SceneManager.Instance;
         var rig = QTV_Camera.Create(world);
         rig.cameraMode = QTV_Camera.CameraMode.TPS;
 
-        var spec = QTV_VehicleSpec.Sedan;
-        var template = QTV_VehicleFactory.Build(spec);
+        var spec = VehicleSpec.Sedan;
+        var template = VehicleFactory.Build(spec);
         template.useTurbo = true;
         var run = new DriveRun(world, template, new Vector3(0f, 0.05f, 0f), Quaternion.Identity, TextWriter.Null);
         var car = run.Car;
@@ -67,7 +67,7 @@ public sealed class ListenBenchmark : IBenchmark
 
     static string F(float v) => v.ToString("F1", CultureInfo.InvariantCulture);
 
-    static void Report(Recording rec, ListenDrive drive, QTV_VehicleSpec spec, string path)
+    static void Report(Recording rec, ListenDrive drive, VehicleSpec spec, string path)
     {
         var o = Console.Out;
         o.WriteLine($"{path}: {F(rec.Seconds)} s, {rec.SampleRate} Hz stereo 16-bit; levels are RMS dBFS heard from the chase camera");
@@ -126,7 +126,7 @@ public sealed class ListenBenchmark : IBenchmark
     }
 
     /// <summary>Prints the engine's measured fundamental against its firing rate by engine speed; answers the span in octaves.</summary>
-    static float PitchTable(Recording rec, ListenDrive drive, QTV_VehicleSpec spec)
+    static float PitchTable(Recording rec, ListenDrive drive, VehicleSpec spec)
     {
         var o = Console.Out;
         var engine = spec.EngineSound;

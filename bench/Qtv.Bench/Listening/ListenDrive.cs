@@ -135,7 +135,7 @@ sealed class ListenDrive(DriveRun run, Action frame)
         grass.Transform.SetPositionAndRotation(centre + new Vector3(0f, -0.495f, 0f), rotation);
         var box = grass.Add<BoxCollider>();
         box.Size = new Vector3(80f, 1f, 120f);
-        box.SharedMaterial = QTV_GroundKinds.Grass;
+        box.SharedMaterial = GroundKinds.Grass;
     }
 
     static void BuildWall(Vector3 at, Quaternion rotation)

@@ -31,7 +31,7 @@ public sealed class MultiplayerServer : IDisposable
         {
             // the players of this program can only have made its own networked vehicles
             embedded ??= ServerHost.Start(IPAddress.Loopback, 0, "local",
-                QTV_VehicleSpec.All.Select(QTV_NetworkVehicles.TemplateName).ToHashSet(StringComparer.Ordinal));
+                VehicleSpec.All.Select(NetworkVehicles.TemplateName).ToHashSet(StringComparer.Ordinal));
             return new LiteNetClientTransport("127.0.0.1", embedded.Port);
         }
     }

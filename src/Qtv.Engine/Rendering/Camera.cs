@@ -4,8 +4,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Rendering;
 
-public enum CameraClear { Sky, SolidColor, DepthOnly, Nothing }
-
 /// <summary>
 /// A view of the world. Cameras render once per frame, enabled ones only, in rising <see cref="Depth"/> (those with
 /// a <see cref="TargetTexture"/> first); each

@@ -4,8 +4,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Rendering;
 
-public enum DecalScaleMode { ScaleInvariant, InheritFromHierarchy }
-
 /// <summary>
 /// Projects its material along its object's +Z onto the opaque surfaces inside its box (stickers on a body,
 /// neon glow under a car). The box is <see cref="Size"/> metres, centred on <see cref="Pivot"/> in the object's

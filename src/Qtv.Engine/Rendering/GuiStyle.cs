@@ -2,10 +2,6 @@ using Qtv.Engine.Mathematics;
 
 namespace Qtv.Engine.Rendering;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
-public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
-
 /// <summary>How the immediate GUI draws a box or a label. Copy one to change it for one call.</summary>
 public sealed class GuiStyle
 {
@@ -32,14 +28,4 @@ public sealed class GuiStyle
 
     public int EffectiveFontSize => FontSize > 0 ? FontSize : GuiSkin.DefaultFontSize;
     public bool IsBold => FontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-}
-
-/// <summary>The immediate GUI's default styles.</summary>
-public sealed class GuiSkin
-{
-    public const int DefaultFontSize = 14;
-
-    public GuiStyle Box { get; set; } = new() { Alignment = TextAnchor.UpperCenter, Background = new Color(0.1f, 0.1f, 0.1f, 0.75f) };
-    public GuiStyle Label { get; set; } = new() { WordWrap = true };
-    public GuiStyle Button { get; set; } = new() { Alignment = TextAnchor.MiddleCenter, Background = new Color(0.25f, 0.25f, 0.25f, 0.9f) };
 }

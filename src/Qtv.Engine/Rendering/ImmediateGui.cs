@@ -3,18 +3,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Rendering;
 
-/// <summary>A component that draws with the immediate GUI: called once per frame in the GUI pass, after the cameras.</summary>
-public interface IImmediateGui
-{
-    void OnImmediateGui();
-}
-
-public enum GuiCommandKind { Box, Label }
-
-/// <summary>One recorded GUI draw, in screen pixels from the top left, with its colours already multiplied.</summary>
-public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string? Text, Color Fill, Color TextColor,
-    int FontSize, TextAnchor Alignment, bool Bold, bool WordWrap);
-
 /// <summary>
 /// The immediate-mode GUI: during the pass, calls record boxes and labels (screen pixels, y down from the top);
 /// the desktop draws them over everything. <see cref="Color"/> tints all, <see cref="ContentColor"/> the text,

@@ -3,11 +3,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Rendering;
 
-public enum LightKind { Point, Spot, Directional }
-
-/// <summary>How a light is shaded: the desktop lights per pixel either way, but keeps the hint for quality choices.</summary>
-public enum LightRenderMode { Auto, ForcePixel, ForceVertex }
-
 /// <summary>
 /// A lamp. Point and spot lights reach <see cref="Range"/> metres; a spot shines along the object's +Z within
 /// <see cref="SpotAngle"/> degrees (full cone). A directional light shines along +Z everywhere (the sun).

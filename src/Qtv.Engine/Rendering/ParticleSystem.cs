@@ -4,20 +4,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Rendering;
 
-public enum ParticleSpace { Local, World }
-
-/// <summary>One live particle. Positions are in world space, or in the system's space when it simulates locally.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public Color Color;
-    public float Size;
-    public float Age;
-    public float Lifetime;
-    public float Rotation;
-}
-
 /// <summary>
 /// Emits and moves particles (simulated here, once per frame, so tests can count them; drawn by the
 /// <see cref="ParticleRenderer"/> it adds beside itself). Particles leave along the object's +Z inside a cone.

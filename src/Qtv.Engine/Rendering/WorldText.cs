@@ -3,8 +3,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Rendering;
 
-public enum TextAlignment { Left, Center, Right }
-
 /// <summary>
 /// A text label placed in the world (name tags, signs). <see cref="FontSize"/> is in points at a local scale of
 /// 1, where 10 points are one metre tall; the object's scale scales it. It turns with its object unless

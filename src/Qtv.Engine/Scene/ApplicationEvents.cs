@@ -2,14 +2,6 @@ using Qtv.Engine.Diagnostics;
 
 namespace Qtv.Engine.Scene;
 
-public enum StartupStage
-{
-    /// <summary>The earliest stage, before any scene loads.</summary>
-    BeforeFirstScene,
-    /// <summary>Right after the first scene has loaded.</summary>
-    AfterFirstScene,
-}
-
 /// <summary>Process-wide application notifications: start-up stages, pause, focus, quit.</summary>
 public static class ApplicationEvents
 {

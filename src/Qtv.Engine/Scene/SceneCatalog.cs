@@ -20,13 +20,3 @@ public static class SceneCatalog
     public static IEnumerable<string> Names => Scenes.Select(s => s.name);
     internal static Action<World>? Builder(int index) => index >= 0 && index < Scenes.Count ? Scenes[index].build : null;
 }
-
-/// <summary>A scene load in the background: progress rises to 0.9 while loading, then the scene activates.</summary>
-public sealed class SceneLoadOperation
-{
-    public float Progress { get; internal set; }
-    public bool IsDone { get; internal set; }
-    public bool AllowSceneActivation { get; set; } = true;
-    public event Action<SceneLoadOperation>? Completed;
-    internal void Complete() { Progress = 1f; IsDone = true; Completed?.Invoke(this); }
-}

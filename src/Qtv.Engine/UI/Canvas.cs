@@ -3,8 +3,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.UI;
 
-public enum CanvasRenderMode { ScreenSpaceOverlay, WorldSpace }
-
 /// <summary>
 /// The root of a UI tree. A screen canvas covers the window; with a reference resolution its units scale so the
 /// layout keeps its proportions (blended between matching width and height). Higher sort orders draw on top.

@@ -3,9 +3,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.UI;
 
-/// <summary>One choice of a drop-down.</summary>
-public sealed record DropdownOption(string Text);
-
 /// <summary>
 /// A choice from a list. Pressing it opens the list on top of everything; choosing an option sets the value and
 /// closes it; pressing outside closes it unchanged.

@@ -2,8 +2,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.UI;
 
-public enum PointerEventKind { Enter, Exit, Down, Up, Click, BeginDrag, Drag, EndDrag }
-
 /// <summary>Pointer handlers added at run time: each event kind calls its handlers in the order they were added.</summary>
 public sealed class EventRouter : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
     IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler

@@ -1,8 +1,5 @@
 namespace Qtv.Engine.UI;
 
-public enum ImageFill { None, Horizontal, Vertical, Radial }
-public enum ImageShape { Rectangle, Rounded, Ellipse }
-
 /// <summary>A filled shape; with a fill method only the <see cref="FillAmount"/> part (0..1) is drawn.</summary>
 public sealed class Image : Graphic
 {

@@ -3,20 +3,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.UI;
 
-/// <summary>Space kept free inside a layout's rectangle, in canvas units.</summary>
-public record struct UiPadding(float Left, float Right, float Top, float Bottom)
-{
-    public static UiPadding All(float p) => new(p, p, p, p);
-}
-
-/// <summary>A size a layout gives a child in place of the child's own size (negative: keep the child's).</summary>
-public sealed class LayoutElement : Component
-{
-    public float PreferredWidth { get; set; } = -1f;
-    public float PreferredHeight { get; set; } = -1f;
-    public bool IgnoreLayout { get; set; }
-}
-
 /// <summary>
 /// Places the active children in a row or a column, in sibling order, from the top-left. With
 /// <see cref="FitContent"/> the group's own length along the list grows to hold them (a scrolling list's content).
@@ -76,14 +62,4 @@ public abstract class LayoutGroup : Component
         if (g != null && g.IsActiveAndEnabled) g.Apply();
         foreach (var c in root.Transform.Children) ApplyAll(c.Owner);
     }
-}
-
-public sealed class VerticalLayoutGroup : LayoutGroup
-{
-    protected override bool Vertical => true;
-}
-
-public sealed class HorizontalLayoutGroup : LayoutGroup
-{
-    protected override bool Vertical => false;
 }

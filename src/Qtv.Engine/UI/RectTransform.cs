@@ -3,16 +3,6 @@ using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.UI;
 
-/// <summary>An axis-aligned rectangle: position of its lower-left corner and its size.</summary>
-public readonly record struct UiRect(float X, float Y, float Width, float Height)
-{
-    public Vector2 Min => new(X, Y);
-    public Vector2 Max => new(X + Width, Y + Height);
-    public Vector2 Size => new(Width, Height);
-    public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
-}
-
 /// <summary>
 /// Places a UI element in its parent's rectangle: anchors (fractions of the parent), a pivot (fraction of itself),
 /// the pivot's offset from the anchors and the size beyond the anchors' span. Rotation (about z, counter-clockwise)

@@ -1,7 +1,5 @@
 namespace Qtv.Engine.UI;
 
-public enum TextAlignment { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
 /// <summary>A text in its element's rectangle; "\n" starts a new line. The size is in canvas units.</summary>
 public sealed class TextLabel : Graphic
 {

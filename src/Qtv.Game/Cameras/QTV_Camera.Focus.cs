@@ -76,7 +76,7 @@ public sealed partial class QTV_Camera
     {
         var body = vehicle.Rigid;
         var from = body.IsAlive() ? body!.WorldCenterOfMass : vehicle.Transform.Position;
-        bool found = QTV_CameraCasts.Linecast(from, to, occlusionLayerMask, vehicle.Transform, out hit);
+        bool found = CameraCasts.Linecast(from, to, occlusionLayerMask, vehicle.Transform, out hit);
         var side = Vector3.Cross(Vector3.UnitY, to - from);
         if (side.LengthSquared() < 1e-8f) return found;
         side = Vector3.Normalize(side);
@@ -84,7 +84,7 @@ public sealed partial class QTV_Camera
         foreach (var (start, end) in stackalloc (float, float)[] { (0f, 1f), (0f, -1f), (1f, 1f), (-1f, -1f) })
         {
             var a = from + side * (start * BodyHalfWidth);
-            if (!QTV_CameraCasts.Linecast(a, to + side * (end * LensHalfWidth), occlusionLayerMask, vehicle.Transform, out var beside)) continue;
+            if (!CameraCasts.Linecast(a, to + side * (end * LensHalfWidth), occlusionLayerMask, vehicle.Transform, out var beside)) continue;
             if (found && beside.Distance >= hit.Distance) continue;
             hit = beside;
             found = true;

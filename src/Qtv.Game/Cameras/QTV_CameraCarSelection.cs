@@ -33,7 +33,7 @@ public sealed class QTV_CameraCarSelection : QTV_Core
         if (!target.IsAlive()) return;
         float dt = Time.DeltaTime;
         if (selfTurn) x += xSpeed * 0.5f * dt;
-        y = QTV_OrbitAngles.Clamp(y, yMinLimit, yMaxLimit);
+        y = OrbitAngles.Clamp(y, yMinLimit, yMaxLimit);
         Place();
         // spinning resumes a second after the last drag
         if (selfTurnTime <= 1f) selfTurnTime += dt;
@@ -44,7 +44,7 @@ public sealed class QTV_CameraCarSelection : QTV_Core
     {
         if (pointerData == null) return;
         x += pointerData.Delta.X * xSpeed * 0.02f;
-        y = QTV_OrbitAngles.Clamp(y - pointerData.Delta.Y * ySpeed * 0.02f, yMinLimit, yMaxLimit);
+        y = OrbitAngles.Clamp(y - pointerData.Delta.Y * ySpeed * 0.02f, yMinLimit, yMaxLimit);
         if (target.IsAlive()) Place();
         selfTurn = false;
         selfTurnTime = 0f;

@@ -62,7 +62,7 @@ public sealed class QTV_FixedCamera : QTV_Singleton<QTV_FixedCamera>
         var car = vehicle.Transform;
         float yaw = random.Range(-15f, 15f);
         var ahead = Vector3.Transform(car.Forward, QuaternionUtil.AngleAxis(yaw, car.Up));
-        if (QTV_CameraCasts.Raycast(car.Position + Vector3.UnitY * 3f, ahead, maxDistance, Layers.Everything, car, out var hit))
+        if (CameraCasts.Raycast(car.Position + Vector3.UnitY * 3f, ahead, maxDistance, Layers.Everything, car, out var hit))
         {
             Transform.Position = hit.Point + Vector3.UnitY * random.Range(0.5f, 2.5f);
         }

@@ -52,9 +52,9 @@ public sealed class QTV_HoodCamera : QTV_Core
     {
         var existing = vehicle.FindInChildren<QTV_HoodCamera>(true);
         if (existing != null) return existing;
-        var local = QTV_CameraMounts.LocalBox(vehicle);
+        var local = CameraMounts.LocalBox(vehicle);
         // nearly halfway from the centre to the nose, at about eye height over the bonnet
         var at = new Vector3(local.Center.X, local.Min.Y + local.Size.Y * 0.8f, local.Center.Z + local.Extents.Z * 0.45f);
-        return QTV_CameraMounts.Mount<QTV_HoodCamera>(vehicle, "Hood Camera", at);
+        return CameraMounts.Mount<QTV_HoodCamera>(vehicle, "Hood Camera", at);
     }
 }

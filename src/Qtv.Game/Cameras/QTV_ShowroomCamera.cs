@@ -34,7 +34,7 @@ public sealed class QTV_ShowroomCamera : QTV_Core
         if (!target.IsAlive()) return;
         float dt = Time.UnscaledDeltaTime;
         if (orbitingNow) orbitX += orbitSpeed * dt;
-        orbitY = QTV_OrbitAngles.Clamp(orbitY, minY, maxY);
+        orbitY = OrbitAngles.Clamp(orbitY, minY, maxY);
 
         var rotation = QuaternionUtil.Euler(orbitY, orbitX, 0f);
         var position = target!.Position + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);

@@ -14,8 +14,8 @@ public sealed class QTV_WheelCamera : QTV_Core
     {
         var existing = vehicle.FindInChildren<QTV_WheelCamera>(true);
         if (existing != null) return existing;
-        var local = QTV_CameraMounts.LocalBox(vehicle);
+        var local = CameraMounts.LocalBox(vehicle);
         var at = new Vector3(local.Min.X - 0.15f, local.Min.Y + local.Size.Y * 0.2f, local.Center.Z + local.Extents.Z * 0.2f);
-        return QTV_CameraMounts.Mount<QTV_WheelCamera>(vehicle, "Wheel Camera", at);
+        return CameraMounts.Mount<QTV_WheelCamera>(vehicle, "Wheel Camera", at);
     }
 }

@@ -26,12 +26,12 @@ public static class DemoVehicleExtras
     /// <summary>The demo vehicle list, each template equipped.</summary>
     internal static QTV_DemoVehicles CreateDemoVehicles()
     {
-        var list = QTV_VehicleFactory.CreateDemoVehicles();
+        var list = VehicleFactory.CreateDemoVehicles();
         for (int i = 0; i < list.vehicles.Length; i++)
         {
             Equip(list.vehicles[i]);
             // the factory builds the list in spec order
-            VehicleMirror.Build(list.vehicles[i], new VehicleBodyShape(QTV_VehicleSpec.All[i]));
+            VehicleMirror.Build(list.vehicles[i], new VehicleBodyShape(VehicleSpec.All[i]));
         }
         return list;
     }

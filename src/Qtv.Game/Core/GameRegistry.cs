@@ -31,9 +31,9 @@ public static class GameRegistry
         installed = true;
         // statics first: a second boot in one process must not see the first one's cameras or listeners
         ApplicationEvents.AddStartupHook(StartupStage.BeforeFirstScene, "camera provider", QTV_MainCameraProvider.ResetStatics);
-        ApplicationEvents.AddStartupHook(StartupStage.BeforeFirstScene, "built-in content", QTV_BuiltInContent.EnsureRegistered);
-        ApplicationEvents.AddStartupHook(StartupStage.BeforeFirstScene, "character content", JVN_BuiltInContent.EnsureRegistered);
-        ApplicationEvents.AddStartupHook(StartupStage.BeforeFirstScene, "network vehicles", QTV_NetworkVehicles.EnsureRegistered);
+        ApplicationEvents.AddStartupHook(StartupStage.BeforeFirstScene, "built-in content", BuiltInContent.EnsureRegistered);
+        ApplicationEvents.AddStartupHook(StartupStage.BeforeFirstScene, "character content", CharacterContent.EnsureRegistered);
+        ApplicationEvents.AddStartupHook(StartupStage.BeforeFirstScene, "network vehicles", NetworkVehicles.EnsureRegistered);
         ApplicationEvents.AddStartupHook(StartupStage.BeforeFirstScene, "scenes", RegisterScenes);
         ApplicationEvents.AddStartupHook(StartupStage.AfterFirstScene, "camera provider", QTV_MainCameraProvider.Initialize);
     }

@@ -24,7 +24,7 @@ public partial class QTV_Customizer
         var store = Store;
         if (!store.HasKey(Key)) return;
         var text = store.GetString(Key, "");
-        if (!QTV_LoadoutJson.TryRead(text, out var read, out var why, out var fallbacks))
+        if (!LoadoutJson.TryRead(text, out var read, out var why, out var fallbacks))
         {
             var keptAt = KeepBadText(store, text);
             Log.Error($"QTV_Customizer: Saved loadout '{saveFileName}' is {why}; it was kept under '{keptAt}' and the current loadout is used.");
@@ -39,7 +39,7 @@ public partial class QTV_Customizer
     public void Save()
     {
         var store = Store;
-        store.SetString(Key, QTV_LoadoutJson.Write(GetLoadout()));
+        store.SetString(Key, LoadoutJson.Write(GetLoadout()));
         if (store.HasKey(Key + CorruptSuffix)) store.SetInt(Key + ReleasedSuffix, 1);
     }
 

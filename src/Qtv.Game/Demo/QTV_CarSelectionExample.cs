@@ -28,8 +28,8 @@ public sealed class QTV_CarSelectionExample : QTV_Core
     {
         var registry = QTVSceneManager;
         if (!QTVCamera.IsAlive() && registry.IsAlive()) QTVCamera = registry.activePlayerCamera;
-        var templates = QTV_DemoVehicleChoice.Templates(nameof(QTV_CarSelectionExample));
-        selectedIndex = templates == null ? 0 : QTV_DemoVehicleChoice.StoredWithin(templates.Length, nameof(QTV_CarSelectionExample));
+        var templates = DemoVehicleChoice.Templates(nameof(QTV_CarSelectionExample));
+        selectedIndex = templates == null ? 0 : DemoVehicleChoice.StoredWithin(templates.Length, nameof(QTV_CarSelectionExample));
         CreateVehicles(templates ?? Array.Empty<QTV_CarControllerV4>());
     }
 
@@ -86,7 +86,7 @@ public sealed class QTV_CarSelectionExample : QTV_Core
         QTV.RegisterPlayerVehicle(shown);
         shown.StartEngine();
         shown.canControl = true;
-        QTV_DemoVehicleChoice.Store(selectedIndex);
+        DemoVehicleChoice.Store(selectedIndex);
         SetSelectionCamera(false);
         ShowCanvas(true);
         if (!string.IsNullOrEmpty(nextScene)) OpenScene();

@@ -26,7 +26,7 @@ public sealed partial class QTV_Demo
             return;
         }
         // checked first, as for the offline spawn: a bad index keeps the vehicle the player has
-        var template = QTV_DemoVehicleChoice.TemplateAt(selectedVehicleIndex, nameof(QTV_Demo));
+        var template = DemoVehicleChoice.TemplateAt(selectedVehicleIndex, nameof(QTV_Demo));
         if (template == null) return;
         string networked = QTV_NetworkDemoVehicles.Folder + template.Owner.Name;
         if (!Templates.Contains(networked))

@@ -30,7 +30,7 @@ public sealed partial class QTV_Demo : QTV_Core
     public void Spawn()
     {
         // checked first: a bad index must not cost the player the vehicle they have
-        var template = QTV_DemoVehicleChoice.TemplateAt(selectedVehicleIndex, nameof(QTV_Demo));
+        var template = DemoVehicleChoice.TemplateAt(selectedVehicleIndex, nameof(QTV_Demo));
         if (template == null) return;
 
         var registry = QTVSceneManager;

@@ -15,9 +15,9 @@ public sealed class QTV_Spawner : QTV_Core
     /// <summary>The stored choice (0 when missing, 0 with a log line when stale) as a driving player vehicle.</summary>
     public static QTV_CarControllerV4? SpawnRemembered(System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
     {
-        var templates = QTV_DemoVehicleChoice.Templates(nameof(QTV_Spawner));
+        var templates = DemoVehicleChoice.Templates(nameof(QTV_Spawner));
         if (templates == null) return null;
-        int index = QTV_DemoVehicleChoice.StoredWithin(templates.Length, nameof(QTV_Spawner));
+        int index = DemoVehicleChoice.StoredWithin(templates.Length, nameof(QTV_Spawner));
         var vehicle = QTV.SpawnQTV(templates[index], position, rotation, true, true, true);
         // named as the template is, not as a copy of it
         if (vehicle.IsAlive()) vehicle!.Owner.Name = templates[index].Owner.Name;

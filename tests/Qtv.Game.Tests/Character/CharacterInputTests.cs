@@ -17,7 +17,7 @@ public sealed class CharacterInputTests : IDisposable
     public CharacterInputTests()
     {
         InputSystem.Reset();
-        JVN_BuiltInContent.Reload();
+        CharacterContent.Reload();
         scene = new SceneBuilder();
         keys = InputSystem.Keyboard;
         JVN_InputManager.OnInteract += CountInteract;

@@ -28,7 +28,7 @@ internal sealed class CharacterScene : IDisposable
     public CharacterScene(bool seated = false, Action<JVN_EnterExitSettings>? settings = null)
     {
         InputSystem.Reset();
-        JVN_BuiltInContent.Reload();
+        CharacterContent.Reload();
         CursorState.Lock = CursorLock.None;
         JVN_MobileCharacterController.move = Vector2.Zero;
         JVN_MobileCharacterController.mouse = Vector2.Zero;
@@ -40,7 +40,7 @@ internal sealed class CharacterScene : IDisposable
         Scene.WithVehicle(at: new Vector3(0f, 0.3f, 0f));
         Car = Scene.Vehicle();
         Seat = Car.Owner.Add<JVN_EnterExitVehicle>();
-        Player = JVN_CharacterFactory.Spawn(World, new Vector3(-6f, 0f, 0f), Quaternion.Identity, seated ? Seat : null);
+        Player = CharacterFactory.Spawn(World, new Vector3(-6f, 0f, 0f), Quaternion.Identity, seated ? Seat : null);
         // the vehicle announces itself at the end of its first frame; a seated player gets in after a physics step
         Scene.StepPhysics(3);
     }

@@ -19,9 +19,9 @@ public sealed class DemoCharacterTests : IDisposable
     public DemoCharacterTests()
     {
         InputSystem.Reset();
-        QTV_BuiltInContent.ReloadAll();
-        JVN_BuiltInContent.Reload();
-        QTV_DemoOptions.Current = new QTV_DemoOptions();
+        BuiltInContent.ReloadAll();
+        CharacterContent.Reload();
+        DemoOptions.Current = new DemoOptions();
         SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
         world.LoadScene(DemoScene.Name);
         world.StepFrames(3);
@@ -144,7 +144,7 @@ public sealed class DemoCharacterTests : IDisposable
         Press(Key.Tab);
         world.StepFrames(2);
         Assert.Equal(CursorLock.Locked, CursorState.EffectiveLock);
-        var menu = world.FindFirst<QTV_DemoMenu>()!;
+        var menu = world.FindFirst<DemoMenu>()!;
 
         Press(Key.F1);
         Assert.True(menu.IsOpen);

@@ -121,7 +121,7 @@ public sealed class EnterExitTests
         using var s = new CharacterScene();
         s.Manager.Enabled = false;
         s.Manager.Enabled = true;
-        var late = JVN_CharacterFactory.Spawn(s.World, new Vector3(5f, 0f, 5f), Quaternion.Identity, name: "Late");
+        var late = CharacterFactory.Spawn(s.World, new Vector3(5f, 0f, 5f), Quaternion.Identity, name: "Late");
         Assert.Contains(late, s.Manager.cachedPlayers);
 
         s.StandAtDoor();
@@ -133,7 +133,7 @@ public sealed class EnterExitTests
     public void A_seated_player_takes_the_seat_one_physics_step_after_waking()
     {
         using var s = new CharacterScene();
-        var second = JVN_CharacterFactory.Spawn(s.World, new Vector3(5f, 0f, 5f), Quaternion.Identity, s.Seat, "Second");
+        var second = CharacterFactory.Spawn(s.World, new Vector3(5f, 0f, 5f), Quaternion.Identity, s.Seat, "Second");
         Assert.Null(second.inVehicle?.driver);
         s.Step();
         // the scene's first player stays the one Interact acts on; the second is only listed
@@ -147,13 +147,13 @@ public sealed class EnterExitTests
     public void When_the_active_player_is_destroyed_no_other_takes_its_place_until_one_spawns()
     {
         using var s = new CharacterScene();
-        var second = JVN_CharacterFactory.Spawn(s.World, new Vector3(5f, 0f, 5f), Quaternion.Identity, name: "Second");
+        var second = CharacterFactory.Spawn(s.World, new Vector3(5f, 0f, 5f), Quaternion.Identity, name: "Second");
         s.World.DestroyImmediate(s.Player.Owner);
         Assert.Null(s.Manager.activePlayer);
         Assert.DoesNotContain(s.Player, s.Manager.cachedPlayers);
         s.Manager.Interact(); // nothing to act on, nothing happens
 
-        var third = JVN_CharacterFactory.Spawn(s.World, new Vector3(8f, 0f, 5f), Quaternion.Identity, name: "Third");
+        var third = CharacterFactory.Spawn(s.World, new Vector3(8f, 0f, 5f), Quaternion.Identity, name: "Third");
         Assert.Same(third, s.Manager.activePlayer);
         Assert.Contains(second, s.Manager.cachedPlayers);
     }

@@ -15,7 +15,7 @@ public sealed class TouchControlTests
         UiScreen.Width = 1280;
         UiScreen.Height = 720;
         var s = new CharacterScene(seated, x => x.mobileController = mobile);
-        var ui = JVN_CharacterCanvasBuilder.Create(s.World);
+        var ui = CharacterCanvasBuilder.Create(s.World);
         s.Step(2);
         return (s, ui);
     }
@@ -135,7 +135,7 @@ public sealed class TouchControlTests
         UiScreen.Height = 720;
         using var s = new CharacterScene(seated: true, settings: x => x.mobileController = true);
         var pedals = UiFactory.ScreenCanvas(s.World, "Vehicle Touch Controls", new Vector2(1920f, 1080f)).Owner;
-        var ui = JVN_CharacterCanvasBuilder.Create(s.World, pedals);
+        var ui = CharacterCanvasBuilder.Create(s.World, pedals);
         s.Step(2);
         Assert.Same(pedals, ui.UisInVehicle);
         Assert.True(pedals.ActiveSelf);
@@ -175,7 +175,7 @@ public sealed class TouchControlTests
     {
         using var s = new CharacterScene(seated: true);
         var pedals = UiFactory.ScreenCanvas(s.World, "Vehicle Touch Controls", new Vector2(1920f, 1080f)).Owner;
-        var ui = JVN_CharacterCanvasBuilder.Create(s.World, pedals);
+        var ui = CharacterCanvasBuilder.Create(s.World, pedals);
         s.Step(2);
         Assert.False(ui.Owner.ActiveSelf);
         Assert.False(pedals.Transform.Find("Exit Button")!.Owner.ActiveSelf);

@@ -21,8 +21,8 @@ public sealed class DemoSceneTests : IDisposable
 
     public DemoSceneTests()
     {
-        QTV_BuiltInContent.ReloadAll();
-        QTV_DemoOptions.Current = new QTV_DemoOptions();
+        BuiltInContent.ReloadAll();
+        DemoOptions.Current = new DemoOptions();
         SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
         world.LoadScene(DemoScene.Name);
         world.StepFrames(3);
@@ -74,15 +74,15 @@ public sealed class DemoSceneTests : IDisposable
             Assert.True(track.DistanceTo(p.X, p.Z, out _) < DemoTrack.Width * 0.5f, $"{v.Name} is off the road at {p}");
             Assert.True(v.Transform.Up.Y > 0.9f, $"{v.Name} is not upright");
             Assert.InRange(p.Y, -0.5f, 1f);
-            foreach (var w in v.AllWheelColliders) Assert.Equal(QTV_GroundKinds.AsphaltIndex, w.groundIndex);
+            foreach (var w in v.AllWheelColliders) Assert.Equal(GroundKinds.AsphaltIndex, w.groundIndex);
         }
     }
 
     [Theory]
-    [InlineData(-60f, 60f, QTV_GroundKinds.DirtIndex)]     // the dirt field
-    [InlineData(40f, -68f, QTV_GroundKinds.DirtIndex)]     // the top of the hill
-    [InlineData(110f, 20f, QTV_GroundKinds.GrassIndex)]    // the infield lawn
-    [InlineData(-215f, 0f, QTV_GroundKinds.GrassIndex)]    // outside the loop
+    [InlineData(-60f, 60f, GroundKinds.DirtIndex)]     // the dirt field
+    [InlineData(40f, -68f, GroundKinds.DirtIndex)]     // the top of the hill
+    [InlineData(110f, 20f, GroundKinds.GrassIndex)]    // the infield lawn
+    [InlineData(-215f, 0f, GroundKinds.GrassIndex)]    // outside the loop
     public void A_wheel_on_the_terrain_reads_the_ground_kind_of_its_strongest_texture(float x, float z, int kind)
     {
         var car = Registry.activePlayerVehicle!;
@@ -169,9 +169,9 @@ public sealed class DemoSceneTests : IDisposable
     [Fact]
     public void The_drive_option_holds_the_player_vehicles_inputs_through_its_override()
     {
-        var options = new QTV_DemoOptions();
+        var options = new DemoOptions();
         options.SetDrive("throttle=1, steer=-0.25");
-        var automation = new SceneObject("Automation", world).Add<QTV_DemoAutomation>();
+        var automation = new SceneObject("Automation", world).Add<DemoAutomation>();
         automation.options = options;
         world.StepFrames(2);
 

@@ -19,8 +19,8 @@ public sealed class DemoTrafficTests : IDisposable
 
     public DemoTrafficTests()
     {
-        QTV_BuiltInContent.ReloadAll();
-        QTV_DemoOptions.Current = new QTV_DemoOptions();
+        BuiltInContent.ReloadAll();
+        DemoOptions.Current = new DemoOptions();
         SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
         world.LoadScene(DemoScene.Name);
         world.StepFrames(3);

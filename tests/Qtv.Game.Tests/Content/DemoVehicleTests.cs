@@ -11,16 +11,16 @@ namespace Qtv.Game.Tests.Content;
 /// <summary>The factory's vehicles look like vehicles: the parts a player sees, where a player expects them.</summary>
 public sealed class DemoVehicleTests
 {
-    public static TheoryData<QTV_VehicleSpec> Specs => new() { QTV_VehicleSpec.Sedan, QTV_VehicleSpec.Sports, QTV_VehicleSpec.Pickup };
+    public static TheoryData<VehicleSpec> Specs => new() { VehicleSpec.Sedan, VehicleSpec.Sports, VehicleSpec.Pickup };
 
     static Transform Part(QTV_CarControllerV4 car, string name) => car.Transform.Find(name) ?? throw new Xunit.Sdk.XunitException($"{car.Name} has no {name}");
 
     [Theory]
     [MemberData(nameof(Specs))]
-    public void Body_panels_lamps_cabin_and_wheels_are_objects_of_their_own(QTV_VehicleSpec spec)
+    public void Body_panels_lamps_cabin_and_wheels_are_objects_of_their_own(VehicleSpec spec)
     {
-        QTV_BuiltInContent.ReloadAll();
-        var car = QTV_VehicleFactory.Build(spec);
+        BuiltInContent.ReloadAll();
+        var car = VehicleFactory.Build(spec);
 
         // a body with enough vertices to dent, and every panel a separate object with its own mesh
         Assert.True(Part(car, "Body").Owner.Get<MeshFilter>()!.SharedMesh!.VertexCount > 1500);
@@ -57,8 +57,8 @@ public sealed class DemoVehicleTests
     [Fact]
     public void The_three_vehicles_are_tuned_differently()
     {
-        QTV_BuiltInContent.ReloadAll();
-        var cars = QTV_VehicleSpec.All.Select(QTV_VehicleFactory.Build).ToList();
+        BuiltInContent.ReloadAll();
+        var cars = VehicleSpec.All.Select(VehicleFactory.Build).ToList();
         Assert.Equal(3, cars.Select(c => c.Rigid!.Mass).Distinct().Count());
         Assert.Equal(3, cars.Select(c => c.maxEngineTorque).Distinct().Count());
         Assert.Equal(3, cars.Select(c => c.totalGears).Distinct().Count());
@@ -72,9 +72,9 @@ public sealed class DemoVehicleTests
 
     [Theory]
     [MemberData(nameof(Specs))]
-    public void The_tail_lamps_are_the_rearmost_surface_where_they_sit_and_glow_past_plain_red_when_braking(QTV_VehicleSpec spec)
+    public void The_tail_lamps_are_the_rearmost_surface_where_they_sit_and_glow_past_plain_red_when_braking(VehicleSpec spec)
     {
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         using var scene = new SceneBuilder().WithGround().WithVehicle(spec: spec);
         var car = scene.Vehicle();
         Vector3 Local(Transform part, Vector3 v) => car.Transform.InverseTransformPoint(part.TransformPoint(v));

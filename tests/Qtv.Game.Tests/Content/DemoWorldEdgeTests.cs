@@ -21,8 +21,8 @@ public sealed class DemoWorldEdgeTests : IDisposable
 
     public DemoWorldEdgeTests()
     {
-        QTV_BuiltInContent.ReloadAll();
-        QTV_DemoOptions.Current = new QTV_DemoOptions();
+        BuiltInContent.ReloadAll();
+        DemoOptions.Current = new DemoOptions();
         SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
         world.LoadScene(DemoScene.Name);
         world.StepFrames(3);

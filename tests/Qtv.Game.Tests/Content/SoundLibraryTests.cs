@@ -2,7 +2,7 @@ using Qtv.Engine.Assets;
 using Qtv.Engine.Audio;
 using Qtv.Engine.Diagnostics;
 using Qtv.Game.Content.Sounds;
-using L = Qtv.Game.Content.Sounds.QTV_SoundLibrary;
+using L = Qtv.Game.Content.Sounds.SoundLibrary;
 
 namespace Qtv.Game.Tests.Content;
 
@@ -158,7 +158,7 @@ public class SoundLibraryTests
         Assert.Same(L.Get(L.Turbo), AssetStore.Load<SoundClip>("QTV Assets/Sounds/Turbo"));
         using var log = Log.Capture();
         Assert.Null(L.Get("Horn"));
-        Assert.True(log.Contains("QTV_SoundLibrary: No sound named 'Horn'."));
+        Assert.True(log.Contains("SoundLibrary: No sound named 'Horn'."));
     }
 
     [Fact]
@@ -190,8 +190,8 @@ public class BuiltInSoundsTests
     [Fact]
     public void The_built_in_settings_ground_kinds_and_vehicles_come_with_their_sounds()
     {
-        QTV_SoundLibrary.UserFolder = null;
-        Qtv.Game.Content.QTV_BuiltInContent.ReloadAll();
+        SoundLibrary.UserFolder = null;
+        Qtv.Game.Content.BuiltInContent.ReloadAll();
         var settings = AssetStore.Load<Qtv.Game.Settings.QTV_Settings>("QTV Assets/QTV_Settings")!;
         Assert.Equal(4, settings.crashClips.Length);
         Assert.Equal(3, settings.gearShiftingClips.Length);
@@ -202,11 +202,11 @@ public class BuiltInSoundsTests
             settings.wheelFlatClip, settings.indicatorClip, settings.bumpClip, settings.NOSClip, settings.turboClip }, Assert.NotNull);
 
         var grounds = AssetStore.Load<Qtv.Game.Settings.QTV_GroundMaterials>("QTV Assets/QTV_GroundMaterials")!;
-        Assert.Same(L.Get(L.SkidAsphalt), grounds.frictions[Qtv.Game.Content.QTV_GroundKinds.AsphaltIndex].groundSound);
-        Assert.Same(L.Get(L.SkidGrass), grounds.frictions[Qtv.Game.Content.QTV_GroundKinds.GrassIndex].groundSound);
-        Assert.Same(L.Get(L.SkidSand), grounds.frictions[Qtv.Game.Content.QTV_GroundKinds.SandIndex].groundSound);
+        Assert.Same(L.Get(L.SkidAsphalt), grounds.frictions[Qtv.Game.Content.GroundKinds.AsphaltIndex].groundSound);
+        Assert.Same(L.Get(L.SkidGrass), grounds.frictions[Qtv.Game.Content.GroundKinds.GrassIndex].groundSound);
+        Assert.Same(L.Get(L.SkidSand), grounds.frictions[Qtv.Game.Content.GroundKinds.SandIndex].groundSound);
 
-        var car = Qtv.Game.Content.QTV_VehicleFactory.Build(Qtv.Game.Content.QTV_VehicleSpec.Sedan);
+        var car = Qtv.Game.Content.VehicleFactory.Build(Qtv.Game.Content.VehicleSpec.Sedan);
         // three layers with their own off-throttle clips, each known by the engine speed it was made at
         Assert.Equal(Qtv.Game.Vehicle.QTV_CarControllerV4.AudioType.ThreeSource, car.audioType);
         Assert.False(car.autoCreateEngineOffSounds);
@@ -215,7 +215,7 @@ public class BuiltInSoundsTests
         Assert.Same(L.Get(EngineSound.Sedan.IdleName), car.engineClipIdle);
         Assert.Same(L.Get(L.EngineStart), car.engineStartClip);
         Assert.Equal((840f, 2040f, 3960f, 6240f), (car.engineClipIdleRPM, car.engineClipLowRPM, car.engineClipMedRPM, car.engineClipHighRPM));
-        var pickup = Qtv.Game.Content.QTV_VehicleFactory.Build(Qtv.Game.Content.QTV_VehicleSpec.Pickup);
+        var pickup = Qtv.Game.Content.VehicleFactory.Build(Qtv.Game.Content.VehicleSpec.Pickup);
         Assert.Same(L.Get(EngineSound.Pickup.LowName), pickup.engineClipLow);
     }
 

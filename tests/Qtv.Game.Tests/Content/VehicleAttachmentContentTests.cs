@@ -17,7 +17,7 @@ public class VehicleAttachmentContentTests
     [Fact]
     public void The_sports_car_has_a_caliper_inside_each_rim_that_stays_there_while_it_drives_and_steers()
     {
-        using var scene = new SceneBuilder().WithRegistry().WithGround().WithVehicle(Vector3.Zero, QTV_VehicleSpec.Sports).StepPhysics(20);
+        using var scene = new SceneBuilder().WithRegistry().WithGround().WithVehicle(Vector3.Zero, VehicleSpec.Sports).StepPhysics(20);
         var car = scene.Vehicle();
         var calipers = car.FindAllInChildren<QTV_Caliper>(true);
         Assert.Equal(4, calipers.Count);
@@ -25,16 +25,16 @@ public class VehicleAttachmentContentTests
         car.Rigid!.Velocity = new Vector3(0f, 0f, 12f);
         car.steerInput = 1f;
         scene.StepPhysics(40);
-        float rim = QTV_VehicleSpec.Sports.WheelRadius * 0.62f;
+        float rim = VehicleSpec.Sports.WheelRadius * 0.62f;
         foreach (var c in calipers)
         {
             var model = c.wheelCollider!.wheelModel!;
             // in the wheel's own frame: within the rim, on its outer side
             var local = Vector3.Transform(c.Transform.Position - model.Position, Quaternion.Inverse(c.newPivot!.Transform.Rotation));
             Assert.True(new Vector2(local.Y, local.Z).Length() < rim, $"{c.Name} {local}");
-            Assert.True(MathF.Abs(local.X) < QTV_VehicleSpec.Sports.WheelWidth * 0.5f, $"{c.Name} {local}");
+            Assert.True(MathF.Abs(local.X) < VehicleSpec.Sports.WheelWidth * 0.5f, $"{c.Name} {local}");
         }
-        Assert.Empty(QTV_VehicleFactory.TemplateFor(QTV_VehicleSpec.Sedan).FindAllInChildren<QTV_Caliper>(true));
+        Assert.Empty(VehicleFactory.TemplateFor(VehicleSpec.Sedan).FindAllInChildren<QTV_Caliper>(true));
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class VehicleAttachmentContentTests
     public void The_police_cars_siren_flashes_its_red_and_blue_lights_while_its_driver_has_the_player_in_reach()
     {
         using var scene = new SceneBuilder().WithRegistry().WithGround();
-        var police = QTV_VehicleFactory.Spawn(scene.World, Vector3.Zero, Quaternion.Identity, QTV_VehicleSpec.Police);
+        var police = VehicleFactory.Spawn(scene.World, Vector3.Zero, Quaternion.Identity, VehicleSpec.Police);
         // as the demo does: the driver comes after the car
         var driver = police.Owner.Add<QTV_AICarController>();
         var player = new SceneObject("Player");

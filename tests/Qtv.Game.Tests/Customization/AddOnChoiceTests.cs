@@ -16,7 +16,7 @@ public class AddOnChoiceTests
 
     static QTV_Customizer_Loadout Stored(CustomizerScene s)
     {
-        Assert.True(QTV_LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var l, out _));
+        Assert.True(LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var l, out _));
         return l!;
     }
 
@@ -81,7 +81,7 @@ public class AddOnChoiceTests
         Assert.Equal(4, ShownIndexes(new[] { c.DecalManager!.decalFront, c.DecalManager.decalBack, c.DecalManager.decalLeft, c.DecalManager.decalRight }).Length);
         Assert.True(Shown(c.NeonManager!.Neon));
         c.HideAll();
-        AssertOwnLook(v, Qtv.Game.Content.QTV_VehicleSpec.Sedan.Paint);
+        AssertOwnLook(v, Qtv.Game.Content.VehicleSpec.Sedan.Paint);
 
         Assert.Equal((1, 0), (c.SpoilerManager.spoilerIndex, c.SirenManager.sirenIndex));
         Assert.Equal(stored, s.Store.GetString("Sedan"));
@@ -104,7 +104,7 @@ public class AddOnChoiceTests
         var v = s.StartedVehicle();
 
         Assert.True(log.Contains(line), string.Join(" / ", log.Lines.Select(l => l.Text)));
-        AssertOwnLook(v, Qtv.Game.Content.QTV_VehicleSpec.Sedan.Paint);
+        AssertOwnLook(v, Qtv.Game.Content.VehicleSpec.Sedan.Paint);
 
         // another choice saves the whole loadout: the stored number is still there for a vehicle that has it
         v.Customizer!.SirenManager!.Upgrade(field == "siren" ? 1 : 0);
@@ -121,7 +121,7 @@ public class AddOnChoiceTests
         using var log = Log.Capture();
         var v = s.StartedVehicle();
         Assert.True(log.Contains("QTV_Customizer: Saved loadout 'Sedan' paint is RGBA(NaN"), string.Join("\n", log.Lines.Select(l => l.Text)));
-        Assert.Equal(Qtv.Game.Content.QTV_VehicleSpec.Sedan.Paint, BodyColor(v));
+        Assert.Equal(Qtv.Game.Content.VehicleSpec.Sedan.Paint, BodyColor(v));
 
         // a new colour replaces it
         v.Customizer!.PaintManager!.Paint(Qtv.Engine.Mathematics.Color.Red);

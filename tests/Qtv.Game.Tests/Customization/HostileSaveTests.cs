@@ -163,7 +163,7 @@ public class HostileSaveTests
         // the tuning record is the vehicle's own, taken from its wheels, and saved with the rest
         Assert.True(l.customizationData.initialized);
         Assert.Equal(Physics(car.FrontLeftWheelCollider).Spring.Spring, l.customizationData.suspensionSpringForceFront);
-        Assert.True(QTV_LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var saved, out _));
+        Assert.True(LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var saved, out _));
         Assert.Equal((new Color(0.2f, 0.4f, 0.6f, 1f), 1, 3), (saved!.paint, saved.wheel, saved.engineLevel));
     }
 
@@ -176,7 +176,7 @@ public class HostileSaveTests
     public void A_broken_member_falls_back_alone(string member, string named)
     {
         var text = "{\"speedLevel\":4,\"siren\":0," + member + "}";
-        Assert.True(QTV_LoadoutJson.TryRead(text, out var l, out _, out var fallbacks));
+        Assert.True(LoadoutJson.TryRead(text, out var l, out _, out var fallbacks));
         Assert.Equal([named], fallbacks);
         Assert.Equal((4, 0), (l!.speedLevel, l.siren));
     }
@@ -185,7 +185,7 @@ public class HostileSaveTests
     [Fact]
     public void A_damaged_loadout_text_never_throws()
     {
-        var saved = QTV_LoadoutJson.Write(new QTV_Customizer_Loadout());
+        var saved = LoadoutJson.Write(new QTV_Customizer_Loadout());
         var random = new Random(18);
         string[] inserts = ["\\ud800", "null", "1e99", "\"", "{", "]", ",", "-", "\"NaN\"", "[1]"];
         for (int trial = 0; trial < 400; trial++)
@@ -197,7 +197,7 @@ public class HostileSaveTests
                 1 => saved[..at] + (char)random.Next(32, 127) + saved[(at + 1)..],
                 _ => saved[..at],
             };
-            bool read = QTV_LoadoutJson.TryRead(text, out var l, out var why, out _);
+            bool read = LoadoutJson.TryRead(text, out var l, out var why, out _);
             Assert.True(read == (l != null) && read != (why.Length > 0), $"trial {trial}: {why}");
             if (read) Assert.NotNull(l!.customizationData);
         }

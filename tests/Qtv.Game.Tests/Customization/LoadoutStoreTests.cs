@@ -89,7 +89,7 @@ public class LoadoutStoreTests
     {
         var l = new QTV_Customizer_Loadout { paint = new Color(float.NaN, 1f, 1f, 1f) };
         l.customizationData.cambersFront = float.PositiveInfinity;
-        Assert.True(QTV_LoadoutJson.TryRead(QTV_LoadoutJson.Write(l), out var back, out _));
+        Assert.True(LoadoutJson.TryRead(LoadoutJson.Write(l), out var back, out _));
         Assert.True(float.IsNaN(back!.paint.R));
         Assert.Equal(float.PositiveInfinity, back.customizationData.cambersFront);
     }
@@ -117,7 +117,7 @@ public class LoadoutStoreTests
 
         // the next choice writes a good loadout; the damaged text stays where it was kept
         vehicle.Customizer.UpgradeManager!.UpgradeEngine();
-        Assert.True(QTV_LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var saved, out _));
+        Assert.True(LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var saved, out _));
         Assert.Equal(1, saved!.engineLevel);
         Assert.Equal(stored, s.Store.GetString("Sedan.corrupt"));
     }
@@ -179,7 +179,7 @@ public class LoadoutStoreTests
         Assert.Equal(1, vehicle.Customizer.GetLoadout().brakeLevel);    // recorded either way
 
         vehicle.Customizer.Save();
-        Assert.True(QTV_LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var saved, out _));
+        Assert.True(LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var saved, out _));
         Assert.Equal(1, saved!.brakeLevel);
     }
 
@@ -193,7 +193,7 @@ public class LoadoutStoreTests
         Assert.Equal(0, vehicle.Customizer!.GetLoadout().engineLevel);
 
         vehicle.Customizer.UpgradeManager!.UpgradeHandling();
-        Assert.True(QTV_LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var saved, out _));
+        Assert.True(LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var saved, out _));
         Assert.Equal((0, 1), (saved!.engineLevel, saved.handlingLevel));
     }
 

@@ -11,7 +11,7 @@ namespace Qtv.Game.Tests.Customization;
 public class PaintTests
 {
     static readonly Color Red = new(0.8f, 0.05f, 0.05f), Blue = new(0.1f, 0.2f, 0.9f);
-    static Color OwnPaint => QTV_VehicleSpec.Sedan.Paint;
+    static Color OwnPaint => VehicleSpec.Sedan.Paint;
 
     [Fact]
     public void A_paint_covers_every_body_panel_and_the_chosen_spoiler_and_comes_back_on_the_next_vehicle()

@@ -210,7 +210,7 @@ public class ShowroomTests
 
     static QTV_Customizer_Loadout Loadout(CustomizerScene s)
     {
-        Assert.True(QTV_LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var l, out var why), why);
+        Assert.True(LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var l, out var why), why);
         return l!;
     }
 
@@ -349,8 +349,8 @@ public class ShowroomTests
     [Fact]
     public void The_demo_has_a_showroom_off_the_road_that_takes_the_player_in_and_lets_it_out()
     {
-        Qtv.Game.Content.QTV_BuiltInContent.ReloadAll();
-        Qtv.Game.Demo.QTV_DemoOptions.Current = new Qtv.Game.Demo.QTV_DemoOptions();
+        Qtv.Game.Content.BuiltInContent.ReloadAll();
+        Qtv.Game.Demo.DemoOptions.Current = new Qtv.Game.Demo.DemoOptions();
         SceneCatalog.Register(Qtv.Game.Content.Scenes.Demo.DemoScene.Name, Qtv.Game.Content.Scenes.Demo.DemoScene.Build);
         // an empty store of its own, so the player starts from its own tuning
         using var store = new CustomizerScene();
@@ -392,8 +392,8 @@ public class ShowroomTests
     [Fact]
     public void In_the_demo_a_computer_driven_car_on_the_pad_leaves_the_players_view_dashboard_and_control_alone()
     {
-        Qtv.Game.Content.QTV_BuiltInContent.ReloadAll();
-        Qtv.Game.Demo.QTV_DemoOptions.Current = new Qtv.Game.Demo.QTV_DemoOptions();
+        Qtv.Game.Content.BuiltInContent.ReloadAll();
+        Qtv.Game.Demo.DemoOptions.Current = new Qtv.Game.Demo.DemoOptions();
         SceneCatalog.Register(Qtv.Game.Content.Scenes.Demo.DemoScene.Name, Qtv.Game.Content.Scenes.Demo.DemoScene.Build);
         using var store = new CustomizerScene();
         var world = new World();

@@ -30,7 +30,7 @@ static class TuningScene
 
     public static QTV_CustomizationData Stored(CustomizerScene s, string key = "Sedan")
     {
-        Assert.True(QTV_LoadoutJson.TryRead(s.Store.GetString(key), out var l, out var why), why);
+        Assert.True(LoadoutJson.TryRead(s.Store.GetString(key), out var l, out var why), why);
         return l!.customizationData;
     }
 }

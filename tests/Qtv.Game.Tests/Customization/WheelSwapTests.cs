@@ -35,7 +35,7 @@ public class WheelSwapTests
         }
         Assert.All(Radii(v), r => Assert.Equal(0.35f, r, 4));
         Assert.Equal(2, v.Customizer.GetLoadout().wheel);
-        Assert.True(QTV_LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var saved, out _));
+        Assert.True(LoadoutJson.TryRead(s.Store.GetString("Sedan"), out var saved, out _));
         Assert.Equal(2, saved!.wheel);
     }
 
@@ -102,12 +102,12 @@ public class WheelSwapTests
     public void With_no_wheel_list_a_stored_wheel_is_reported_and_the_own_wheels_stay()
     {
         using var s = new CustomizerScene();
-        AssetStore.Unregister(QTV_BuiltInContent.PathOf<QTV_ChangableWheels>());
+        AssetStore.Unregister(BuiltInContent.PathOf<QTV_ChangableWheels>());
         s.Store.SetString("Sedan", "{\"wheel\":0}");
         using var log = Log.Capture();
         var v = s.StartedVehicle();
         Assert.True(log.Contains("Saved wheel 0 of 'Sedan' cannot be found: the wheel list is missing"));
-        AssertOwnLook(v, QTV_VehicleSpec.Sedan.Paint);
+        AssertOwnLook(v, VehicleSpec.Sedan.Paint);
         Assert.All(Radii(v), r => Assert.Equal(OwnRadius, r, 4));
     }
 
@@ -154,7 +154,7 @@ public class WheelSwapTests
         solid.Add<MeshRenderer>();
         // bigger than the tyre: as part of the body it would hold the vehicle up off its wheels
         solid.Add<SphereCollider>().Radius = 0.6f;
-        AssetStore.Register(QTV_BuiltInContent.PathOf<QTV_ChangableWheels>(),
+        AssetStore.Register(BuiltInContent.PathOf<QTV_ChangableWheels>(),
             new QTV_ChangableWheels { wheels = [new QTV_ChangableWheels.ChangableWheels { wheel = solid }] });
         s.Scene.WithGround().WithRegistry();
         var plain = s.Vehicle(key: "Plain");

@@ -9,7 +9,7 @@ namespace Qtv.Game.Tests.Demo;
 /// <summary>The hammer, press and shredder: hung on a hinge of their own and driven every physics step.</summary>
 public sealed class CrashMachineTests : DemoTest
 {
-    static QTV_CrashMachine Machine(string kind, bool withJoint)
+    static CrashMachine Machine(string kind, bool withJoint)
     {
         var o = new SceneObject(kind);
         o.Transform.Position = new Vector3(0f, 3f, 0f);
@@ -22,7 +22,7 @@ public sealed class CrashMachineTests : DemoTest
             // free to slide up and down and to turn about its own x axis, nothing else
             joint.SetMotions(JointMotion.Locked, JointMotion.Free, JointMotion.Locked, JointMotion.Free, JointMotion.Locked, JointMotion.Locked);
         }
-        QTV_CrashMachine machine = kind switch
+        CrashMachine machine = kind switch
         {
             "Hammer" => o.Add<QTV_CrashHammer>(),
             "Press" => o.Add<QTV_CrashPress>(),

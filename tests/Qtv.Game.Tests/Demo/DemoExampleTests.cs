@@ -88,8 +88,8 @@ public sealed class SceneMenuTests : IDisposable
     [Fact]
     public void The_scene_menu_shows_its_progress_while_loading_lives_on_and_the_new_scenes_copy_removes_itself()
     {
-        QTV_BuiltInContent.ReloadAll();
-        QTV_DemoOptions.Current = new QTV_DemoOptions();
+        BuiltInContent.ReloadAll();
+        DemoOptions.Current = new DemoOptions();
         SceneCatalog.Register(VehicleSelectionScene.Name, VehicleSelectionScene.Build);
         world.LoadScene(VehicleSelectionScene.Name);
         world.StepFrames(2);

@@ -22,7 +22,7 @@ public sealed class DemoMenuTests : DemoTest
     public void F1_opens_and_closes_the_menu_and_frees_the_pointer_while_open()
     {
         CursorState.Lock = CursorLock.Locked;
-        var menu = QTV_DemoMenuBuilder.Create(scene.World, null);
+        var menu = DemoMenuBuilder.Create(scene.World, null);
         scene.StepPhysics(2);
         Assert.False(menu.IsOpen);
 
@@ -41,7 +41,7 @@ public sealed class DemoMenuTests : DemoTest
     {
         scene.WithVehicle(at: new Vector3(0f, 0.05f, 0f));
         scene.Registry.RegisterPlayer(scene.Vehicle());
-        var menu = QTV_DemoMenuBuilder.Create(scene.World, null);
+        var menu = DemoMenuBuilder.Create(scene.World, null);
         scene.StepPhysics(2);
 
         var vehicles = menu.Owner.FindAllInChildren<Dropdown>(true).Single(d => d.Name == "Vehicle");
@@ -50,6 +50,6 @@ public sealed class DemoMenuTests : DemoTest
         scene.StepPhysics(1);
 
         Assert.Contains("Sports", scene.Registry.activePlayerVehicle!.Name);
-        Assert.Equal(1, store.Store.GetInt(QTV_DemoVehicleChoice.Key, -1));
+        Assert.Equal(1, store.Store.GetInt(DemoVehicleChoice.Key, -1));
     }
 }

@@ -6,14 +6,14 @@ namespace Qtv.Game.Tests.Demo;
 
 public sealed class DemoOptionsTests : IDisposable
 {
-    public void Dispose() => QTV_DemoOptions.Current = new QTV_DemoOptions();
+    public void Dispose() => DemoOptions.Current = new DemoOptions();
 
     [Fact]
     public void The_demo_takes_its_own_options_and_leaves_the_hosts_in_order()
     {
-        var rest = QTV_DemoOptions.TakeFrom(["--frames", "300", "--camera", "wheel", "--drive", "throttle=1,steer=0.5,brake=0", "--report", "--screenshot", "x.png"]);
+        var rest = DemoOptions.TakeFrom(["--frames", "300", "--camera", "wheel", "--drive", "throttle=1,steer=0.5,brake=0", "--report", "--screenshot", "x.png"]);
         Assert.Equal(["--frames", "300", "--screenshot", "x.png"], rest);
-        var o = QTV_DemoOptions.Current;
+        var o = DemoOptions.Current;
         Assert.Equal(QTV_Camera.CameraMode.WHEEL, o.CameraMode);
         Assert.True(o.Drive);
         Assert.Equal((1f, 0.5f, 0f), (o.Throttle, o.Steer, o.Brake));
@@ -28,7 +28,7 @@ public sealed class DemoOptionsTests : IDisposable
     [InlineData("throttle=NaN", 0f, 0f, 0f)]
     public void Drive_values_are_clamped_and_bad_parts_skipped(string value, float throttle, float steer, float brake)
     {
-        var o = new QTV_DemoOptions();
+        var o = new DemoOptions();
         o.SetDrive(value);
         Assert.Equal((throttle, steer, brake), (o.Throttle, o.Steer, o.Brake));
     }
@@ -41,9 +41,9 @@ public sealed class DemoOptionsTests : IDisposable
     {
         using var log = Log.Capture();
         var args = value == null ? new[] { option, "--frames", "5" } : new[] { option, value, "--frames", "5" };
-        var rest = QTV_DemoOptions.TakeFrom(args);
+        var rest = DemoOptions.TakeFrom(args);
         Assert.Equal(["--frames", "5"], rest);
-        Assert.False(QTV_DemoOptions.Current.Any);
+        Assert.False(DemoOptions.Current.Any);
         Assert.True(log.Contains("qtv: " + option));
     }
 }

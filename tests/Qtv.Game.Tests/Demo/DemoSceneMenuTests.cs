@@ -19,8 +19,8 @@ public sealed class DemoSceneMenuTests : IDisposable
 
     public DemoSceneMenuTests()
     {
-        QTV_BuiltInContent.ReloadAll();
-        QTV_DemoOptions.Current = new QTV_DemoOptions();
+        BuiltInContent.ReloadAll();
+        DemoOptions.Current = new DemoOptions();
         SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
         world.LoadScene(DemoScene.Name);
         world.StepFrames(3);
@@ -37,7 +37,7 @@ public sealed class DemoSceneMenuTests : IDisposable
     [Fact]
     public void The_menu_starts_closed_and_nothing_but_the_road_lies_on_the_players_lane_ahead()
     {
-        Assert.False(world.FindFirst<QTV_DemoMenu>()!.IsOpen);
+        Assert.False(world.FindFirst<DemoMenu>()!.IsOpen);
         var player = Registry.activePlayerVehicle!;
         var start = player.Transform.Position;
         var ahead = Vector3.Normalize(player.Transform.Forward with { Y = 0f });

@@ -49,7 +49,7 @@ public sealed class VehicleChoiceTests : DemoTest
     [InlineData(1, "previous", 0)]
     public void Next_and_previous_wrap_round_the_list(int stored, string step, int expected)
     {
-        store.Store.SetInt(QTV_DemoVehicleChoice.Key, stored);
+        store.Store.SetInt(DemoVehicleChoice.Key, stored);
         var selection = Selection();
         Assert.Equal(stored, selection.selectedIndex);
 
@@ -70,7 +70,7 @@ public sealed class VehicleChoiceTests : DemoTest
 
         selection.SelectVehicle();
         var pickup = selection._spawnedVehicles[2];
-        Assert.Equal(2, store.Store.GetInt(QTV_DemoVehicleChoice.Key, -1));
+        Assert.Equal(2, store.Store.GetInt(DemoVehicleChoice.Key, -1));
         Assert.Same(pickup, scene.Registry.activePlayerVehicle);
         Assert.True(pickup.canControl);
         Assert.Same(pickup, selection.QTVCamera!.cameraTarget.playerVehicle);
@@ -97,7 +97,7 @@ public sealed class VehicleChoiceTests : DemoTest
     [InlineData(-5, "sedan", true)]
     public void The_spawner_drives_off_in_the_remembered_vehicle_and_a_stale_choice_falls_back_to_the_first(int? stored, string kind, bool reported)
     {
-        if (stored is int s) store.Store.SetInt(QTV_DemoVehicleChoice.Key, s);
+        if (stored is int s) store.Store.SetInt(DemoVehicleChoice.Key, s);
         using var log = Log.Capture();
         var spawner = new SceneObject("Spawner").Add<QTV_Spawner>();
         spawner.Transform.SetPositionAndRotation(new Vector3(-6f, 0.05f, 4f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
@@ -114,13 +114,13 @@ public sealed class VehicleChoiceTests : DemoTest
     [Fact]
     public void The_selection_scene_falls_back_the_same_way_and_selecting_stores_a_good_index_again()
     {
-        store.Store.SetInt(QTV_DemoVehicleChoice.Key, 9);
+        store.Store.SetInt(DemoVehicleChoice.Key, 9);
         using var log = Log.Capture();
         var selection = Selection();
 
         Assert.True(log.Contains("QTV_CarSelectionExample: Stored \"SelectedQTVVehicle\" 9 is not one of the 3 demo vehicles; vehicle 0 is used."));
         Assert.Equal(0, selection.selectedIndex);
         selection.SelectVehicle();
-        Assert.Equal(0, store.Store.GetInt(QTV_DemoVehicleChoice.Key, -1));
+        Assert.Equal(0, store.Store.GetInt(DemoVehicleChoice.Key, -1));
     }
 }

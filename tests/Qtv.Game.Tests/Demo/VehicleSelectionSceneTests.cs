@@ -15,8 +15,8 @@ public sealed class VehicleSelectionSceneTests : IDisposable
 
     public VehicleSelectionSceneTests()
     {
-        QTV_BuiltInContent.ReloadAll();
-        QTV_DemoOptions.Current = new QTV_DemoOptions();
+        BuiltInContent.ReloadAll();
+        DemoOptions.Current = new DemoOptions();
         SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
         SceneCatalog.Register(VehicleSelectionScene.Name, VehicleSelectionScene.Build);
     }
@@ -40,7 +40,7 @@ public sealed class VehicleSelectionSceneTests : IDisposable
         world.StepFrames(3);
 
         Assert.Equal(DemoScene.Name, world.ActiveSceneName);
-        Assert.Equal(2, store.Store.GetInt(QTV_DemoVehicleChoice.Key, -1));
+        Assert.Equal(2, store.Store.GetInt(DemoVehicleChoice.Key, -1));
         var player = world.FindFirst<QTV_SceneManager>()!.activePlayerVehicle!;
         Assert.Contains("Pickup", player.Name);
         Assert.Single(world.FindAll<QTV_AIO>());

@@ -23,7 +23,7 @@ public sealed class MobilePanelTests : IDisposable
     {
         TouchScene.Settings.mobileControllerEnabled = enabled;
         TouchScene.Settings.mobileController = layout;
-        var panel = QTV_MobileCanvasBuilder.Create(touch.Scene.World);
+        var panel = MobileCanvasBuilder.Create(touch.Scene.World);
         touch.Frame();
         return panel;
     }
@@ -116,7 +116,7 @@ public sealed class MobilePanelTests : IDisposable
     public void Switching_layouts_at_run_time_takes_effect_in_the_next_frame_and_the_switch_button_steps_through_them()
     {
         var panel = Panel(Layout.TouchScreen);
-        var layoutSwitch = touch.Scene.World.FindFirst<QTV_MobileControllerSwitch>()!;
+        var layoutSwitch = touch.Scene.World.FindFirst<MobileControllerSwitch>()!;
         var seen = new List<Layout>();
         for (int i = 0; i < 4; i++)
         {
@@ -253,7 +253,7 @@ public sealed class MobilePanelTests : IDisposable
     {
         var panel = Panel(enabled: false);
         Assert.False(Shown(panel.gasButton) || Shown(panel.leftButton) || Shown(panel.steeringWheel) || Shown(panel.joystick));
-        Assert.False(Shown(touch.Scene.World.FindFirst<QTV_MobileControllerSwitch>()!.button));
+        Assert.False(Shown(touch.Scene.World.FindFirst<MobileControllerSwitch>()!.button));
         Touched.throttleInput = 0.4f;
         touch.Frame(3);
         Assert.Equal(0.4f, Touched.throttleInput);

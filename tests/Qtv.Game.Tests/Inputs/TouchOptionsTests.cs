@@ -7,7 +7,7 @@ namespace Qtv.Game.Tests.Inputs;
 
 public sealed class TouchOptionsTests : IDisposable
 {
-    public void Dispose() => QTV_TouchOptions.Current = new QTV_TouchOptions();
+    public void Dispose() => TouchOptions.Current = new TouchOptions();
 
     [Theory]
     // command line, touch on, layout asked for (-1: none), what the host reads
@@ -21,8 +21,8 @@ public sealed class TouchOptionsTests : IDisposable
     [InlineData("--touch sideways", true, -1, "")]
     public void The_touch_option_is_taken_off_the_command_line_with_its_layout(string line, bool on, int layout, string rest)
     {
-        var left = QTV_TouchOptions.TakeFrom(line.Split(' '));
-        var options = QTV_TouchOptions.Current;
+        var left = TouchOptions.TakeFrom(line.Split(' '));
+        var options = TouchOptions.Current;
         Assert.Equal(on, options.Enabled);
         Assert.Equal(layout < 0 ? null : (Layout?)layout, options.Layout);
         Assert.Equal(rest, string.Join(' ', left));
@@ -32,7 +32,7 @@ public sealed class TouchOptionsTests : IDisposable
     public void A_layout_it_does_not_know_is_reported_and_the_settings_keep_theirs()
     {
         using var log = Log.Capture();
-        QTV_TouchOptions.TakeFrom(["--touch", "sideways"]);
+        TouchOptions.TakeFrom(["--touch", "sideways"]);
         Assert.True(log.Contains("qtv: --touch 'sideways' is not one of buttons, tilt, wheel, stick"));
     }
 
@@ -41,7 +41,7 @@ public sealed class TouchOptionsTests : IDisposable
     {
         using (var touch = new TouchScene())
         {
-            var panel = QTV_MobileCanvasBuilder.Create(touch.Scene.World);
+            var panel = MobileCanvasBuilder.Create(touch.Scene.World);
             touch.Frame(2);
             Assert.False(TouchScene.Settings.mobileControllerEnabled);
             Assert.False(panel.gasButton!.Owner.ActiveInHierarchy || panel.leftButton!.Owner.ActiveInHierarchy);
@@ -50,10 +50,10 @@ public sealed class TouchOptionsTests : IDisposable
         // shown, the controls keep the pointer free for the mouse that is their finger, whatever lock the scene wants
         Qtv.Engine.Scene.CursorState.Lock = Qtv.Engine.Scene.CursorLock.Locked;
         Assert.Equal(Qtv.Engine.Scene.CursorLock.Locked, Qtv.Engine.Scene.CursorState.EffectiveLock);
-        QTV_TouchOptions.TakeFrom(["--touch", "stick"]);
+        TouchOptions.TakeFrom(["--touch", "stick"]);
         using (var touch = new TouchScene())
         {
-            var panel = QTV_MobileCanvasBuilder.Create(touch.Scene.World);
+            var panel = MobileCanvasBuilder.Create(touch.Scene.World);
             touch.Frame(2);
             Assert.Equal(Qtv.Engine.Scene.CursorLock.None, Qtv.Engine.Scene.CursorState.EffectiveLock);
             Qtv.Engine.Scene.CursorState.Lock = Qtv.Engine.Scene.CursorLock.None;

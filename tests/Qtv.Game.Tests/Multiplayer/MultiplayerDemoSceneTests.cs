@@ -19,10 +19,10 @@ public class MultiplayerDemoSceneTests
     public void Each_player_of_a_room_starts_behind_the_one_before_with_no_computer_drivers()
     {
         using var store = new DemoStore();
-        QTV_BuiltInContent.ReloadAll();
-        QTV_DemoOptions.Current = new QTV_DemoOptions();
+        BuiltInContent.ReloadAll();
+        DemoOptions.Current = new DemoOptions();
         SceneCatalog.Register(MultiplayerDemoScene.Name, MultiplayerDemoScene.Build);
-        QTV_NetworkVehicles.EnsureRegistered();
+        NetworkVehicles.EnsureRegistered();
         using var rig = new NetRig();
         var first = rig.InRoom("First");
         first.LoadLevel(MultiplayerDemoScene.Name);

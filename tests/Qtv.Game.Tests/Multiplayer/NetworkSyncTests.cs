@@ -50,14 +50,14 @@ public class NetworkSyncTests
     [Fact]
     public void A_copy_delivered_in_a_frame_without_a_physics_step_never_becomes_the_players_vehicle()
     {
-        QTV_NetworkVehicles.EnsureRegistered();
+        NetworkVehicles.EnsureRegistered();
         using var rig = new NetRig();
         using var ownerScene = new SceneBuilder().WithGround();
         using var watcherScene = new SceneBuilder().WithGround().WithRegistry();
         var registry = watcherScene.Registry;
         var owner = Joined(rig, "Owner", ownerScene);
         var watcher = Joined(rig, "Watcher", watcherScene);
-        var made = owner.Instantiate(QTV_NetworkVehicles.TemplateName(QTV_VehicleSpec.Sedan), Vector3.Zero, Quaternion.Identity)!;
+        var made = owner.Instantiate(NetworkVehicles.TemplateName(VehicleSpec.Sedan), Vector3.Zero, Quaternion.Identity)!;
         int id = made.Get<NetworkedObject>()!.ViewId;
 
         // the owner's frame sends it, the server relays it, and the watcher's next frame is shorter than a step
@@ -245,7 +245,7 @@ public class NetworkSyncTests
     {
         using var peers = new TwoPeers();
         // a vehicle built into the watcher's scene: it belongs to the room, and the watcher is not its master
-        var template = Templates.Get(Qtv.Game.Content.QTV_NetworkVehicles.TemplateName(Qtv.Game.Content.QTV_VehicleSpec.Pickup))!;
+        var template = Templates.Get(Qtv.Game.Content.NetworkVehicles.TemplateName(Qtv.Game.Content.VehicleSpec.Pickup))!;
         var placed = peers.WatcherScene.World.Instantiate(template, new Vector3(12, 0, 0), Quaternion.Identity);
         placed.Get<NetworkedObject>()!.ViewId = 7;
         peers.Step(2);
@@ -278,7 +278,7 @@ public class NetworkSyncTests
     {
         using var peers = new TwoPeers();
         Assert.Equal(40, peers.Owner.SerializationRate);
-        var second = peers.Owner.Instantiate(Qtv.Game.Content.QTV_NetworkVehicles.TemplateName(Qtv.Game.Content.QTV_VehicleSpec.Sports), new Vector3(8, 0, 0), Quaternion.Identity)!;
+        var second = peers.Owner.Instantiate(Qtv.Game.Content.NetworkVehicles.TemplateName(Qtv.Game.Content.VehicleSpec.Sports), new Vector3(8, 0, 0), Quaternion.Identity)!;
         second.Get<QTV_NetworkSync>()!.sendRate = 25;
         peers.Step(2);
         Assert.Equal(25, peers.Owner.SerializationRate);

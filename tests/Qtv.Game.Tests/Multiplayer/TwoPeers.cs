@@ -23,10 +23,10 @@ public sealed class TwoPeers : IDisposable
     {
         OwnerScene = new SceneBuilder().WithGround();
         WatcherScene = new SceneBuilder().WithGround();
-        QTV_NetworkVehicles.EnsureRegistered();
+        NetworkVehicles.EnsureRegistered();
         Owner = Join("Owner", OwnerScene);
         Watcher = Join("Watcher", WatcherScene);
-        var made = Owner.Instantiate(QTV_NetworkVehicles.TemplateName(QTV_VehicleSpec.Sedan), at ?? new Vector3(0, 0, 0), Quaternion.Identity)!;
+        var made = Owner.Instantiate(NetworkVehicles.TemplateName(VehicleSpec.Sedan), at ?? new Vector3(0, 0, 0), Quaternion.Identity)!;
         Mine = made.Get<QTV_CarControllerV4>()!;
         MySync = made.Get<QTV_NetworkSync>()!;
         int id = made.Get<NetworkedObject>()!.ViewId;

@@ -22,7 +22,7 @@ public class SettingsAssetTests
     [MemberData(nameof(AllAssets))]
     public void Every_asset_loads_by_its_path_and_stays_the_same_object(string path, Func<object?> instance)
     {
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         var first = instance();
         Assert.NotNull(first);
         Assert.Same(first, AssetStore.Load<object>(path));
@@ -33,33 +33,33 @@ public class SettingsAssetTests
     [MemberData(nameof(AllAssets))]
     public void A_missing_asset_is_none_until_it_appears_again(string path, Func<object?> instance)
     {
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         Assert.NotNull(instance());
         AssetStore.Unregister(path);
         Assert.Null(instance());
         Assert.Null(instance());
 
-        QTV_BuiltInContent.EnsureRegistered();
+        BuiltInContent.EnsureRegistered();
         Assert.NotNull(instance());
     }
 
     [Fact]
     public void An_object_of_another_class_at_the_path_is_none()
     {
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         AssetStore.Register("QTV Assets/QTV_Settings", new QTV_GroundMaterials());
         Assert.Null(QTV_Settings.Instance);
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         Assert.NotNull(QTV_Settings.Instance);
     }
 
     [Fact]
     public void Registering_twice_keeps_the_loaded_assets()
     {
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         var settings = QTV_Settings.Instance;
-        QTV_BuiltInContent.EnsureRegistered();
-        QTV_BuiltInContent.EnsureRegistered();
+        BuiltInContent.EnsureRegistered();
+        BuiltInContent.EnsureRegistered();
         Assert.Same(settings, QTV_Settings.Instance);
     }
 
@@ -80,7 +80,7 @@ public class SettingsAssetTests
     [InlineData(int.MaxValue)]
     public void An_index_outside_the_built_in_presets_is_no_preset(int index)
     {
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         var settings = QTV_Settings.Instance!;
         settings.behaviorSelectedIndex = index;
         using var log = Log.Capture();
@@ -91,7 +91,7 @@ public class SettingsAssetTests
     [Fact]
     public void With_presets_off_no_preset_is_selected_whatever_the_index()
     {
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         var settings = QTV_Settings.Instance!;
         settings.overrideBehavior = false;
         settings.behaviorSelectedIndex = 1;
@@ -101,7 +101,7 @@ public class SettingsAssetTests
     [Fact]
     public void The_built_in_settings_offer_three_presets_and_start_balanced()
     {
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         var settings = QTV_Settings.Instance!;
         Assert.Equal(new[] { "Balanced", "Simulation", "Drift" }, settings.behaviorTypes.Select(b => b.behaviorName));
         Assert.Equal("Balanced", settings.selectedBehaviorType!.behaviorName);
@@ -115,7 +115,7 @@ public class SettingsAssetTests
     [Fact]
     public void The_ground_table_starts_with_asphalt_and_only_the_strip_deflates()
     {
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         var ground = QTV_GroundMaterials.Instance!;
         Assert.Equal(new[] { "Asphalt", "Grass", "Dirt", "Sand", "Deflating Strip" },
             ground.frictions.Select(f => f.groundMaterial!.Name));

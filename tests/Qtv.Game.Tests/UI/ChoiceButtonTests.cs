@@ -11,7 +11,7 @@ namespace Qtv.Game.Tests.UI;
 /// <summary>The customisation menu's choice buttons, pressed in the built menu as the player would.</summary>
 public class ChoiceButtonTests
 {
-    static T Press<T>(CustomizationUiScene s, Func<T, bool> which) where T : QTV_UI_MenuButton
+    static T Press<T>(CustomizationUiScene s, Func<T, bool> which) where T : MenuButton
     {
         var button = s.Display.customizationMenu!.FindAllInChildren<T>(true).First(which);
         button.OnPointerClick(new PointerEventData());
@@ -98,7 +98,7 @@ public class ChoiceButtonTests
         s.OpenMenu();
         var paint = s.Customizer.GetLoadout().paint;
         s.Scene.Registry.activePlayerVehicle = null;
-        foreach (var button in s.Display.customizationMenu!.FindAllInChildren<QTV_UI_MenuButton>(true))
+        foreach (var button in s.Display.customizationMenu!.FindAllInChildren<MenuButton>(true))
             if (button is QTV_UI_Decal or QTV_UI_Neon) button.OnPointerClick(new PointerEventData());
         Assert.Equal(paint, s.Customizer.GetLoadout().paint);
         Assert.Equal(-1, s.Customizer.GetLoadout().neonIndex);

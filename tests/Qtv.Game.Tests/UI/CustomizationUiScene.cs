@@ -29,7 +29,7 @@ sealed class CustomizationUiScene : IDisposable
     public CustomizationUiScene(bool customizer = true, bool upgrades = true, bool tuning = true)
     {
         Scene.WithGround().WithRegistry();
-        Display = QTV_DashboardBuilder.Create(Scene.World);
+        Display = DashboardBuilder.Create(Scene.World);
         if (customizer)
         {
             Car = inner.Vehicle(upgrades: upgrades, configure: (v, _) =>

@@ -148,7 +148,7 @@ public class DashboardButtonTests
     {
         using var scene = new SceneBuilder().WithGround().WithRegistry();
         scene.Registry.useRecord = true;
-        var display = Qtv.Game.Content.QTV_DashboardBuilder.Create(scene.World);
+        var display = Qtv.Game.Content.DashboardBuilder.Create(scene.World);
         scene.WithVehicle(at: new Vector3(0f, 0.3f, 0f));
         scene.World.RunFor(0.3f);
 

@@ -41,7 +41,7 @@ public class DashboardDisplayTypeTests
         Assert.Same(d.Display, d.Scene.Registry.activePlayerCanvas);
 
         using var late = new SceneBuilder();
-        var display = QTV_DashboardBuilder.Create(late.World);
+        var display = DashboardBuilder.Create(late.World);
         late.WithRegistry();
         Assert.Same(display, late.Registry.activePlayerCanvas);
     }

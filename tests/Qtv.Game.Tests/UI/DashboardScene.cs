@@ -15,7 +15,7 @@ sealed class DashboardScene : IDisposable
     public DashboardScene(bool withVehicle = true)
     {
         Scene = new SceneBuilder().WithGround().WithRegistry();
-        Display = QTV_DashboardBuilder.Create(Scene.World);
+        Display = DashboardBuilder.Create(Scene.World);
         if (withVehicle) Scene.WithVehicle();
         Scene.StepPhysics(2);
     }

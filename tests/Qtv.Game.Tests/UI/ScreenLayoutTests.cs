@@ -22,8 +22,8 @@ public sealed class ScreenLayoutTests : IDisposable
     public void Dispose()
     {
         world?.Dispose();
-        QTV_TouchOptions.Current = new QTV_TouchOptions();
-        QTV_DemoOptions.Current = new QTV_DemoOptions();
+        TouchOptions.Current = new TouchOptions();
+        DemoOptions.Current = new DemoOptions();
         (UiScreen.Width, UiScreen.Height) = (1280, 720);
         InputSystem.Reset();
         CursorState.Lock = CursorLock.None;
@@ -34,10 +34,10 @@ public sealed class ScreenLayoutTests : IDisposable
         world?.Dispose();
         InputSystem.Reset();
         (UiScreen.Width, UiScreen.Height) = (width, height);
-        QTV_BuiltInContent.ReloadAll();
-        JVN_BuiltInContent.Reload();
-        QTV_DemoOptions.Current = new QTV_DemoOptions();
-        QTV_TouchOptions.TakeFrom(touch ? ["--touch", "buttons"] : []);
+        BuiltInContent.ReloadAll();
+        CharacterContent.Reload();
+        DemoOptions.Current = new DemoOptions();
+        TouchOptions.TakeFrom(touch ? ["--touch", "buttons"] : []);
         world = new World();
         SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
         world.LoadScene(DemoScene.Name);

@@ -10,7 +10,7 @@ public class TerrainCacheTests
     static TerrainCollider AddTerrain(string name, TerrainData? data)
     {
         var collider = new SceneObject(name).Add<TerrainCollider>();
-        collider.SharedMaterial = QTV_GroundKinds.Terrain;
+        collider.SharedMaterial = GroundKinds.Terrain;
         if (data != null) collider.Data = data;
         return collider;
     }
@@ -30,7 +30,7 @@ public class TerrainCacheTests
         Assert.True(registry.terrainsInitialized);
         var entry = Assert.Single(registry.terrains!);
         Assert.Same(terrain, entry.terrain);
-        Assert.Same(QTV_GroundKinds.Terrain, entry.terrainCollider);
+        Assert.Same(GroundKinds.Terrain, entry.terrainCollider);
         Assert.Equal(6, entry.alphamapWidth);
         Assert.Equal(4, entry.alphamapHeight);
         Assert.Equal(3f, entry.mNumTextures);

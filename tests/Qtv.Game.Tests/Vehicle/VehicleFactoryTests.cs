@@ -12,11 +12,11 @@ namespace Qtv.Game.Tests.Vehicle;
 
 public class VehicleFactoryTests
 {
-    public static TheoryData<QTV_VehicleSpec> Specs => new() { QTV_VehicleSpec.Sedan, QTV_VehicleSpec.Sports, QTV_VehicleSpec.Pickup };
+    public static TheoryData<VehicleSpec> Specs => new() { VehicleSpec.Sedan, VehicleSpec.Sports, VehicleSpec.Pickup };
 
     [Theory]
     [MemberData(nameof(Specs))]
-    public void A_factory_vehicle_has_every_part_it_needs_to_drive(QTV_VehicleSpec spec)
+    public void A_factory_vehicle_has_every_part_it_needs_to_drive(VehicleSpec spec)
     {
         using var scene = new SceneBuilder().WithVehicle(spec: spec).StepPhysics(1);
         var car = scene.Vehicle();
@@ -67,7 +67,7 @@ public class VehicleFactoryTests
     [Fact]
     public void Wheel_set_up_without_all_wheel_models_is_reported_and_builds_nothing()
     {
-        var template = QTV_VehicleFactory.Build(QTV_VehicleSpec.Sedan);
+        var template = VehicleFactory.Build(VehicleSpec.Sedan);
         int before = template.Transform.ChildCount;
         template.RearRightWheelTransform = null;
         using var log = Qtv.Engine.Diagnostics.Log.Capture();
@@ -93,7 +93,7 @@ public class VehicleFactoryTests
     [Fact]
     public void Setting_a_vehicle_up_as_new_gives_it_a_fresh_marker_body_and_curves()
     {
-        var car = QTV_VehicleFactory.Build(QTV_VehicleSpec.Sports);
+        var car = VehicleFactory.Build(VehicleSpec.Sports);
         var oldCom = car.COM;
         car.maxEngineTorque = 500f;
         car.ResetToInitialSetup();
@@ -137,7 +137,7 @@ public class VehicleFactoryTests
     [Fact]
     public void The_demo_offers_the_factory_vehicles()
     {
-        QTV_BuiltInContent.ReloadAll();
+        BuiltInContent.ReloadAll();
         var demo = QTV_DemoVehicles.Instance!;
         Assert.Equal(new[] { "QTV Sedan", "QTV Sports", "QTV Pickup" }, demo.vehicles.Select(v => v.Name));
         Assert.All(demo.vehicles, v => Assert.True(v.Owner.IsTemplate));

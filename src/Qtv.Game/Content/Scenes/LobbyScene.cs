@@ -29,7 +29,7 @@ public static class LobbyScene
         root.SetActive(false);
         var canvas = root.Add<Canvas>();
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
-        canvas.MinimumSize = QTV_DashboardBuilder.LayoutRoom;
+        canvas.MinimumSize = DashboardBuilder.LayoutRoom;
         canvas.SortOrder = 10;
         root.Add<NetworkedObject>().Synchronization = StreamMode.Off;
         var m = root.Add<QTV_NetworkManager>();

@@ -25,7 +25,7 @@ public static class VehicleSelectionScene
 
     public static void Build(World world)
     {
-        QTV_BuiltInContent.EnsureRegistered();
+        BuiltInContent.EnsureRegistered();
         RenderSettings.SkyTop = new Color(0.1f, 0.12f, 0.16f);
         RenderSettings.SkyHorizon = new Color(0.3f, 0.32f, 0.36f);
         RenderSettings.AmbientSky = new Color(0.55f, 0.57f, 0.62f);
@@ -42,12 +42,12 @@ public static class VehicleSelectionScene
         // the shown vehicle is set by the selection, not by whichever vehicle spawned last
         registry.registerLastSpawnedVehicleAsPlayerVehicle = false;
         new SceneObject(nameof(QTV_InputManager), world).Add<QTV_InputManager>();
-        var dashboard = QTV_DashboardBuilder.Create(world);
+        var dashboard = DashboardBuilder.Create(world);
 
         var ground = new SceneObject("Floor", world);
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.Add<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
-        ground.Get<BoxCollider>()!.SharedMaterial = QTV_GroundKinds.Asphalt;
+        ground.Get<BoxCollider>()!.SharedMaterial = GroundKinds.Asphalt;
         var floor = ground.AddChild("Floor Mesh", new Vector3(0f, 0.5f, 0f));
         floor.Add<MeshFilter>().SharedMesh = MeshShapes.PlaneGrid(200f, 200f, 20, 20);
         floor.Add<MeshRenderer>().SharedMaterial = Floor;
@@ -77,8 +77,8 @@ public static class VehicleSelectionScene
         selection.nextScene = DemoScene.Name;
         BuildButtons(world, selection, orbit);
 
-        QTV_SceneMenuBuilder.Create(world, DemoScene.Name, Name);
-        QTV_DemoMenuBuilder.Create(world, spot.Transform);
+        SceneMenuBuilder.Create(world, DemoScene.Name, Name);
+        DemoMenuBuilder.Create(world, spot.Transform);
     }
 
     static void BuildButtons(World world, QTV_CarSelectionExample selection, QTV_CameraCarSelection orbit)
@@ -89,7 +89,7 @@ public static class VehicleSelectionScene
         var drag = canvas.Owner.AddChild("Drag Area");
         drag.Add<RectTransform>().Stretch();
         drag.Add<Image>().Color = Vector4.Zero;
-        drag.Add<QTV_SelectionDragArea>().selectionCamera = orbit;
+        drag.Add<SelectionDragArea>().selectionCamera = orbit;
         var caption = UiFactory.Label(canvas.Owner, "Vehicle Name", "", Vector2.Zero, new Vector2(800f, 60f), 40f, Qtv.Engine.UI.TextAlignment.MiddleCenter);
         caption.Bold = true;
         caption.RectTransform.SetAnchor(new Vector2(0.5f, 1f));

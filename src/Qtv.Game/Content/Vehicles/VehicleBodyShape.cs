@@ -14,7 +14,7 @@ sealed class VehicleBodyShape
     const float GlassRoundness = 0.6f;
     const float Tumblehome = 0.07f;
 
-    public readonly QTV_VehicleSpec Spec;
+    public readonly VehicleSpec Spec;
     public readonly float HalfLength, HalfWidth, Floor, Waist;
     /// <summary>The greenhouse's base, rear and front ends (z).</summary>
     public readonly float CabinRear, CabinFront;
@@ -25,7 +25,7 @@ sealed class VehicleBodyShape
     readonly float endWidth;
     readonly float archRadius;
 
-    public VehicleBodyShape(QTV_VehicleSpec spec)
+    public VehicleBodyShape(VehicleSpec spec)
     {
         Spec = spec;
         HalfLength = spec.BodySize.Z * 0.5f;

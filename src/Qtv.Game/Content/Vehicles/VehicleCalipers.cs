@@ -17,7 +17,7 @@ static class VehicleCalipers
     /// <summary>Degrees above the rear of the hub.</summary>
     const float Angle = 35f;
 
-    public static void Build(QTV_CarControllerV4 car, QTV_VehicleSpec spec)
+    public static void Build(QTV_CarControllerV4 car, VehicleSpec spec)
     {
         // the wheel mesh's rim takes 62 % of the radius and its dish is recessed by a third of the half width
         float rim = spec.WheelRadius * 0.62f, halfWidth = spec.WheelWidth * 0.5f, thickness = 0.025f;

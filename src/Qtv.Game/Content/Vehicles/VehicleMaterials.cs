@@ -8,7 +8,7 @@ sealed class VehicleMaterials
 {
     public readonly Material Paint, Bumper, Rim, Tyre, Glass, Interior, Trim, HeadLamp, TailLamp, Indicator, Shadow;
 
-    public VehicleMaterials(QTV_VehicleSpec spec)
+    public VehicleMaterials(VehicleSpec spec)
     {
         Paint = Smooth(new Material(spec.Name + " Paint") { Color = spec.Paint }, 0.8f);
         Bumper = Smooth(new Material(spec.Name + " Bumper") { Color = spec.BumperColor }, 0.45f);

@@ -51,7 +51,7 @@ static class VehicleSirens
         return (red, blue);
     }
 
-    static Material Trim(QTV_VehicleSpec spec) => new(spec.Name + " Siren Base") { Color = new Color(0.05f, 0.05f, 0.055f) };
+    static Material Trim(VehicleSpec spec) => new(spec.Name + " Siren Base") { Color = new Color(0.05f, 0.05f, 0.055f) };
 
     internal static readonly Color Red = new(0.9f, 0.05f, 0.05f), Blue = new(0.1f, 0.25f, 1f), Amber = new(1f, 0.55f, 0.05f);
 

@@ -11,7 +11,7 @@ public class QTV_Customizer_Decal : QTV_Core
     public DecalProjector? decalRenderer;
 
     /// <summary>Gives the slot's projector a material (none included); a hidden slot that never was shown has none yet.</summary>
-    public void SetDecal(Material? material) => QTV_CustomizerItems.SetProjectorMaterial(this, ref decalRenderer, material);
+    public void SetDecal(Material? material) => CustomizerItems.SetProjectorMaterial(this, ref decalRenderer, material);
 
     /// <summary>Set-up of the projector on this object: scaled with the vehicle, centred, drawn to 500 m, never without a material.</summary>
     public void Validate() => ValidateProjector(Get<DecalProjector>(), neon: false);

@@ -88,7 +88,7 @@ public class QTV_Customizer_DecalManager : QTV_Core
     {
         if (location is < 0 or > 3) return false;
         var slot = SlotAt(location);
-        QTV_CustomizerItems.Show(slot, true);
+        CustomizerItems.Show(slot, true);
         if (slot.IsAlive()) slot!.SetDecal(material);
         int index = FindMaterialIndex(material);
         switch (location)
@@ -117,7 +117,7 @@ public class QTV_Customizer_DecalManager : QTV_Core
             Log.Warning($"QTV_Customizer_DecalManager: Saved {location} decal {index} of '{key}' is not among the {decals.Length} decals; that slot shows nothing.");
             return;
         }
-        QTV_CustomizerItems.Show(slot, true);
+        CustomizerItems.Show(slot, true);
         if (slot.IsAlive()) slot!.SetDecal(decals[index]);
     }
 
@@ -132,9 +132,9 @@ public class QTV_Customizer_DecalManager : QTV_Core
 
     void ShowSlots(bool shown)
     {
-        QTV_CustomizerItems.Show(decalFront, shown);
-        QTV_CustomizerItems.Show(decalBack, shown);
-        QTV_CustomizerItems.Show(decalLeft, shown);
-        QTV_CustomizerItems.Show(decalRight, shown);
+        CustomizerItems.Show(decalFront, shown);
+        CustomizerItems.Show(decalBack, shown);
+        CustomizerItems.Show(decalLeft, shown);
+        CustomizerItems.Show(decalRight, shown);
     }
 }

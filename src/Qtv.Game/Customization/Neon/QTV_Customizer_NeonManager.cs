@@ -65,7 +65,7 @@ public class QTV_Customizer_NeonManager : QTV_Core
             Log.Warning($"QTV_Customizer_NeonManager: Saved neon {index} of '{customizer.saveFileName}' is not among the {neons?.Length ?? 0} neons; none is shown.");
             return;
         }
-        QTV_CustomizerItems.Show(neon, true);
+        CustomizerItems.Show(neon, true);
         neon.SetNeonMaterial(neons[index]);
     }
 
@@ -77,7 +77,7 @@ public class QTV_Customizer_NeonManager : QTV_Core
         var neon = Neon;
         if (!neon.IsAlive()) return;
         neon!.SetNeonMaterial(neon_Null);
-        QTV_CustomizerItems.Show(neon, false);
+        CustomizerItems.Show(neon, false);
     }
 
     /// <summary>Shows the neon with the empty material.</summary>
@@ -85,7 +85,7 @@ public class QTV_Customizer_NeonManager : QTV_Core
     {
         var neon = Neon;
         if (!neon.IsAlive()) return;
-        QTV_CustomizerItems.Show(neon, true);
+        CustomizerItems.Show(neon, true);
         neon!.SetNeonMaterial(neon_Null);
     }
 
@@ -93,7 +93,7 @@ public class QTV_Customizer_NeonManager : QTV_Core
     {
         var neon = Neon;
         if (!neon.IsAlive()) return false;
-        QTV_CustomizerItems.Show(neon, true);
+        CustomizerItems.Show(neon, true);
         neon!.SetNeonMaterial(material);
         index = FindMaterialIndex(material);
         return true;

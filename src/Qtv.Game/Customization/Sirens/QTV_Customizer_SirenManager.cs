@@ -3,7 +3,7 @@ using Qtv.Engine.Scene;
 namespace Qtv.Game.Customization;
 
 /// <summary>Shows at most one of the vehicle's sirens.</summary>
-public class QTV_Customizer_SirenManager : QTV_Customizer_ItemChoice<QTV_Customizer_Siren>
+public class QTV_Customizer_SirenManager : CustomizerItemChoice<QTV_Customizer_Siren>
 {
     public QTV_Customizer_Siren?[] sirens = [];
     /// <summary>The chosen siren; -1 none.</summary>

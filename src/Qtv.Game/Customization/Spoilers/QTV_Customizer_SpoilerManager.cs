@@ -4,7 +4,7 @@ using Qtv.Engine.Scene;
 namespace Qtv.Game.Customization;
 
 /// <summary>Shows at most one of the vehicle's spoilers and paints the spoilers with the recorded body paint.</summary>
-public class QTV_Customizer_SpoilerManager : QTV_Customizer_ItemChoice<QTV_Customizer_Spoiler>
+public class QTV_Customizer_SpoilerManager : CustomizerItemChoice<QTV_Customizer_Spoiler>
 {
     public QTV_Customizer_Spoiler?[] spoilers = [];
     /// <summary>The chosen spoiler; -1 none.</summary>

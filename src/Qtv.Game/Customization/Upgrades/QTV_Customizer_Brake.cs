@@ -1,7 +1,7 @@
 namespace Qtv.Game.Customization;
 
 /// <summary>Raises the vehicle's brake torque (N·m) up to <see cref="efficiency"/> times at level 5.</summary>
-public class QTV_Customizer_Brake : QTV_Customizer_Upgrader
+public class QTV_Customizer_Brake : CustomizerUpgrader
 {
     public int _brakeLevel;
     public float defBrake = -1f;

@@ -1,7 +1,7 @@
 namespace Qtv.Game.Customization;
 
 /// <summary>Raises the vehicle's maximum engine torque (N·m) up to <see cref="efficiency"/> times at level 5.</summary>
-public class QTV_Customizer_Engine : QTV_Customizer_Upgrader
+public class QTV_Customizer_Engine : CustomizerUpgrader
 {
     public int _engineLevel;
     public float defEngine = -1f;

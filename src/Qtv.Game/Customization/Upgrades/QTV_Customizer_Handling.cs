@@ -1,7 +1,7 @@
 namespace Qtv.Game.Customization;
 
 /// <summary>Raises the vehicle's traction-helper strength up to <see cref="efficiency"/> times at level 5.</summary>
-public class QTV_Customizer_Handling : QTV_Customizer_Upgrader
+public class QTV_Customizer_Handling : CustomizerUpgrader
 {
     public int _handlingLevel;
     public float defHandling = -1f;

@@ -1,7 +1,7 @@
 namespace Qtv.Game.Customization;
 
 /// <summary>Shortens the vehicle's final drive ratio down to 1 / <see cref="efficiency"/> of it at level 5, so the top speed grows.</summary>
-public class QTV_Customizer_Speed : QTV_Customizer_Upgrader
+public class QTV_Customizer_Speed : CustomizerUpgrader
 {
     public int _speedLevel;
     public float defSpeed = -1f;

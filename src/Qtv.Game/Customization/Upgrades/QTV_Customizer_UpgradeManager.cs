@@ -63,14 +63,14 @@ public class QTV_Customizer_UpgradeManager : QTV_Core
         if (Speed.IsAlive()) Speed!.Restore();
     }
 
-    static void Apply(QTV_Customizer_Upgrader? upgrader, int level)
+    static void Apply(CustomizerUpgrader? upgrader, int level)
     {
         if (!upgrader.IsAlive()) return;
         upgrader!.Level = level;
         upgrader.Initialize();
     }
 
-    void Raise(QTV_Customizer_Upgrader? upgrader)
+    void Raise(CustomizerUpgrader? upgrader)
     {
         if (!upgrader.IsAlive() || upgrader!.Level >= QTV_Customizer_Loadout.MaxUpgradeLevel) return;
         upgrader.Level++;
@@ -79,7 +79,7 @@ public class QTV_Customizer_UpgradeManager : QTV_Core
         if (customizer.IsAlive()) customizer!.Record(this);
     }
 
-    static void SetLevel(QTV_Customizer_Upgrader? upgrader, int level)
+    static void SetLevel(CustomizerUpgrader? upgrader, int level)
     {
         if (!upgrader.IsAlive()) return;
         if (level > QTV_Customizer_Loadout.MaxUpgradeLevel)
@@ -92,7 +92,7 @@ public class QTV_Customizer_UpgradeManager : QTV_Core
     }
 
     // the cached upgrader, else the first below this manager, else a new child object of that name
-    T? Upgrader<T>(ref T? cache, string childName) where T : QTV_Customizer_Upgrader, new()
+    T? Upgrader<T>(ref T? cache, string childName) where T : CustomizerUpgrader, new()
     {
         if (cache.IsAlive()) return cache;
         cache = FindInChildren<T>(true);

@@ -5,7 +5,7 @@ using Qtv.Engine.Scene;
 namespace Qtv.Game.Demo;
 
 /// <summary>A hammer that swings on its hinge, pushed to and fro along <see cref="torque"/>.</summary>
-public sealed class QTV_CrashHammer : QTV_CrashMachine
+public sealed class QTV_CrashHammer : CrashMachine
 {
     /// <summary>m/s² per unit of <see cref="length"/>, in the body's axes.</summary>
     public Vector3 torque = Vector3.Zero;

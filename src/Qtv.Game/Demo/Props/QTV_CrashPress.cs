@@ -5,7 +5,7 @@ using Qtv.Engine.Scene;
 namespace Qtv.Game.Demo;
 
 /// <summary>A press that rises and falls along its own up axis.</summary>
-public sealed class QTV_CrashPress : QTV_CrashMachine
+public sealed class QTV_CrashPress : CrashMachine
 {
     /// <summary>m/s² at the top of the stroke.</summary>
     public float length = 1f;

@@ -4,7 +4,7 @@ using Qtv.Engine.Physics;
 namespace Qtv.Game.Demo;
 
 /// <summary>A shredder drum turned by a steady torque about <see cref="direction"/>.</summary>
-public sealed class QTV_CrashShredder : QTV_CrashMachine
+public sealed class QTV_CrashShredder : CrashMachine
 {
     /// <summary>The axis in the body's own axes.</summary>
     public Vector3 direction = Vector3.Zero;

@@ -4,7 +4,7 @@ using Qtv.Engine.Scene;
 namespace Qtv.Game.Demo;
 
 /// <summary>A trigger area that fills the tank of the vehicle standing in it.</summary>
-public sealed class QTV_FuelStation : QTV_StationSign
+public sealed class QTV_FuelStation : StationSign
 {
     /// <summary>Fuel units per second.</summary>
     public float refillSpeed = 1f;

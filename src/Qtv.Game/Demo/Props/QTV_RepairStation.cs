@@ -4,7 +4,7 @@ using Qtv.Engine.Scene;
 namespace Qtv.Game.Demo;
 
 /// <summary>A trigger area that repairs a vehicle as it drives in.</summary>
-public sealed class QTV_RepairStation : QTV_StationSign
+public sealed class QTV_RepairStation : StationSign
 {
     // a vehicle with several colliders is asked once per collider that enters; staying inside repairs nothing more
     protected override void OnTriggerEnter(Collider other)

@@ -3,7 +3,7 @@ using Qtv.Engine.Mathematics;
 namespace Qtv.Game.UI;
 
 /// <summary>A paint button: paints the player vehicle with one of the menu's colours.</summary>
-public sealed class QTV_UI_Color : QTV_UI_MenuButton
+public sealed class QTV_UI_Color : MenuButton
 {
     public enum PickedColor { Orange = 0, Red = 1, Green = 2, Blue = 3, Black = 4, White = 5, Cyan = 6, Magenta = 7, Pink = 8 }
 

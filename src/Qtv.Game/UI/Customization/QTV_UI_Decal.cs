@@ -4,7 +4,7 @@ using Qtv.Engine.Scene;
 namespace Qtv.Game.UI;
 
 /// <summary>A decal button: shows its material at its location (0 front, 1 back, 2 left, 3 right) on the player vehicle.</summary>
-public sealed class QTV_UI_Decal : QTV_UI_MenuButton
+public sealed class QTV_UI_Decal : MenuButton
 {
     public int location;
     public Material? material;

@@ -3,7 +3,7 @@ using Qtv.Engine.Scene;
 namespace Qtv.Game.UI;
 
 /// <summary>A decal location button: moves every decal button of the scene, hidden ones too, to its location.</summary>
-public sealed class QTV_UI_DecalSetLocation : QTV_UI_MenuButton
+public sealed class QTV_UI_DecalSetLocation : MenuButton
 {
     public int location;
 

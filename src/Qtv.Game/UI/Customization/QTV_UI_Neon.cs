@@ -4,7 +4,7 @@ using Qtv.Engine.Scene;
 namespace Qtv.Game.UI;
 
 /// <summary>A neon button: lights the player vehicle's underglow with its material.</summary>
-public sealed class QTV_UI_Neon : QTV_UI_MenuButton
+public sealed class QTV_UI_Neon : MenuButton
 {
     public Material? material;
 

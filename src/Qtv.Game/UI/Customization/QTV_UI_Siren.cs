@@ -1,7 +1,7 @@
 namespace Qtv.Game.UI;
 
 /// <summary>A siren button: shows the player vehicle's siren at <see cref="index"/> (-1 none).</summary>
-public sealed class QTV_UI_Siren : QTV_UI_MenuButton
+public sealed class QTV_UI_Siren : MenuButton
 {
     public int index;
 

@@ -1,7 +1,7 @@
 namespace Qtv.Game.UI;
 
 /// <summary>A spoiler button: shows the player vehicle's spoiler at <see cref="index"/> (-1 none).</summary>
-public sealed class QTV_UI_Spoiler : QTV_UI_MenuButton
+public sealed class QTV_UI_Spoiler : MenuButton
 {
     public int index;
 

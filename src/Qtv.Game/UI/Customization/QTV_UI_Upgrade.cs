@@ -7,7 +7,7 @@ using Qtv.Game.Vehicle;
 namespace Qtv.Game.UI;
 
 /// <summary>An upgrade button of the customisation menu: raises one upgrade of the player vehicle a level (5 is the last) and shows the level.</summary>
-public sealed class QTV_UI_Upgrade : QTV_UI_MenuButton
+public sealed class QTV_UI_Upgrade : MenuButton
 {
     public enum UpgradeClass { Engine = 0, Handling = 1, Brake = 2, Speed = 3 }
 

@@ -23,7 +23,7 @@ public class ApiTests
     public void Spawning_places_a_vehicle_with_the_asked_control_engine_and_role(bool asPlayer, bool controllable, bool engine)
     {
         using var scene = QuietRegistry();
-        var template = QTV_VehicleFactory.TemplateFor(QTV_VehicleSpec.Sedan);
+        var template = VehicleFactory.TemplateFor(VehicleSpec.Sedan);
         var at = new Vector3(3f, 0.3f, -7f);
         var car = QTV.SpawnQTV(template, at, Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f), asPlayer, controllable, engine)!;
         scene.StepPhysics(2);
@@ -117,14 +117,14 @@ public class ApiTests
         scene.StepPhysics(1);
         int grass = -1, sand = -1;
         // one strip after the other: strips on two grounds laid in turn break each other
-        for (int i = 0; i < 6; i++) grass = manager.AddSkidMark(new Vector3(5f, 0f, 5f + i), Vector3.UnitY, 0.8f, 0.3f, grass, QTV_GroundKinds.GrassIndex);
-        for (int i = 0; i < 6; i++) sand = manager.AddSkidMark(new Vector3(9f, 0f, 5f + i), Vector3.UnitY, 0.8f, 0.3f, sand, QTV_GroundKinds.SandIndex);
+        for (int i = 0; i < 6; i++) grass = manager.AddSkidMark(new Vector3(5f, 0f, 5f + i), Vector3.UnitY, 0.8f, 0.3f, grass, GroundKinds.GrassIndex);
+        for (int i = 0; i < 6; i++) sand = manager.AddSkidMark(new Vector3(9f, 0f, 5f + i), Vector3.UnitY, 0.8f, 0.3f, sand, GroundKinds.SandIndex);
         scene.StepPhysics(1);
-        var grassMarks = manager.skidmarks[QTV_GroundKinds.GrassIndex]!;
-        var sandMarks = manager.skidmarks[QTV_GroundKinds.SandIndex]!;
+        var grassMarks = manager.skidmarks[GroundKinds.GrassIndex]!;
+        var sandMarks = manager.skidmarks[GroundKinds.SandIndex]!;
         Assert.True(grassMarks.DrawnQuadCount > 0 && sandMarks.DrawnQuadCount > 0);
 
-        QTV.CleanSkidmarks(QTV_GroundKinds.GrassIndex);
+        QTV.CleanSkidmarks(GroundKinds.GrassIndex);
         scene.StepPhysics(1);
         Assert.Equal(0, grassMarks.DrawnQuadCount);
         Assert.True(sandMarks.DrawnQuadCount > 0);

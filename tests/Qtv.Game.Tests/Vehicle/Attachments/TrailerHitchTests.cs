@@ -128,9 +128,9 @@ public sealed class TrailerDetachTests
     {
         using var s = new TrailerScene();
         Assert.True(s.RollOntoTheBall());
-        s.Scene.WithVehicle(new Vector3(12f, 0f, 0f), QTV_VehicleSpec.Pickup);
+        s.Scene.WithVehicle(new Vector3(12f, 0f, 0f), VehicleSpec.Pickup);
         var other = s.Scene.Vehicles[^1];
-        var second = QTV_TrailerFactory.Spawn(s.Scene.World, new Vector3(-12f, 0f, -8f), Quaternion.Identity);
+        var second = TrailerFactory.Spawn(s.Scene.World, new Vector3(-12f, 0f, -8f), Quaternion.Identity);
         s.Scene.StepPhysics(60); // past the first hitch's cooldown
 
         // someone else's touch while towed changes nothing

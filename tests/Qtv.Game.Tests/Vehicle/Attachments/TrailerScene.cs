@@ -26,12 +26,12 @@ sealed class TrailerScene : IDisposable
     /// <summary><paramref name="sideways"/> metres moves the trailer off the pickup's centre line; <paramref name="gap"/> replaces <see cref="Gap"/>.</summary>
     public TrailerScene(float sideways = 0f, float gap = Gap)
     {
-        Drive = PlayerDrive.OnAsphalt(spec: QTV_VehicleSpec.Pickup);
+        Drive = PlayerDrive.OnAsphalt(spec: VehicleSpec.Pickup);
         Scene = Drive.Scene;
         Pickup = Drive.Car;
         float ballZ = Pickup.Transform.Find("Trailer Attach Point")!.LocalPosition.Z;
-        float z = ballZ - QTV_TrailerFactory.HitchPoint.Z - 2f * VehicleHitch.AttachRadius - gap;
-        Trailer = QTV_TrailerFactory.Spawn(Scene.World, new Vector3(sideways, 0f, z), Quaternion.Identity);
+        float z = ballZ - TrailerFactory.HitchPoint.Z - 2f * VehicleHitch.AttachRadius - gap;
+        Trailer = TrailerFactory.Spawn(Scene.World, new Vector3(sideways, 0f, z), Quaternion.Identity);
         // both settle on their springs before anything happens
         Scene.StepPhysics(60);
     }

@@ -60,7 +60,7 @@ public sealed class TrailerWheelTests
     {
         using var log = Log.Capture();
         using var scene = new SceneBuilder().WithGround();
-        var template = QTV_TrailerFactory.Build();
+        var template = TrailerFactory.Build();
         template.trailerWheels[1].wheelModel = null;
         var trailer = scene.World.Instantiate(template.Owner, Vector3.Zero, Quaternion.Identity).Get<Qtv.Game.Vehicle.Attachments.QTV_TruckTrailer>()!;
         scene.StepPhysics(2);
@@ -73,7 +73,7 @@ public sealed class TrailerWheelTests
     {
         using var log = Log.Capture();
         using var scene = new SceneBuilder().WithGround();
-        var template = QTV_TrailerFactory.Build();
+        var template = TrailerFactory.Build();
         var copy = scene.World.Instantiate(template.Owner, Vector3.Zero, Quaternion.Identity);
         var trailer = copy.Get<Qtv.Game.Vehicle.Attachments.QTV_TruckTrailer>()!;
         World.Current!.DestroyImmediate(copy.Get<Qtv.Engine.Physics.ConfigurableJoint>()!);

@@ -13,7 +13,7 @@ public sealed class NoPedalTests(ITestOutputHelper output)
     [MemberData(nameof(Vehicles))]
     public void A_car_rolling_slowly_in_gear_stops_within_a_few_metres_and_stays(int index)
     {
-        var spec = QTV_VehicleSpec.All[index];
+        var spec = VehicleSpec.All[index];
         using var drive = PlayerDrive.OnAsphalt(spec: spec);
         Assert.True(drive.AccelerateTo(10f));
         var released = drive.Position;
@@ -32,7 +32,7 @@ public sealed class NoPedalTests(ITestOutputHelper output)
     [Fact]
     public void In_neutral_the_car_rolls_on()
     {
-        using var drive = PlayerDrive.OnAsphalt(spec: QTV_VehicleSpec.Pickup);
+        using var drive = PlayerDrive.OnAsphalt(spec: VehicleSpec.Pickup);
         Assert.True(drive.AccelerateTo(12f));
         drive.Car.NGear = true;
         drive.Hold(2f);

@@ -25,11 +25,11 @@ sealed class PlayerDrive : IDisposable
     }
 
     /// <summary>On an asphalt strip 400 m wide running 3 km ahead (100 m behind), or facing up a ramp of <paramref name="grade"/>.</summary>
-    public static PlayerDrive OnAsphalt(float grade = 0f, Action<QTV_CarControllerV4>? configure = null, QTV_VehicleSpec? spec = null)
-        => On(QTV_GroundKinds.Asphalt, grade, configure, spec);
+    public static PlayerDrive OnAsphalt(float grade = 0f, Action<QTV_CarControllerV4>? configure = null, VehicleSpec? spec = null)
+        => On(GroundKinds.Asphalt, grade, configure, spec);
 
     /// <summary>The same strip laid in another ground kind.</summary>
-    public static PlayerDrive On(PhysicsMaterial surface, float grade = 0f, Action<QTV_CarControllerV4>? configure = null, QTV_VehicleSpec? spec = null)
+    public static PlayerDrive On(PhysicsMaterial surface, float grade = 0f, Action<QTV_CarControllerV4>? configure = null, VehicleSpec? spec = null)
     {
         var scene = new SceneBuilder();
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(grade));
@@ -40,7 +40,7 @@ sealed class PlayerDrive : IDisposable
         box.Size = new Vector3(400f, 1f, 3000f);
         box.SharedMaterial = surface;
 
-        var template = QTV_VehicleFactory.Build(spec ?? QTV_VehicleSpec.Sedan);
+        var template = VehicleFactory.Build(spec ?? VehicleSpec.Sedan);
         configure?.Invoke(template);
         var copy = scene.World.Instantiate(template.Owner, Vector3.Transform(new Vector3(0f, 0.05f, 0f), tilt), tilt);
         scene.Vehicles.Add(copy.Get<QTV_CarControllerV4>()!);

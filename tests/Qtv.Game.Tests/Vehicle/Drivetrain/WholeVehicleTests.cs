@@ -45,10 +45,10 @@ public class WholeVehicleTests
         Assert.True(sawChange);
     }
 
-    public static TheoryData<QTV_VehicleSpec> Specs => new() { QTV_VehicleSpec.Sedan, QTV_VehicleSpec.Sports, QTV_VehicleSpec.Pickup };
+    public static TheoryData<VehicleSpec> Specs => new() { VehicleSpec.Sedan, VehicleSpec.Sports, VehicleSpec.Pickup };
 
     /// <summary>Full brake from 100 km/h to a stop: metres, and whether traction control lit on the way.</summary>
-    static (float distance, bool tcsLit) StopFrom100(QTV_VehicleSpec spec, bool abs)
+    static (float distance, bool tcsLit) StopFrom100(VehicleSpec spec, bool abs)
     {
         // the preset's switches are set on the car itself, so it keeps the preset's tyres
         using var drive = PlayerDrive.OnAsphalt(spec: spec);
@@ -65,7 +65,7 @@ public class WholeVehicleTests
 
     [Theory]
     [MemberData(nameof(Specs))]
-    public void From_100_kmh_anti_lock_brakes_stop_like_a_road_car_and_clearly_shorter_than_locked_wheels(QTV_VehicleSpec spec)
+    public void From_100_kmh_anti_lock_brakes_stop_like_a_road_car_and_clearly_shorter_than_locked_wheels(VehicleSpec spec)
     {
         var (abs, absTcs) = StopFrom100(spec, abs: true);
         var (locked, lockedTcs) = StopFrom100(spec, abs: false);
@@ -132,7 +132,7 @@ public class WholeVehicleTests
     [Fact]
     public void On_grass_traction_control_takes_the_saloon_to_50_kmh_within_10_s()
     {
-        using var drive = PlayerDrive.On(QTV_GroundKinds.Grass);
+        using var drive = PlayerDrive.On(GroundKinds.Grass);
         drive.Car.TCS = true;
         float seconds = 0f;
         while (drive.Car.speed < 50f && seconds < 10f)

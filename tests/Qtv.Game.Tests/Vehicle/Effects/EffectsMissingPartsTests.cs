@@ -16,8 +16,8 @@ public class EffectsMissingPartsTests
     [Fact]
     public void A_ground_kind_without_templates_gets_no_marks_and_a_silent_stand_in_for_particles()
     {
-        using var scene = new SceneBuilder().WithGround(QTV_GroundKinds.Grass).WithRegistry();
-        var grass = QTV_Core.GroundMaterials!.frictions[QTV_GroundKinds.GrassIndex];
+        using var scene = new SceneBuilder().WithGround(GroundKinds.Grass).WithRegistry();
+        var grass = QTV_Core.GroundMaterials!.frictions[GroundKinds.GrassIndex];
         grass.skidmark = null;
         grass.groundParticles = null;
         using var log = Log.Capture();
@@ -26,12 +26,12 @@ public class EffectsMissingPartsTests
         var car = scene.Slide(steps: 25);
 
         Assert.True(log.Contains("QTV_SkidmarksManager: Ground kind 1 has no skidmark template"));
-        Assert.Null(QTV_SkidmarksManager.Instance.skidmarks[QTV_GroundKinds.GrassIndex]);
+        Assert.Null(QTV_SkidmarksManager.Instance.skidmarks[GroundKinds.GrassIndex]);
         var wheel = car.FrontLeftWheelCollider!;
         Assert.Equal(-1, wheel.lastSkidmark);
         // the particle systems keep the ground table's order; grass throws up nothing
         Assert.Equal(QTV_Core.GroundMaterials.frictions.Length, wheel.allWheelParticles.Count);
-        var standIn = wheel.allWheelParticles[QTV_GroundKinds.GrassIndex];
+        var standIn = wheel.allWheelParticles[GroundKinds.GrassIndex];
         Assert.Equal(QTV_WheelCollider.NoGroundParticlesName, standIn.Owner.Name);
         Assert.Equal(0, standIn.ParticleCount);
         Assert.True(wheel.audioSource!.IsPlaying);

@@ -13,10 +13,10 @@ public class EffectsParticleAndSoundTests
 {
     public static TheoryData<string, int, string> Grounds => new()
     {
-        { "Asphalt", QTV_GroundKinds.AsphaltIndex, QTV_SoundLibrary.SkidAsphalt },
-        { "Grass", QTV_GroundKinds.GrassIndex, QTV_SoundLibrary.SkidGrass },
-        { "Dirt", QTV_GroundKinds.DirtIndex, QTV_SoundLibrary.SkidDirt },
-        { "Sand", QTV_GroundKinds.SandIndex, QTV_SoundLibrary.SkidSand },
+        { "Asphalt", GroundKinds.AsphaltIndex, SoundLibrary.SkidAsphalt },
+        { "Grass", GroundKinds.GrassIndex, SoundLibrary.SkidGrass },
+        { "Dirt", GroundKinds.DirtIndex, SoundLibrary.SkidDirt },
+        { "Sand", GroundKinds.SandIndex, SoundLibrary.SkidSand },
     };
 
     [Theory]
@@ -42,7 +42,7 @@ public class EffectsParticleAndSoundTests
         var source = wheel.audioSource!;
         Assert.Equal(skid, source.Clip!.Name);
         Assert.True(source.IsPlaying && source.Volume > 0.05f);
-        Assert.Equal(QTV_SoundLibrary.SkidFor(ground), skid);
+        Assert.Equal(SoundLibrary.SkidFor(ground), skid);
 
         // gripping again: emission stops, the skid fades out and stops
         scene.Stop(80);
@@ -134,7 +134,7 @@ public class EffectsParticleAndSoundTests
         Assert.True(before > 0.1f);
 
         // the wheel finds grass under it in the next step
-        QTV_Core.GroundMaterials!.frictions[QTV_GroundKinds.AsphaltIndex].groundSound = QTV_SoundLibrary.Get(QTV_SoundLibrary.SkidGrass);
+        QTV_Core.GroundMaterials!.frictions[GroundKinds.AsphaltIndex].groundSound = SoundLibrary.Get(SoundLibrary.SkidGrass);
         car.Rigid!.Velocity = car.Transform.Right * 12f;
         scene.StepPhysics(1);
         var fading = car.Transform.Find(QTV_Core.AudioSourcesHolderName + "/" + QTV_WheelCollider.SkidFadeSoundName)!.Owner.Get<SoundSource>()!;
@@ -142,7 +142,7 @@ public class EffectsParticleAndSoundTests
         Assert.Same(asphalt, fading.Clip);
         Assert.True(fading.IsPlaying && fading.Volume > 0.5f * before);
         Assert.InRange(fading.Time, at, at + 0.1f);
-        Assert.Equal(QTV_SoundLibrary.SkidGrass, wheel.audioSource.Clip!.Name);
+        Assert.Equal(SoundLibrary.SkidGrass, wheel.audioSource.Clip!.Name);
         Assert.True(wheel.audioSource.Volume < 0.5f * before);
         for (int i = 0; i < 60; i++) { car.Rigid.Velocity = car.Transform.Right * 12f; scene.StepPhysics(1); }
         Assert.False(fading.IsPlaying);
@@ -178,7 +178,7 @@ public class EffectsParticleAndSoundTests
     {
         using var scene = EffectsScene.CarOn();
         var wheel = scene.Slide(steps: 20).RearLeftWheelCollider!;
-        Assert.True(wheel.allWheelParticles[QTV_GroundKinds.AsphaltIndex].IsEmitting);
+        Assert.True(wheel.allWheelParticles[GroundKinds.AsphaltIndex].IsEmitting);
         wheel.Enabled = false;
         Assert.All(wheel.allWheelParticles, p => Assert.False(p.IsEmitting));
         Assert.Equal(-1, wheel.lastSkidmark);

@@ -13,15 +13,15 @@ static class EffectsScene
 
     public static PhysicsMaterial MaterialNamed(string name) => name switch
     {
-        "Grass" => QTV_GroundKinds.Grass,
-        "Dirt" => QTV_GroundKinds.Dirt,
-        "Sand" => QTV_GroundKinds.Sand,
-        _ => QTV_GroundKinds.Asphalt,
+        "Grass" => GroundKinds.Grass,
+        "Dirt" => GroundKinds.Dirt,
+        "Sand" => GroundKinds.Sand,
+        _ => GroundKinds.Asphalt,
     };
 
     public static SceneBuilder CarOn(PhysicsMaterial? ground = null)
     {
-        var scene = new SceneBuilder().WithGround(ground ?? QTV_GroundKinds.Asphalt).WithRegistry().WithVehicle(at: Start);
+        var scene = new SceneBuilder().WithGround(ground ?? GroundKinds.Asphalt).WithRegistry().WithVehicle(at: Start);
         scene.World.RunFor(0.5f);
         return scene;
     }

@@ -13,9 +13,9 @@ public class EffectsSkidmarkTests
 {
     public static TheoryData<string, int> Grounds => new()
     {
-        { "Asphalt", QTV_GroundKinds.AsphaltIndex },
-        { "Grass", QTV_GroundKinds.GrassIndex },
-        { "Sand", QTV_GroundKinds.SandIndex },
+        { "Asphalt", GroundKinds.AsphaltIndex },
+        { "Grass", GroundKinds.GrassIndex },
+        { "Sand", GroundKinds.SandIndex },
     };
 
     [Theory]
@@ -57,7 +57,7 @@ public class EffectsSkidmarkTests
         using var scene = new SceneBuilder().WithGround().WithRegistry().WithVehicle(at: new Vector3(-0.5f, 0.3f, 0.5f));
         scene.World.RunFor(0.5f);
         scene.Slide(steps: 8);
-        var marks = EffectsScene.Renderer(QTV_GroundKinds.AsphaltIndex);
+        var marks = EffectsScene.Renderer(GroundKinds.AsphaltIndex);
         bool nearAxis = false;
         for (int i = 0; i < marks.numMarks; i++)
             nearAxis |= marks.skidmarks[i].lastIndex != -1 && MathF.Abs(marks.skidmarks[i].pos.X) < 1f;
@@ -69,7 +69,7 @@ public class EffectsSkidmarkTests
     {
         using var scene = EffectsScene.CarOn();
         scene.Slide(steps: 5);
-        var marks = EffectsScene.Renderer(QTV_GroundKinds.AsphaltIndex);
+        var marks = EffectsScene.Renderer(GroundKinds.AsphaltIndex);
         int laid = marks.numMarks;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++) scene.StepPhysics(1);
@@ -88,7 +88,7 @@ public class EffectsSkidmarkTests
         Assert.Equal(-1, car.RearLeftWheelCollider.lastSkidmark);
 
         QTV_Core.Settings!.dontUseSkidmarks = true;
-        var marks = EffectsScene.Renderer(QTV_GroundKinds.AsphaltIndex);
+        var marks = EffectsScene.Renderer(GroundKinds.AsphaltIndex);
         int laid = marks.numMarks;
         scene.Stop(5);
         scene.Slide();
@@ -202,7 +202,7 @@ public class EffectsSkidmarkTests
         using var scene = EffectsScene.CarOn();
         var manager = QTV_SkidmarksManager.Instance;
         Assert.Equal(QTV_Core.GroundMaterials!.frictions.Length, manager.skidmarks.Length);
-        Assert.Equal("Skidmarks Clods(Clone)_Grass", manager.skidmarks[QTV_GroundKinds.GrassIndex]!.Owner.Name);
+        Assert.Equal("Skidmarks Clods(Clone)_Grass", manager.skidmarks[GroundKinds.GrassIndex]!.Owner.Name);
         Assert.Same(manager.Transform, manager.skidmarks[0]!.Transform.Parent);
 
         // two wheels on different grounds calling in turn break each other's strips
@@ -210,25 +210,25 @@ public class EffectsSkidmarkTests
         int grass = -1, dirt = -1;
         for (int i = 0; i < 4; i++)
         {
-            grass = manager.AddSkidMark(new Vector3(5f, 0f, 5f + i), up, 0.8f, 0.3f, grass, QTV_GroundKinds.GrassIndex);
-            dirt = manager.AddSkidMark(new Vector3(9f, 0f, 5f + i), up, 0.8f, 0.3f, dirt, QTV_GroundKinds.DirtIndex);
+            grass = manager.AddSkidMark(new Vector3(5f, 0f, 5f + i), up, 0.8f, 0.3f, grass, GroundKinds.GrassIndex);
+            dirt = manager.AddSkidMark(new Vector3(9f, 0f, 5f + i), up, 0.8f, 0.3f, dirt, GroundKinds.DirtIndex);
             Assert.Equal((-1, -1), (grass, dirt));
         }
         int last = -1;
         for (int i = 0; i < 6; i++)
         {
-            last = manager.AddSkidMark(new Vector3(5f, 0f, 5f + i), up, 0.8f, 0.3f, last, QTV_GroundKinds.GrassIndex);
-            manager.AddSkidMark(new Vector3(9f, 0f, 5f + i), up, 0.8f, 0.3f, -1, QTV_GroundKinds.GrassIndex);
+            last = manager.AddSkidMark(new Vector3(5f, 0f, 5f + i), up, 0.8f, 0.3f, last, GroundKinds.GrassIndex);
+            manager.AddSkidMark(new Vector3(9f, 0f, 5f + i), up, 0.8f, 0.3f, -1, GroundKinds.GrassIndex);
         }
         last = -1;
-        manager.AddSkidMark(Vector3.One, up, 0.8f, 0.3f, -1, QTV_GroundKinds.SandIndex);
-        for (int i = 0; i < 6; i++) last = manager.AddSkidMark(new Vector3(5f, 0f, 5f + i), up, 0.8f, 0.3f, last, QTV_GroundKinds.SandIndex);
+        manager.AddSkidMark(Vector3.One, up, 0.8f, 0.3f, -1, GroundKinds.SandIndex);
+        for (int i = 0; i < 6; i++) last = manager.AddSkidMark(new Vector3(5f, 0f, 5f + i), up, 0.8f, 0.3f, last, GroundKinds.SandIndex);
         scene.StepPhysics(1);
-        var grassMarks = EffectsScene.Renderer(QTV_GroundKinds.GrassIndex);
-        var sandMarks = EffectsScene.Renderer(QTV_GroundKinds.SandIndex);
+        var grassMarks = EffectsScene.Renderer(GroundKinds.GrassIndex);
+        var sandMarks = EffectsScene.Renderer(GroundKinds.SandIndex);
         Assert.True(grassMarks.DrawnQuadCount > 0 && sandMarks.DrawnQuadCount > 0);
 
-        manager.CleanSkidmarks(QTV_GroundKinds.GrassIndex);
+        manager.CleanSkidmarks(GroundKinds.GrassIndex);
         scene.StepPhysics(1);
         Assert.Equal(0, grassMarks.DrawnQuadCount);
         Assert.Equal(5, sandMarks.DrawnQuadCount);

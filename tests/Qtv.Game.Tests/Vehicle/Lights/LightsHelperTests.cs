@@ -78,7 +78,7 @@ public class LightsHelperTests
     public void Two_vehicles_from_one_template_each_have_their_own_tick_and_glowing_glass()
     {
         using var scene = new SceneBuilder().WithGround();
-        var template = Qtv.Game.Content.QTV_VehicleFactory.Build(Qtv.Game.Content.QTV_VehicleSpec.Sedan);
+        var template = Qtv.Game.Content.VehicleFactory.Build(Qtv.Game.Content.VehicleSpec.Sedan);
         template.externalController = true;
         Standard(template);
         var cars = new[] { 0f, 5f }.Select(x => scene.World.Instantiate(template.Owner, new Vector3(x, 0.3f, 0f), Quaternion.Identity)

@@ -19,7 +19,7 @@ public class WheelAllocationTests
         data.SetAlphamaps(new float[4, 4, 4]);
         var terrain = o.Add<TerrainCollider>();
         terrain.Data = data;
-        terrain.SharedMaterial = QTV_GroundKinds.Terrain;
+        terrain.SharedMaterial = GroundKinds.Terrain;
         var car = scene.Vehicle();
         var settings = QTV_Core.Settings!;
         scene.Registry.SetBehavior(Array.FindIndex(settings.behaviorTypes, p => p.applyExternalWheelFrictions));
@@ -45,7 +45,7 @@ public class WheelAllocationTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) Work();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(QTV_GroundKinds.GrassIndex, wheels[0].groundIndex);
+        Assert.Equal(GroundKinds.GrassIndex, wheels[0].groundIndex);
         Assert.True(car.driftMode && car.FrontLeftWheelCollider.flatSource!.IsPlaying);
     }
 }

@@ -16,7 +16,7 @@ public class WheelDeflationTests
     [Fact]
     public void A_deflating_strip_flattens_every_tyre_that_touches_it()
     {
-        using var scene = new SceneBuilder().WithGround(QTV_GroundKinds.DeflatingStrip).WithRegistry()
+        using var scene = new SceneBuilder().WithGround(GroundKinds.DeflatingStrip).WithRegistry()
             .WithVehicle(at: new Vector3(0f, 0.3f, 0f));
         var car = scene.Vehicle();
         float radius = car.FrontLeftWheelCollider!.WheelCollider!.Radius;
@@ -28,7 +28,7 @@ public class WheelDeflationTests
             Assert.Equal(radius, w.defRadius);
             Assert.Equal(radius * 0.8f, w.WheelCollider!.Radius, 4);
             // a flat tyre grips half as well as the strip allows
-            var strip = QTV_Core.GroundMaterials!.frictions[QTV_GroundKinds.DeflatingStripIndex];
+            var strip = QTV_Core.GroundMaterials!.frictions[GroundKinds.DeflatingStripIndex];
             Assert.Equal(strip.forwardStiffness * 0.5f, w.WheelCollider.ForwardFriction.Stiffness, 4);
             Assert.NotNull(w.flatSource);
             Assert.Equal((1f, 15f), (w.flatSource!.MinDistance, w.flatSource.MaxDistance));

@@ -11,20 +11,20 @@ public class WheelGroundTests
 {
     public static TheoryData<string, int> Materials => new()
     {
-        { "Asphalt", QTV_GroundKinds.AsphaltIndex },
-        { "Grass", QTV_GroundKinds.GrassIndex },
-        { "Dirt", QTV_GroundKinds.DirtIndex },
-        { "Sand", QTV_GroundKinds.SandIndex },
+        { "Asphalt", GroundKinds.AsphaltIndex },
+        { "Grass", GroundKinds.GrassIndex },
+        { "Dirt", GroundKinds.DirtIndex },
+        { "Sand", GroundKinds.SandIndex },
         { "Ice", 0 },
         { "none", 0 },
     };
 
     static PhysicsMaterial? MaterialNamed(string name) => name switch
     {
-        "Asphalt" => QTV_GroundKinds.Asphalt,
-        "Grass" => QTV_GroundKinds.Grass,
-        "Dirt" => QTV_GroundKinds.Dirt,
-        "Sand" => QTV_GroundKinds.Sand,
+        "Asphalt" => GroundKinds.Asphalt,
+        "Grass" => GroundKinds.Grass,
+        "Dirt" => GroundKinds.Dirt,
+        "Sand" => GroundKinds.Sand,
         "Ice" => new PhysicsMaterial("Ice", 0.1f),
         _ => null,
     };
@@ -51,13 +51,13 @@ public class WheelGroundTests
     [Fact]
     public void The_grip_follows_the_ground_and_the_throttle_eases_the_spin_damping()
     {
-        using var scene = new SceneBuilder().WithGround(QTV_GroundKinds.Sand).WithRegistry().WithVehicle(at: new Vector3(0f, 0.3f, 0f));
+        using var scene = new SceneBuilder().WithGround(GroundKinds.Sand).WithRegistry().WithVehicle(at: new Vector3(0f, 0.3f, 0f));
         var car = scene.Vehicle();
         scene.World.RunFor(0.3f);
         car.throttleInput = 0.4f;
         scene.StepPhysics(1);
 
-        var sand = QTV_GroundMaterials.Instance!.frictions[QTV_GroundKinds.SandIndex];
+        var sand = QTV_GroundMaterials.Instance!.frictions[GroundKinds.SandIndex];
         var fl = car.FrontLeftWheelCollider!.WheelCollider!;
         Assert.Equal(sand.forwardStiffness, fl.ForwardFriction.Stiffness, 4);
         Assert.Equal(sand.sidewaysStiffness, fl.SidewaysFriction.Stiffness, 4);
@@ -77,7 +77,7 @@ public class WheelGroundTests
         car.RearLeftWheelCollider!.tractionHelpedSidewaysStiffness = 1f;
         car.FrontLeftWheelCollider!.tractionHelpedSidewaysStiffness = 1f;
         scene.StepPhysics(1);
-        float asphalt = QTV_GroundMaterials.Instance!.frictions[QTV_GroundKinds.AsphaltIndex].sidewaysStiffness;
+        float asphalt = QTV_GroundMaterials.Instance!.frictions[GroundKinds.AsphaltIndex].sidewaysStiffness;
         Assert.Equal(front * asphalt, car.FrontLeftWheelCollider!.WheelCollider!.SidewaysFriction.Stiffness, 4);
         Assert.Equal(rear * asphalt, car.RearLeftWheelCollider!.WheelCollider!.SidewaysFriction.Stiffness, 4);
     }
@@ -91,7 +91,7 @@ public class WheelGroundTests
         data.SetAlphamaps(weights);
         var terrain = o.Add<TerrainCollider>();
         terrain.Data = data;
-        terrain.SharedMaterial = QTV_GroundKinds.Terrain;
+        terrain.SharedMaterial = GroundKinds.Terrain;
         return terrain;
     }
 
@@ -107,12 +107,12 @@ public class WheelGroundTests
     public static TheoryData<float[], int> TextureCases => new()
     {
         // the built-in terrain's layers are grass, dirt, sand, asphalt
-        { new[] { 1f, 0f, 0f, 0f }, QTV_GroundKinds.GrassIndex },
-        { new[] { 0.2f, 0.7f, 0.1f, 0f }, QTV_GroundKinds.DirtIndex },
-        { new[] { 0f, 0f, 0f, 1f }, QTV_GroundKinds.AsphaltIndex },
+        { new[] { 1f, 0f, 0f, 0f }, GroundKinds.GrassIndex },
+        { new[] { 0.2f, 0.7f, 0.1f, 0f }, GroundKinds.DirtIndex },
+        { new[] { 0f, 0f, 0f, 1f }, GroundKinds.AsphaltIndex },
         // all weights 0: layer 0; equal greatest weights: the lowest of them
-        { new[] { 0f, 0f, 0f, 0f }, QTV_GroundKinds.GrassIndex },
-        { new[] { 0f, 0.5f, 0.5f, 0f }, QTV_GroundKinds.DirtIndex },
+        { new[] { 0f, 0f, 0f, 0f }, GroundKinds.GrassIndex },
+        { new[] { 0f, 0.5f, 0.5f, 0f }, GroundKinds.DirtIndex },
     };
 
     [Theory]
@@ -128,8 +128,8 @@ public class WheelGroundTests
 
     [Theory]
     // one row, two columns: the west half is sand, the east half dirt; beyond the edge the nearest cell counts
-    [InlineData(-25f, QTV_GroundKinds.SandIndex)]
-    [InlineData(25f, QTV_GroundKinds.DirtIndex)]
+    [InlineData(-25f, GroundKinds.SandIndex)]
+    [InlineData(25f, GroundKinds.DirtIndex)]
     public void The_texture_is_read_where_the_wheel_stands(float x, int index)
     {
         using var scene = new SceneBuilder().WithRegistry().WithVehicle(at: new Vector3(x, 0.3f, 0f));
@@ -163,7 +163,7 @@ public class WheelGroundTests
     [Fact]
     public void An_empty_ground_table_leaves_the_tyres_plain_grip()
     {
-        using var scene = new SceneBuilder().WithGround(QTV_GroundKinds.Grass).WithRegistry().WithVehicle(at: new Vector3(0f, 0.3f, 0f));
+        using var scene = new SceneBuilder().WithGround(GroundKinds.Grass).WithRegistry().WithVehicle(at: new Vector3(0f, 0.3f, 0f));
         QTV_GroundMaterials.Instance!.frictions = [];
         scene.World.RunFor(0.5f);
         var car = scene.Vehicle();
@@ -189,7 +189,7 @@ public class WheelGroundTests
     [Fact]
     public void An_airborne_wheel_is_on_ground_0_with_no_slip()
     {
-        using var scene = new SceneBuilder().WithGround(QTV_GroundKinds.Grass).WithRegistry().WithVehicle(at: new Vector3(0f, 20f, 0f));
+        using var scene = new SceneBuilder().WithGround(GroundKinds.Grass).WithRegistry().WithVehicle(at: new Vector3(0f, 20f, 0f));
         scene.StepPhysics(2);
         foreach (var w in scene.Vehicle().AllWheelColliders)
         {

@@ -14,7 +14,7 @@ public class WheelSetupTests
     /// <summary>A factory vehicle whose wheels are built again with two extra rear wheel models behind the rear axle.</summary>
     static QTV_CarControllerV4 SixWheeler()
     {
-        var car = QTV_VehicleFactory.Build(QTV_VehicleSpec.Sedan);
+        var car = VehicleFactory.Build(VehicleSpec.Sedan);
         car.Transform.Find("Wheel Colliders")!.SetParent(null);
         var models = car.Transform.Find("Wheel Models")!.Owner;
         var mesh = MeshShapes.Wheel(0.4f, 0.3f);
@@ -64,7 +64,7 @@ public class WheelSetupTests
     public void A_missing_extra_wheel_model_is_reported_and_builds_nothing()
     {
         using var scene = new SceneBuilder();
-        var car = QTV_VehicleFactory.Build(QTV_VehicleSpec.Sedan);
+        var car = VehicleFactory.Build(VehicleSpec.Sedan);
         var models = car.Transform.Find("Wheel Models")!;
         car.ExtraRearWheelsTransform = [models.GetChild(2), null!];
         int before = car.Transform.ChildCount;

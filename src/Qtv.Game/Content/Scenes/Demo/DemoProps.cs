@@ -64,7 +64,7 @@ static class DemoProps
         var o = Prop(root, "Ramp", mesh, new Vector3(DemoTerrain.RampPad.X, 0f, DemoTerrain.RampPad.Y), Concrete);
         var collider = o.Add<TriangleMeshCollider>();
         collider.SetMesh(mesh.VertexSpan, mesh.GetIndexSpan(0));
-        collider.SharedMaterial = QTV_GroundKinds.Asphalt;
+        collider.SharedMaterial = GroundKinds.Asphalt;
     }
 
     /// <summary>The normal of the triangle's plane that leans toward <paramref name="side"/> (x), and so up and out.</summary>

@@ -25,8 +25,8 @@ public static class DemoScene
 
     public static void Build(World world)
     {
-        QTV_BuiltInContent.EnsureRegistered();
-        JVN_BuiltInContent.EnsureRegistered();
+        BuiltInContent.EnsureRegistered();
+        CharacterContent.EnsureRegistered();
         BuildSky(world);
 
         // the registry first, so it hears the camera and every vehicle announce themselves
@@ -41,8 +41,8 @@ public static class DemoScene
         // the character's managers before any player or enterable vehicle, so they are heard
         new SceneObject(nameof(JVN_InputManager), world).Add<JVN_InputManager>();
         new SceneObject(nameof(JVN_EnterExitManager), world).Add<JVN_EnterExitManager>();
-        QTV_DashboardBuilder.Create(world);
-        var touch = QTV_MobileCanvasBuilder.Create(world);
+        DashboardBuilder.Create(world);
+        var touch = MobileCanvasBuilder.Create(world);
 
         var track = new DemoTrack();
         var terrain = DemoTerrain.Build(world, track);
@@ -62,10 +62,10 @@ public static class DemoScene
         var apiSpawnPoint = DemoServiceArea.Build(world, terrain);
         DemoShowroom.Build(world, terrain, rig, registry.activePlayerCanvas);
 
-        QTV_SceneMenuBuilder.Create(world, Name, VehicleSelectionScene.Name);
-        QTV_DemoMenuBuilder.Create(world, apiSpawnPoint);
+        SceneMenuBuilder.Create(world, Name, VehicleSelectionScene.Name);
+        DemoMenuBuilder.Create(world, apiSpawnPoint);
 
-        if (QTV_DemoOptions.Current.Any) new SceneObject(nameof(QTV_DemoAutomation), world).Add<QTV_DemoAutomation>();
+        if (DemoOptions.Current.Any) new SceneObject(nameof(DemoAutomation), world).Add<DemoAutomation>();
     }
 
     /// <summary>
@@ -77,8 +77,8 @@ public static class DemoScene
     {
         var seat = car.Owner.Add<JVN_EnterExitVehicle>();
         var t = car.Transform;
-        JVN_CharacterFactory.Spawn(world, t.TransformPoint(JVN_EnterExitVehicle.DefaultGetOutPosition), t.Rotation, seat);
-        JVN_CharacterCanvasBuilder.Create(world, vehicleControls);
+        CharacterFactory.Spawn(world, t.TransformPoint(JVN_EnterExitVehicle.DefaultGetOutPosition), t.Rotation, seat);
+        CharacterCanvasBuilder.Create(world, vehicleControls);
     }
 
     static void BuildSky(World world)

@@ -41,7 +41,7 @@ static class DemoServiceArea
     }
 
     /// <summary>A painted bay with a canopy on four posts, its trigger and the sign above it.</summary>
-    static T Station<T>(SceneObject root, string name, Vector3 at, Material paint, string label) where T : QTV_StationSign, new()
+    static T Station<T>(SceneObject root, string name, Vector3 at, Material paint, string label) where T : StationSign, new()
     {
         var o = root.AddChild(name, at);
         Shape(o, "Pad", MeshShapes.Box(new Vector3(Bay, 0.04f, Bay)), new Vector3(0f, 0.01f, 0f), Pad);

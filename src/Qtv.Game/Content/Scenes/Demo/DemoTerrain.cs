@@ -51,7 +51,7 @@ static class DemoTerrain
         o.Transform.Position = Corner;
         var collider = o.Add<TerrainCollider>();
         collider.Data = data;
-        collider.SharedMaterial = QTV_GroundKinds.Terrain;
+        collider.SharedMaterial = GroundKinds.Terrain;
         BuildVisual(o, data);
         return collider;
     }

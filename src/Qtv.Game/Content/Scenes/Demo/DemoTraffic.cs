@@ -36,7 +36,7 @@ static class DemoTraffic
         int start = track.Advance(0, PlayerStart);
         var player = SpawnPlayer(world, track, start);
 
-        var specs = QTV_VehicleSpec.All;
+        var specs = VehicleSpec.All;
         float gap = track.Length / (ComputerDrivers + 1);
         for (int i = 0; i < ComputerDrivers; i++)
         {
@@ -44,7 +44,7 @@ static class DemoTraffic
             int at = track.Advance(start, gap * (i + 1));
             // the last, a gap behind the player on the loop, is a police car whose siren goes while the player is near
             bool police = i == ComputerDrivers - 1;
-            var spec = police ? QTV_VehicleSpec.Police : specs[(i + 1) % specs.Count];
+            var spec = police ? VehicleSpec.Police : specs[(i + 1) % specs.Count];
             var car = Spawn(world, track, at, inRight ? LaneOffset : -LaneOffset, spec);
             car.Owner.Name = $"AI {i + 1} {spec.Name}";
             if (!police) Repaint(car, Paints[i]);
@@ -53,8 +53,8 @@ static class DemoTraffic
             driver.waypoints.AddRange(path);
             driver.currentWaypoint = NextWaypoint(track, at);
             // a spread of paces so the field strings out and closes up again
-            driver.maximumSpeed = spec == QTV_VehicleSpec.Pickup ? 70f + i * 2f : 80f + i * 4f;
-            driver.cornerSpeed = spec == QTV_VehicleSpec.Pickup ? 30f : 40f;
+            driver.maximumSpeed = spec == VehicleSpec.Pickup ? 70f + i * 2f : 80f + i * 4f;
+            driver.cornerSpeed = spec == VehicleSpec.Pickup ? 30f : 40f;
             driver.nextWaypointDistance = 12f;
             if (police)
             {
@@ -67,10 +67,10 @@ static class DemoTraffic
         return player;
     }
 
-    static QTV_CarControllerV4 Spawn(World world, DemoTrack track, int point, float lane, QTV_VehicleSpec spec)
+    static QTV_CarControllerV4 Spawn(World world, DemoTrack track, int point, float lane, VehicleSpec spec)
     {
         var position = track.Points[point] + track.Right(point) * lane + new Vector3(0f, 0.05f, 0f);
-        return QTV_VehicleFactory.Spawn(world, position, QuaternionUtil.LookRotation(track.Tangents[point]), spec);
+        return VehicleFactory.Spawn(world, position, QuaternionUtil.LookRotation(track.Tangents[point]), spec);
     }
 
     /// <summary>The demo vehicle the player chose last (the sedan on a first run), else a factory sedan.</summary>
@@ -78,7 +78,7 @@ static class DemoTraffic
     {
         var position = track.Points[point] + track.Right(point) * LaneOffset + new Vector3(0f, 0.05f, 0f);
         var chosen = Qtv.Game.Demo.QTV_Spawner.SpawnRemembered(position, QuaternionUtil.LookRotation(track.Tangents[point]));
-        return chosen.IsAlive() ? chosen! : Spawn(world, track, point, LaneOffset, QTV_VehicleSpec.Sedan);
+        return chosen.IsAlive() ? chosen! : Spawn(world, track, point, LaneOffset, VehicleSpec.Sedan);
     }
 
     /// <summary>The index of the first waypoint ahead of a track point.</summary>

@@ -20,7 +20,7 @@ static class DemoTrailerYard
     {
         var at = new Vector3(TrailerSpot.X, 0f, TrailerSpot.Y);
         at.Y = terrain.SampleHeight(at) + 0.02f;
-        var trailer = QTV_TrailerFactory.Spawn(world, at, QuaternionUtil.Euler(0f, 0f, 0f));
+        var trailer = TrailerFactory.Spawn(world, at, QuaternionUtil.Euler(0f, 0f, 0f));
         trailer.Owner.Name = "Parked " + trailer.Owner.Name;
     }
 }

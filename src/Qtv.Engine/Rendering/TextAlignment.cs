@@ -1,0 +1,6 @@
+using Qtv.Engine.Mathematics;
+using Qtv.Engine.Scene;
+
+namespace Qtv.Engine.Rendering;
+
+public enum TextAlignment { Left, Center, Right }

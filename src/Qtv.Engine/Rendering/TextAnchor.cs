@@ -1,0 +1,5 @@
+using Qtv.Engine.Mathematics;
+
+namespace Qtv.Engine.Rendering;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

@@ -1,0 +1,3 @@
+namespace Qtv.Engine.Scene;
+
+public enum CursorLock { None, Locked, Confined }

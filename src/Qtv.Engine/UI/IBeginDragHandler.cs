@@ -1,0 +1,3 @@
+namespace Qtv.Engine.UI;
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Qtv.Engine.UI;
+
+public interface IDragHandler { void OnDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Qtv.Engine.UI;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Qtv.Engine.UI;
+
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }

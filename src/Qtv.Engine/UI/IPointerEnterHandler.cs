@@ -1,0 +1,3 @@
+namespace Qtv.Engine.UI;
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Qtv.Engine.UI;
+
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Qtv.Engine.UI;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }

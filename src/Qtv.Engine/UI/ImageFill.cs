@@ -1,0 +1,3 @@
+namespace Qtv.Engine.UI;
+
+public enum ImageFill { None, Horizontal, Vertical, Radial }

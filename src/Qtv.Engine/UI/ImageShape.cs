@@ -1,0 +1,3 @@
+namespace Qtv.Engine.UI;
+
+public enum ImageShape { Rectangle, Rounded, Ellipse }

@@ -1,0 +1,3 @@
+namespace Qtv.Engine.UI;
+
+public enum TextAlignment { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
