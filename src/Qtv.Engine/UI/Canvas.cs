@@ -10,12 +10,9 @@ namespace Qtv.Engine.UI;
 public sealed class Canvas : Component
 {
     RectTransform? rect;
-    // the graphics found at the world's structure version below (see UiEventSystem.CollectGraphics); a clone
-    // copies these fields, so the list counts only for the canvas it was made for
-    internal List<Graphic>? graphics;
-    internal Canvas? graphicsFor;
-    internal World? graphicsOf;
-    internal int graphicsAt;
+    // walks of the hierarchy kept while the world's structure holds (see HierarchyList)
+    internal HierarchyList<Graphic>? graphics;
+    internal HierarchyList<LayoutGroup>? layoutGroups;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
     public int SortOrder { get; set; }

@@ -57,9 +57,20 @@ public abstract class LayoutGroup : Component
     /// <summary>Every active layout below an object, parents before children (a child list's size feeds its parent next frame).</summary>
     public static void ApplyAll(SceneObject root)
     {
-        if (!root.ActiveInHierarchy) return;
-        var g = root.Get<LayoutGroup>();
-        if (g != null && g.IsActiveAndEnabled) g.Apply();
-        foreach (var c in root.Transform.Children) ApplyAll(c.Owner);
+        var canvas = root.Get<Canvas>();
+        List<LayoutGroup> groups;
+        if (canvas == null) Gather(root, groups = new List<LayoutGroup>());
+        // a canvas keeps the walk that found its groups, parents before children
+        else groups = HierarchyList<LayoutGroup>.Of(ref canvas.layoutGroups, canvas, static (c, list) => Gather(c.Owner, list));
+        for (int i = 0; i < groups.Count; i++)
+            if (groups[i].IsActiveAndEnabled) groups[i].Apply();
+    }
+
+    static void Gather(SceneObject o, List<LayoutGroup> into)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var g = o.Get<LayoutGroup>();
+        if (g != null && g.IsActiveAndEnabled) into.Add(g);
+        foreach (var c in o.Transform.Children) Gather(c.Owner, into);
     }
 }

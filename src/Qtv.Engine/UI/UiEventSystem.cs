@@ -60,23 +60,7 @@ public sealed class UiEventSystem : IWorldModule
     public static void CollectGraphics(Canvas canvas, List<Graphic> into)
     {
         into.Clear();
-        // the walk is kept until something is enabled, disabled, re-parented or re-ordered in the world
-        var world = canvas.Owner.world;
-        if (world == null) { Collect(canvas.Owner, canvas, into); return; }
-        if (canvas.graphicsFor != canvas || canvas.graphics == null)
-        {
-            canvas.graphics = new List<Graphic>();
-            canvas.graphicsFor = canvas;
-            canvas.graphicsOf = null;
-        }
-        if (canvas.graphicsAt != world.structureVersion || canvas.graphicsOf != world)
-        {
-            canvas.graphics.Clear();
-            Collect(canvas.Owner, canvas, canvas.graphics);
-            canvas.graphicsAt = world.structureVersion;
-            canvas.graphicsOf = world;
-        }
-        into.AddRange(canvas.graphics);
+        into.AddRange(HierarchyList<Graphic>.Of(ref canvas.graphics, canvas, static (c, list) => Collect(c.Owner, c, list)));
     }
 
     static void Collect(SceneObject o, Canvas canvas, List<Graphic> into)
