@@ -70,13 +70,37 @@ public class DamageDentTests
         Assert.Equal(full, Vector3.Distance(before[index], after[index]), 4);
     }
 
+    /// <summary>A nose of two fans: its tip and its back centre are corners of 20 triangles each.</summary>
+    static Qtv.Engine.Rendering.Mesh FanNose()
+    {
+        const int Ring = 20;
+        var v = new List<Vector3> { new(0f, 0.6f, 2.3f), new(0f, 0.6f, 1.6f) };
+        for (int i = 0; i < Ring; i++)
+        {
+            float a = MathF.Tau * i / Ring;
+            v.Add(new Vector3(0.8f * MathF.Cos(a), 0.6f + 0.4f * MathF.Sin(a), 1.9f));
+        }
+        var t = new List<int>();
+        for (int i = 0; i < Ring; i++)
+        {
+            int a = 2 + i, b = 2 + (i + 1) % Ring;
+            t.AddRange([0, a, b, 1, b, a]);
+        }
+        var mesh = new Qtv.Engine.Rendering.Mesh("Fan Nose") { Vertices = v.ToArray(), Triangles = t.ToArray() };
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
     [Theory]
-    [InlineData(DeformationMode.Fast, 1)]
-    [InlineData(DeformationMode.Accurate, 3)]
-    public void Each_frame_of_a_dent_shows_the_normals_and_bounds_a_full_recalculation_gives(DeformationMode mode, int framesPerHit)
+    [InlineData(DeformationMode.Fast, 1, false)]
+    [InlineData(DeformationMode.Accurate, 3, false)]
+    // vertices of more triangles than the fixed rows hold
+    [InlineData(DeformationMode.Fast, 1, true)]
+    public void Each_frame_of_a_dent_shows_the_normals_and_bounds_a_full_recalculation_gives(DeformationMode mode, int framesPerHit, bool fan)
     {
         using var scene = BoundVehicle(d => d.deformationMode = mode);
         var vehicle = scene.Vehicle();
+        if (fan) vehicle.Body().Mesh = FanNose();
         var (_, local) = FrontVertex(vehicle);
         var probe = new Qtv.Engine.Rendering.Mesh("Probe");
         for (int hit = 0; hit < 6; hit++)
