@@ -20,7 +20,8 @@ public sealed class RoomServerLoadBenchmark : IBenchmark
 
     const int RoomSize = 16;
     const int StreamRate = 40;
-    const int WorkerThreads = 8;
+    // the clients read on every core but the server's, so the read side of a relay waits for no other client
+    static readonly int WorkerThreads = Math.Max(2, Environment.ProcessorCount - 1);
 
     public int Run(BenchArgs args)
     {
