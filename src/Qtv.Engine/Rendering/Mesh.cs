@@ -152,7 +152,7 @@ public sealed class Mesh
         Touch(false);
     }
 
-    static void CopyListed(ReadOnlySpan<Vector3> values, ReadOnlySpan<int> changed, Vector3[] into)
+    static void CopyListed<T>(ReadOnlySpan<T> values, ReadOnlySpan<int> changed, T[] into)
     {
         foreach (int k in changed) into[k] = values[k];
     }
@@ -168,6 +168,22 @@ public sealed class Mesh
     {
         if (values.Length != colors.Length) colors = new Color[values.Length];
         values.CopyTo(colors);
+        Touch(false);
+    }
+
+    /// <summary>Copies in only the listed tangents of <paramref name="values"/>; all of them when the count differs.</summary>
+    public void SetTangents(ReadOnlySpan<Vector4> values, ReadOnlySpan<int> changed)
+    {
+        if (values.Length != tangents.Length) { SetTangents(values); return; }
+        CopyListed(values, changed, tangents);
+        Touch(false);
+    }
+
+    /// <summary>Copies in only the listed colours of <paramref name="values"/>; all of them when the count differs.</summary>
+    public void SetColors(ReadOnlySpan<Color> values, ReadOnlySpan<int> changed)
+    {
+        if (values.Length != colors.Length) { SetColors(values); return; }
+        CopyListed(values, changed, colors);
         Touch(false);
     }
 

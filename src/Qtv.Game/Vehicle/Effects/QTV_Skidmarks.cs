@@ -8,7 +8,7 @@ namespace Qtv.Game.Vehicle.Effects;
 
 /// <summary>
 /// One skidmark strip renderer (one per ground kind), laid by the wheels. It keeps a fixed ring of mark sections
-/// in world space and, after the movement of a frame in which marks changed, turns them into one mesh of quads.
+/// in world space and, after the movement of a frame in which marks changed, writes the quads of the changed sections into one mesh.
 /// </summary>
 public partial class QTV_Skidmarks : QTV_Core
 {
@@ -26,7 +26,7 @@ public partial class QTV_Skidmarks : QTV_Core
     /// <summary>Sections added since the last clean; the next goes to slot <c>numMarks % maxMarks</c>.</summary>
     public int numMarks = 0;
     public MarkSection[] skidmarks = [];
-    /// <summary>The mesh must be rebuilt after this frame's movement.</summary>
+    /// <summary>The mesh must be refreshed after this frame's movement.</summary>
     public bool updated = false;
 
     protected override void OnCreate()
@@ -93,6 +93,7 @@ public partial class QTV_Skidmarks : QTV_Core
             }
         }
 
+        NoteAdded(index, lastIndex);
         numMarks++;
         updated = true;
         return index;
@@ -102,6 +103,7 @@ public partial class QTV_Skidmarks : QTV_Core
     public void Clean()
     {
         numMarks = 0;
+        NoteCleaned();
         updated = true;
     }
 

@@ -197,6 +197,38 @@ public class EffectsSkidmarkTests
     }
 
     [Fact]
+    public void Marks_laid_past_the_ring_leave_the_same_mesh_as_a_full_rebuild()
+    {
+        using var scene = new SceneBuilder();
+        var marks = BareRenderer(scene.World, maxMarks: 16);
+        var mesh = marks.mesh!;
+        var up = Vector3.UnitY;
+        // two strips interleaved, one curving, with a teleport and a restart now and then, a few sections a frame
+        int left = -1, right = -1;
+        for (int i = 0; i < 90; i++)
+        {
+            float z = 5f + i * 0.5f;
+            left = marks.AddSkidMark(new Vector3(5f + MathF.Sin(i * 0.3f), 0f, i % 23 == 22 ? z + 30f : z), up, 0.2f + (i % 5) * 0.2f, 0.3f, left);
+            right = marks.AddSkidMark(new Vector3(8f, 0f, z), up, 0.6f, 0.25f, i % 17 == 16 ? -1 : right);
+            if (i % 3 != 0) continue;
+            scene.StepPhysics(1);
+            var vertices = mesh.VertexSpan.ToArray();
+            var normals = mesh.NormalSpan.ToArray();
+            var tangents = mesh.TangentSpan.ToArray();
+            var colors = mesh.ColorSpan.ToArray();
+            var state = (mesh.Bounds, mesh.DrawnIndexLimit, marks.DrawnQuadCount);
+            marks.RebuildMesh();
+            Assert.Equal(vertices, mesh.VertexSpan.ToArray());
+            Assert.Equal(normals, mesh.NormalSpan.ToArray());
+            Assert.Equal(tangents, mesh.TangentSpan.ToArray());
+            Assert.Equal(colors, mesh.ColorSpan.ToArray());
+            Assert.Equal(state, (mesh.Bounds, mesh.DrawnIndexLimit, marks.DrawnQuadCount));
+        }
+        Assert.Equal(180, marks.numMarks);
+        Assert.InRange(marks.DrawnQuadCount, 10, 15);
+    }
+
+    [Fact]
     public void Cleaning_one_ground_kind_leaves_the_others_marks()
     {
         using var scene = EffectsScene.CarOn();
