@@ -8,7 +8,7 @@ internal sealed class PhaseList
 {
     Component?[] items = new Component?[64];
     readonly Diagnostics.LogOnce failures = new();
-    int count, holes, iterating;
+    int count, holes, iterating, cursor;
 
     public int Count => count - holes;
 
@@ -29,22 +29,16 @@ internal sealed class PhaseList
     /// <summary>Calls <paramref name="call"/> for every component present when the pass began.</summary>
     public void Run<TCall>(ref TCall call) where TCall : struct, IPhaseCall
     {
-        int n = count;
+        int n = count, outerCursor = cursor;
         iterating++;
         int i = 0;
         while (i < n)
         {
-            // one guard around the loop, re-entered after a failing component, keeps the common path tight
-            try
-            {
-                for (; i < n; i++)
-                {
-                    var c = items[i];
-                    if (c != null) call.Invoke(c);
-                }
-            }
+            // the guard sits outside the loop's method, so the loop keeps its index and array in registers
+            try { i = RunFrom(ref call, i, n); }
             catch (Exception e)
             {
+                i = cursor;
                 var c = items[i];
                 // a component that fails here fails again every frame or step: said once per component and fault
                 failures.Error(Cause(c, e), $"{c?.GetType().Name} on '{c?.owner?.Name}': {e}");
@@ -52,7 +46,21 @@ internal sealed class PhaseList
             }
         }
         iterating--;
+        cursor = outerCursor; // a component may run a pass of its own and throw after it
         if (iterating == 0 && holes > 0 && holes * 4 >= count) Compact();
+    }
+
+    // no handler here: the index of a component that throws is left in cursor for the guard above
+    int RunFrom<TCall>(ref TCall call, int from, int n) where TCall : struct, IPhaseCall
+    {
+        for (int i = from; i < n; i++)
+        {
+            var c = items[i]; // read each time: a call may grow the array or empty a slot
+            if (c == null) continue;
+            cursor = i;
+            call.Invoke(c);
+        }
+        return n;
     }
 
     internal static string Cause(object? who, Exception e)

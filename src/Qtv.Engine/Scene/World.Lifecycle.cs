@@ -327,6 +327,7 @@ public sealed partial class World
         foreach (var m in modules) Guard(m, static m => m.Shutdown());
         modules.Clear();
         Store?.FlushIfDirty();
+        NoteSettingThread();
         if (current == this) current = null;
         if (lastCreated == this) lastCreated = null;
     }

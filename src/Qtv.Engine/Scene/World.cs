@@ -12,8 +12,20 @@ public sealed partial class World
     [ThreadStatic] static World? current;
     static World? lastCreated;
 
+    // the managed id of the one thread that has set the current world, or -1 once a second one has: while one
+    // thread alone sets it, its world is the last one set, and the clock read by every component skips the
+    // thread-static lookup
+    static int soleThread;
+
     /// <summary>The world on this thread, else the most recently created one.</summary>
-    public static World? Current => current ?? lastCreated;
+    public static World? Current => Volatile.Read(ref soleThread) >= 0 ? lastCreated : current ?? lastCreated;
+
+    static void NoteSettingThread()
+    {
+        int id = Environment.CurrentManagedThreadId;
+        int was = Interlocked.CompareExchange(ref soleThread, id, 0);
+        if (was != 0 && was != id) Volatile.Write(ref soleThread, -1);
+    }
 
     readonly List<SceneObject> roots = new();
     readonly List<IWorldModule> modules = new();
@@ -41,13 +53,19 @@ public sealed partial class World
     public World()
     {
         Routines = new RoutineScheduler(this);
+        NoteSettingThread();
         current = this;
         lastCreated = this;
         Store = KeyValueStore.Shared;
     }
 
     /// <summary>Makes this the current world on the calling thread.</summary>
-    public void MakeCurrent() { current = this; lastCreated = this; }
+    public void MakeCurrent()
+    {
+        if (current != this || lastCreated != this) NoteSettingThread();
+        current = this;
+        lastCreated = this;
+    }
 
     public IReadOnlyList<SceneObject> Roots => roots;
 

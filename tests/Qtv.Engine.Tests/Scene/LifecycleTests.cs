@@ -41,6 +41,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_world_set_on_another_thread_leaves_this_threads_world_current()
+    {
+        var mine = new World { Store = null };
+        World? theirs = null, seenThere = null;
+        var other = new Thread(() =>
+        {
+            theirs = new World { Store = null };
+            theirs.Tick(0.02);
+            seenThere = World.Current;
+        });
+        other.Start();
+        other.Join();
+        Assert.Same(theirs, seenThere);
+        Assert.Same(mine, World.Current);
+        mine.Tick(0.02);
+        Assert.Same(mine, World.Current);
+        theirs!.Dispose();
+        Assert.Same(mine, World.Current);
+        mine.Dispose();
+    }
+
+    [Fact]
     public void Hierarchy_is_created_parent_first_and_inactive_objects_wait_for_activation()
     {
         Recorder.Calls = new();
