@@ -24,6 +24,16 @@ public static partial class DashboardBuilder
     /// </summary>
     public static readonly Vector2 LayoutRoom = new(1800f, 1000f);
 
+    /// <summary>A canvas of the driving screen on <paramref name="root"/>: laid out for 1920x1080, scaled down with the others until <see cref="LayoutRoom"/> fits.</summary>
+    internal static Canvas DrivingScreenCanvas(SceneObject root, int sortOrder)
+    {
+        var canvas = root.Add<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1920f, 1080f);
+        canvas.MinimumSize = LayoutRoom;
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
     static readonly Vector4 Ink = new(0.04f, 0.04f, 0.05f, 0.85f);
     static readonly Vector4 PaleInk = new(1f, 1f, 1f, 0.6f);
     static readonly Vector4 LampOff = new(0.36f, 0.38f, 0.42f, 1f);
@@ -37,11 +47,8 @@ public static partial class DashboardBuilder
         var root = new SceneObject(CanvasName, world);
         // components wake when the root is activated, with every reference below already set
         root.SetActive(false);
-        var canvas = root.Add<Canvas>();
-        // laid out for 1920x1080: at 720p the cluster takes the lower-right corner, clear of the car
-        canvas.ReferenceResolution = new Vector2(1920f, 1080f);
-        canvas.MinimumSize = LayoutRoom;
-        canvas.SortOrder = 10;
+        // at 720p the cluster takes the lower-right corner, clear of the car
+        DrivingScreenCanvas(root, 10);
         var display = root.Add<QTV_UI_DashboardDisplay>();
         var inputs = root.Add<QTV_DashboardInputs>();
         display.inputs = inputs;

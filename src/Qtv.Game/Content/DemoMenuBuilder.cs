@@ -30,10 +30,7 @@ public static partial class DemoMenuBuilder
     {
         var root = new SceneObject(CanvasName, world);
         root.SetActive(false);
-        var canvas = root.Add<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1920f, 1080f);
-        canvas.MinimumSize = DashboardBuilder.LayoutRoom;
-        canvas.SortOrder = 20;
+        DashboardBuilder.DrivingScreenCanvas(root, 20);
         var menu = root.Add<DemoMenu>();
         var demo = root.Add<QTV_Demo>();
         menu.demo = demo;

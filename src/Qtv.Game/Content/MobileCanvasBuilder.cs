@@ -29,11 +29,8 @@ public static class MobileCanvasBuilder
         var root = new SceneObject(CanvasName, world);
         // components wake when the root is activated, with every reference below already set
         root.SetActive(false);
-        var canvas = root.Add<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1920f, 1080f);
-        canvas.MinimumSize = DashboardBuilder.LayoutRoom;
         // over the dashboard: a thumb on a control must not reach the gauges below
-        canvas.SortOrder = 20;
+        DashboardBuilder.DrivingScreenCanvas(root, 20);
         var panel = root.Add<QTV_MobileButtons>();
         root.Add<HiddenWhileCustomizing>();
 

@@ -18,11 +18,8 @@ public static class SceneMenuBuilder
     {
         var root = new SceneObject(CanvasName, world);
         root.SetActive(false);
-        var canvas = root.Add<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1920f, 1080f);
         // scaled with the demo menu it stands beside
-        canvas.MinimumSize = DashboardBuilder.LayoutRoom;
-        canvas.SortOrder = 25;
+        DashboardBuilder.DrivingScreenCanvas(root, 25);
         var menu = root.Add<QTV_AIO>();
 
         var levels = UiFactory.Image(root, "Levels", Vector2.Zero, new Vector2(280f, 70f + scenes.Length * 52f), new Vector4(0.04f, 0.05f, 0.07f, 0.86f));

@@ -33,10 +33,7 @@ public static class CharacterCanvasBuilder
         if (TouchOptions.Current.Enabled && JVN_EnterExitSettings.Instance is { } settings) settings.mobileController = true;
         var root = new SceneObject(CanvasName, world);
         root.SetActive(false);
-        var canvas = root.Add<Canvas>();
-        canvas.ReferenceResolution = new Vector2(1920f, 1080f);
-        canvas.MinimumSize = DashboardBuilder.LayoutRoom;
-        canvas.SortOrder = 20;
+        DashboardBuilder.DrivingScreenCanvas(root, 20);
 
         var onFoot = Group(root, "On Foot");
         var move = Joystick(onFoot, "Move Joystick", new Vector2(0f, 0f), new Vector2(230f, 230f));
