@@ -18,13 +18,7 @@ public sealed class DemoCharacterTests : IDisposable
 
     public DemoCharacterTests()
     {
-        InputSystem.Reset();
-        BuiltInContent.ReloadAll();
-        CharacterContent.Reload();
-        DemoOptions.Current = new DemoOptions();
-        SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
-        world.LoadScene(DemoScene.Name);
-        world.StepFrames(3);
+        world.LoadDemo();
     }
 
     public void Dispose()

@@ -20,12 +20,7 @@ public sealed class DemoFeedbackTests : IDisposable
 
     public DemoFeedbackTests()
     {
-        InputSystem.Reset();
-        BuiltInContent.ReloadAll();
-        DemoOptions.Current = new DemoOptions();
-        SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
-        world.LoadScene(DemoScene.Name);
-        world.StepFrames(3);
+        world.LoadDemo();
     }
 
     public void Dispose()

@@ -17,12 +17,7 @@ public sealed class DemoPlayerKeysTests : IDisposable
 
     public DemoPlayerKeysTests()
     {
-        InputSystem.Reset();
-        BuiltInContent.ReloadAll();
-        DemoOptions.Current = new DemoOptions();
-        SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
-        world.LoadScene(DemoScene.Name);
-        world.StepFrames(3);
+        world.LoadDemo();
         // the player's car is ready to drive
         world.RunFor(1.5f);
     }

@@ -21,11 +21,7 @@ public sealed class DemoSceneTests : IDisposable
 
     public DemoSceneTests()
     {
-        BuiltInContent.ReloadAll();
-        DemoOptions.Current = new DemoOptions();
-        SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
-        world.LoadScene(DemoScene.Name);
-        world.StepFrames(3);
+        world.LoadDemo();
     }
 
     public void Dispose() => world.Dispose();

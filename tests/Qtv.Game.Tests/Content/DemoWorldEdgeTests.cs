@@ -21,11 +21,7 @@ public sealed class DemoWorldEdgeTests : IDisposable
 
     public DemoWorldEdgeTests()
     {
-        BuiltInContent.ReloadAll();
-        DemoOptions.Current = new DemoOptions();
-        SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
-        world.LoadScene(DemoScene.Name);
-        world.StepFrames(3);
+        world.LoadDemo();
         terrain = world.FindFirst<TerrainCollider>()!;
     }
 

@@ -19,11 +19,7 @@ public sealed class DemoSceneMenuTests : IDisposable
 
     public DemoSceneMenuTests()
     {
-        BuiltInContent.ReloadAll();
-        DemoOptions.Current = new DemoOptions();
-        SceneCatalog.Register(DemoScene.Name, DemoScene.Build);
-        world.LoadScene(DemoScene.Name);
-        world.StepFrames(3);
+        world.LoadDemo();
     }
 
     public void Dispose()
