@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Qtv.Engine.Audio;
 
@@ -27,6 +29,12 @@ internal static class Resampler
     {
         /// <summary>Output frame <paramref name="i"/> between clip frames <paramref name="frame"/> and <paramref name="next"/>; next -1 is silence.</summary>
         void Write(ref float src, int frame, int next, float frac, int i);
+
+        /// <summary>
+        /// Output frames <paramref name="i"/> on, <paramref name="count"/> of them, the k-th at clip position
+        /// <paramref name="pos"/> + k × <paramref name="step"/>, each with its next clip frame inside the clip.
+        /// </summary>
+        void WriteRun(ref float src, int frames, double pos, float step, int i, int count);
     }
 
     // one loop for both layouts: the writer is a struct, so each layout gets its own specialised copy
@@ -46,13 +54,15 @@ internal static class Resampler
                 pos %= frames;
             }
             int run = pos < lastSafe ? (int)Math.Min(n - i, (lastSafe - pos) / step) : 0;
-            for (int end = i + run; i < end; i++)
+            if (run > 0)
             {
-                int i0 = (int)pos;
-                writer.Write(ref src, i0, i0 + 1, (float)(pos - i0), i);
-                pos += step;
+                // positions from the run's start, not summed frame by frame: one rounding each, in any lane
+                writer.WriteRun(ref src, frames, pos, step, i, run);
+                pos += run * (double)step;
+                i += run;
+                continue;
             }
-            if (run > 0 || i >= n) continue;
+            if (i >= n) continue;
             // the frame before the end: interpolate toward the loop's start or toward silence
             int k = (int)pos;
             writer.Write(ref src, k, k + 1 < frames ? k + 1 : loop ? 0 : -1, (float)(pos - k), i++);
@@ -73,6 +83,64 @@ internal static class Resampler
             float b = next >= 0 ? Unsafe.Add(ref src, next) : 0f;
             Dst[i] = a + (b - a) * frac;
         }
+
+        public void WriteRun(ref float src, int frames, double pos, float step, int i, int count)
+        {
+            var dst = Dst.Slice(i, count);
+            int k = Avx2.IsSupported ? EightAtOnce(ref src, frames, pos, step, dst) : 0;
+            for (; k < dst.Length; k++)
+            {
+                double p = pos + k * (double)step;
+                int i0 = (int)p;
+                float a = Unsafe.Add(ref src, i0), b = Unsafe.Add(ref src, i0 + 1);
+                dst[k] = a + (b - a) * (float)(p - i0);
+            }
+        }
+
+        /// <summary>
+        /// The frames of <paramref name="dst"/> in groups of eight, exactly as the frame-by-frame loop computes them;
+        /// returns how many it wrote. Eight frames within eight clip frames (a rate of 1 or less) come from two
+        /// plain loads shuffled into place; faster rates gather.
+        /// </summary>
+        static unsafe int EightAtOnce(ref float src, int frames, double pos, float step, Span<float> dst)
+        {
+            var start = Vector256.Create(pos);
+            var stride = Vector256.Create((double)step);
+            var low = Vector256.Create(0.0, 1.0, 2.0, 3.0);
+            var high = Vector256.Create(4.0, 5.0, 6.0, 7.0);
+            ref float to = ref MemoryMarshal.GetReference(dst);
+            int k = 0;
+            fixed (float* clip = &src)
+            {
+                for (; k + 8 <= dst.Length; k += 8)
+                {
+                    // (k + lane) × step is exact in double, so each lane rounds once, as the scalar loop does
+                    var at = Vector256.Create((double)k);
+                    var p0 = start + (at + low) * stride;
+                    var p1 = start + (at + high) * stride;
+                    var i0 = Avx.ConvertToVector128Int32WithTruncation(p0);
+                    var i1 = Avx.ConvertToVector128Int32WithTruncation(p1);
+                    var frac = Vector256.Create(Avx.ConvertToVector128Single(p0 - Avx.ConvertToVector256Double(i0)),
+                        Avx.ConvertToVector128Single(p1 - Avx.ConvertToVector256Double(i1)));
+                    var index = Vector256.Create(i0, i1);
+                    int first = i0.ToScalar();
+                    Vector256<float> a, b;
+                    if (i1.GetElement(3) - first <= 7 && first + 9 <= frames)
+                    {
+                        var within = index - Vector256.Create(first);
+                        a = Avx2.PermuteVar8x32(Vector256.Load(clip + first), within);
+                        b = Avx2.PermuteVar8x32(Vector256.Load(clip + first + 1), within);
+                    }
+                    else
+                    {
+                        a = Avx2.GatherVector256(clip, index, 4);
+                        b = Avx2.GatherVector256(clip + 1, index, 4);
+                    }
+                    (a + (b - a) * frac).StoreUnsafe(ref to, (nuint)k);
+                }
+            }
+            return k;
+        }
     }
 
     ref struct StereoWriter : IFrameWriter
@@ -86,6 +154,16 @@ internal static class Resampler
             float nl = next >= 0 ? Unsafe.Add(ref src, next * 2) : 0f, nr = next >= 0 ? Unsafe.Add(ref src, next * 2 + 1) : 0f;
             Left[i] = l + (nl - l) * frac;
             Right[i] = r + (nr - r) * frac;
+        }
+
+        public void WriteRun(ref float src, int frames, double pos, float step, int i, int count)
+        {
+            for (int k = 0; k < count; k++)
+            {
+                double p = pos + k * (double)step;
+                int i0 = (int)p;
+                Write(ref src, i0, i0 + 1, (float)(p - i0), i + k);
+            }
         }
     }
 }

@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Qtv.Engine.Audio;
 
 /// <summary>One voice as the rendering thread sees it: playhead, gliding gains and filter memory.</summary>
@@ -107,18 +111,44 @@ internal struct VoiceState
         int n = voice.Length;
         int ramp = gain == target ? 0 : Math.Min(rampFrames, n);
         float g = gain;
+        int i = 0;
         if (ramp > 0)
         {
+            // frame i of the glide takes g + (i + 1) × delta, so every lane of a vector computes its own gain alike
             float delta = (target - g) / ramp;
-            for (int i = 0; i < ramp; i++)
+            int width = Vector<float>.Count;
+            if (Vector.IsHardwareAccelerated && ramp >= width)
             {
-                g += delta;
-                mix[i] += voice[i] * g;
+                var from = new Vector<float>(g);
+                var by = new Vector<float>(delta);
+                var lane = Vector<float>.Indices + Vector<float>.One;
+                for (; i + width <= ramp; i += width)
+                {
+                    var gains = from + (lane + new Vector<float>(i)) * by;
+                    (Vector.LoadUnsafe(ref MemoryMarshal.GetReference(mix), (nuint)i)
+                        + Vector.LoadUnsafe(ref MemoryMarshal.GetReference(voice), (nuint)i) * gains)
+                        .StoreUnsafe(ref MemoryMarshal.GetReference(mix), (nuint)i);
+                }
             }
+            for (; i < ramp; i++) mix[i] += voice[i] * (g + (i + 1) * delta);
             g = target;
         }
-        if (g != 0f)
-            for (int i = ramp; i < n; i++) mix[i] += voice[i] * g;
+        if (g != 0f) Add(voice[i..], mix[i..n], g);
         gain = g;
+    }
+
+    /// <summary>mix += voice × gain over the whole span.</summary>
+    static void Add(ReadOnlySpan<float> voice, Span<float> mix, float gain)
+    {
+        ref float v = ref MemoryMarshal.GetReference(voice);
+        ref float m = ref MemoryMarshal.GetReference(mix);
+        int n = Math.Min(voice.Length, mix.Length), i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var g = new Vector<float>(gain);
+            for (int width = Vector<float>.Count; i + width <= n; i += width)
+                (Vector.LoadUnsafe(ref m, (nuint)i) + Vector.LoadUnsafe(ref v, (nuint)i) * g).StoreUnsafe(ref m, (nuint)i);
+        }
+        for (; i < n; i++) Unsafe.Add(ref m, i) += Unsafe.Add(ref v, i) * gain;
     }
 }
