@@ -56,18 +56,74 @@ public sealed partial class SoundSource
 
         bool held = paused || (m.ListenerPaused && !IgnoreListenerPause);
         float gain = Mute ? 0f : volume * (Group?.EffectiveVolume ?? 1f) * (IgnoreListenerVolume ? 1f : m.ListenerVolume);
-        var spatial = Spatialisation.Compute(position, motion.Velocity, listener, spatialBlend, minDistance, maxDistance, dopplerLevel);
+        // most sources of a crowded scene wait for a voice: they need only the Doppler factor, for their playheads
+        var spatial = Spatialisation.Compute(position, motion.Velocity, listener, spatialBlend, minDistance, maxDistance, dopplerLevel,
+            withGains: false);
         float rate = pitch * spatial.Doppler;
+        bool withGains = false;
 
-        if (main.Active) Advance(ref main, Loop, held, dt, rate, gain, spatial, m, snapshot);
+        if (main.Active && Advance(ref main, Loop, held, dt, rate, m))
+            Voice(main, Loop, held, rate, gain, Gains(ref spatial, ref withGains, position, listener), m, snapshot);
         for (int i = 0; i < oneShotCount; i++)
         {
-            Advance(ref oneShots![i], false, held, dt, rate, gain, spatial, m, snapshot);
+            if (Advance(ref oneShots![i], false, held, dt, rate, m))
+                Voice(oneShots[i], false, held, rate, gain, Gains(ref spatial, ref withGains, position, listener), m, snapshot);
             if (oneShots[i].Active) continue;
             oneShots[i] = oneShots[--oneShotCount];
             oneShots[oneShotCount] = default;
             i--;
         }
+    }
+
+    /// <summary>The frame's gains, worked out once the first voice needs them.</summary>
+    ref readonly SpatialGains Gains(ref SpatialGains spatial, ref bool known, Vector3 position, in ListenerPose listener)
+    {
+        if (!known)
+        {
+            spatial = Spatialisation.Compute(position, motion.Velocity, listener, spatialBlend, minDistance, maxDistance, dopplerLevel);
+            known = true;
+        }
+        return ref spatial;
+    }
+
+    /// <summary>Moves the playhead by the frame; true while it sounds on a voice of the mixer.</summary>
+    bool Advance(ref Playback p, bool loop, bool held, float dt, float rate, SoundMixer m)
+    {
+        var c = p.Clip!;
+        if (!held && !p.Fresh)
+        {
+            p.Position += dt * (double)c.SampleRate * rate;
+            if (p.Position >= c.Frames)
+            {
+                if (!loop || c.Frames == 0) { Release(ref p); return false; }
+                p.Position %= c.Frames;
+            }
+        }
+        p.Fresh = false;
+        if (p.Slot < 0) m.AllocateSlot(out p.Slot, out p.Serial); // no voice was free when it started
+        return p.Slot >= 0;
+    }
+
+    void Voice(in Playback p, bool loop, bool held, float rate, float gain, in SpatialGains spatial, SoundMixer m, MixSnapshot snapshot)
+    {
+        var c = p.Clip!;
+        float g = held ? 0f : gain * p.VolumeScale;
+        snapshot.Add(new VoiceCommand
+        {
+            Clip = c,
+            Group = Group,
+            Slot = p.Slot,
+            Serial = p.Serial,
+            StartPosition = p.Position,
+            Step = held ? 0f : rate * c.SampleRate / m.SampleRate,
+            GainLeft = g * spatial.Left,
+            GainRight = g * spatial.Right,
+            Loop = loop,
+            LowPassHz = lowPass != null ? lowPass.CutoffFrequency : 0f,
+            LowPassQ = lowPass?.Resonance ?? 1f,
+            HighPassHz = highPass != null ? highPass.CutoffFrequency : 0f,
+            HighPassQ = highPass?.Resonance ?? 1f,
+        });
     }
 
     /// <summary>Silent from now on: the frames without a pose begin.</summary>
