@@ -100,7 +100,7 @@ internal static class Resampler
         /// <summary>
         /// The frames of <paramref name="dst"/> in groups of eight, exactly as the frame-by-frame loop computes them;
         /// returns how many it wrote. Eight frames within eight clip frames (a rate of 1 or less) come from two
-        /// plain loads shuffled into place; faster rates gather.
+        /// plain loads shuffled into place, up to sixteen (a rate of 2) from four; faster rates gather.
         /// </summary>
         static unsafe int EightAtOnce(ref float src, int frames, double pos, float step, Span<float> dst)
         {
@@ -123,13 +123,23 @@ internal static class Resampler
                     var frac = Vector256.Create(Avx.ConvertToVector128Single(p0 - Avx.ConvertToVector256Double(i0)),
                         Avx.ConvertToVector128Single(p1 - Avx.ConvertToVector256Double(i1)));
                     var index = Vector256.Create(i0, i1);
-                    int first = i0.ToScalar();
+                    int first = i0.ToScalar(), span = i1.GetElement(3) - first;
                     Vector256<float> a, b;
-                    if (i1.GetElement(3) - first <= 7 && first + 9 <= frames)
+                    if (span <= 7 && first + 9 <= frames)
                     {
                         var within = index - Vector256.Create(first);
                         a = Avx2.PermuteVar8x32(Vector256.Load(clip + first), within);
                         b = Avx2.PermuteVar8x32(Vector256.Load(clip + first + 1), within);
+                    }
+                    else if (span <= 15 && first + 17 <= frames)
+                    {
+                        // rates up to 2: a window of sixteen frames, each lane from its lower or upper half
+                        var within = index - Vector256.Create(first);
+                        var upper = Vector256.GreaterThan(within, Vector256.Create(7)).AsSingle();
+                        a = Vector256.ConditionalSelect(upper, Avx2.PermuteVar8x32(Vector256.Load(clip + first + 8), within),
+                            Avx2.PermuteVar8x32(Vector256.Load(clip + first), within));
+                        b = Vector256.ConditionalSelect(upper, Avx2.PermuteVar8x32(Vector256.Load(clip + first + 9), within),
+                            Avx2.PermuteVar8x32(Vector256.Load(clip + first + 1), within));
                     }
                     else
                     {
