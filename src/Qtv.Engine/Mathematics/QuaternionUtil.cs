@@ -5,8 +5,21 @@ namespace Qtv.Engine.Mathematics;
 /// <summary>Rotation helpers. Euler angles are degrees, applied roll (Z), then pitch (X), then yaw (Y).</summary>
 public static class QuaternionUtil
 {
+    /// <summary>
+    /// qY × qX × qZ from three scalar sine-cosine pairs: the library's yaw-pitch-roll takes its sines through a
+    /// vector routine that costs more than ten times as much where the runtime's precompiled code is used.
+    /// </summary>
     public static Quaternion Euler(float pitchX, float yawY, float rollZ)
-        => Quaternion.CreateFromYawPitchRoll(yawY * MathUtil.Deg2Rad, pitchX * MathUtil.Deg2Rad, rollZ * MathUtil.Deg2Rad);
+    {
+        var (sp, cp) = MathF.SinCos(pitchX * MathUtil.Deg2Rad * 0.5f);
+        var (sy, cy) = MathF.SinCos(yawY * MathUtil.Deg2Rad * 0.5f);
+        var (sr, cr) = MathF.SinCos(rollZ * MathUtil.Deg2Rad * 0.5f);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 

@@ -78,4 +78,22 @@ public class MathTests
         var ft = QuaternionUtil.FromToRotation(Vector3.UnitZ, Vector3.UnitX);
         Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitZ, ft), Vector3.UnitX) < 1e-4f);
     }
+
+    [Theory]
+    // each axis alone, and mixed where the order roll, pitch, yaw shows
+    [InlineData(30f, 0f, 0f)]
+    [InlineData(0f, -75f, 0f)]
+    [InlineData(0f, 0f, 120f)]
+    [InlineData(20f, 40f, 60f)]
+    [InlineData(-170f, 359f, 95f)]
+    [InlineData(89.9f, 720.5f, -45f)]
+    public void Euler_turns_roll_then_pitch_then_yaw(float x, float y, float z)
+    {
+        var q = QuaternionUtil.Euler(x, y, z);
+        var composed = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * MathUtil.Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * MathUtil.Deg2Rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * MathUtil.Deg2Rad);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, composed)) > 1f - 1e-6f, $"{q} against {composed}");
+        Assert.Equal(1f, q.Length(), 5);
+    }
 }
