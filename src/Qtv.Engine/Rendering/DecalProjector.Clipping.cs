@@ -14,6 +14,7 @@ public sealed partial class DecalProjector
     readonly List<int> outT = new();
     readonly Vector3[] polyA = new Vector3[12], polyB = new Vector3[12];
     readonly List<int> nearby = new();
+    readonly List<DecalReceiver> found = new();
 
     // The last cut, kept in the projector's own rigid frame, one stretch per receiver: a receiver that keeps its
     // pose relative to the projector (the body under a sticker on a moving car) keeps its stretch; only those that
@@ -71,10 +72,9 @@ public sealed partial class DecalProjector
         var boxSize = size * (ScaleMode == DecalScaleMode.InheritFromHierarchy ? t.LossyScale : Vector3.One);
 
         receivers.Clear();
-        int layers = ReceiverLayers;
-        foreach (var c in scene.DecalReceivers())
-            if ((layers & (1 << c.Layer)) != 0 && box.Intersects(c.Bounds))
-                receivers.Add(new Receiver { Renderer = c.Renderer, MeshVersion = c.Mesh.Version, InFrame = c.Renderer.Transform.LocalToWorld * worldToFrame });
+        scene.DecalReceivers(box, ReceiverLayers, found);
+        foreach (var c in found)
+            receivers.Add(new Receiver { Renderer = c.Renderer, MeshVersion = c.Mesh.Version, InFrame = c.Renderer.Transform.LocalToWorld * worldToFrame });
 
         bool sameBox = hasCut && boxSize == lastBoxSize && Pivot == lastPivot && AngleLimit == lastAngleLimit;
         if (sameBox && AllKept())

@@ -8,14 +8,7 @@ public sealed class MeshRenderer : Renderer
 {
     MeshFilter? filter;
 
-    public MeshFilter? Filter
-    {
-        get
-        {
-            if (!filter.IsAlive() || filter!.owner != owner) filter = Owner.Get<MeshFilter>();
-            return filter;
-        }
-    }
+    public MeshFilter? Filter => SiblingCache.Get(ref filter, this);
 
     /// <summary>The mesh drawn now, or none.</summary>
     public Mesh? DrawnMesh => Filter?.SharedMesh;
@@ -26,19 +19,27 @@ public sealed class MeshRenderer : Renderer
         {
             var m = DrawnMesh;
             var t = Transform;
-            if (m == null) return new Bounds(t.Position, default);
+            if (m == null)
+            {
+                if (boundsMesh != null) { boundsMesh = null; boundsStamp++; }
+                return new Bounds(t.Position, default);
+            }
             // a still renderer keeps its box: only a move or a mesh edit makes it again
             int pose = t.Version;
             if (ReferenceEquals(m, boundsMesh) && ReferenceEquals(t, boundsTransform) && m.Version == boundsMeshVersion && pose == boundsPose)
                 return bounds;
-            bounds = m.Bounds.Transformed(t.LocalToWorld);
+            var b = m.Bounds.Transformed(t.LocalToWorld);
+            if (b.Center != bounds.Center || b.Extents != bounds.Extents || boundsMesh == null) boundsStamp++;
+            bounds = b;
             (boundsMesh, boundsTransform, boundsMeshVersion, boundsPose) = (m, t, m.Version, pose);
             return bounds;
         }
     }
 
+    internal override int BoundsStamp => boundsStamp;
+
     Bounds bounds;
     Mesh? boundsMesh;
     Transform? boundsTransform;
-    int boundsMeshVersion, boundsPose;
+    int boundsMeshVersion, boundsPose, boundsStamp;
 }

@@ -11,7 +11,9 @@ public sealed class ParticleRenderer : Renderer
     /// <summary>The shared soft-particle material used when none is set.</summary>
     public static Material DefaultMaterial => defaultMaterial ??= new Material("Default-Particle", ShaderKind.Transparent);
 
-    public ParticleSystem? System => Owner.Get<ParticleSystem>();
+    ParticleSystem? system;
+
+    public ParticleSystem? System => SiblingCache.Get(ref system, this);
 
     protected internal override void OnCreate()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Qtv.Engine.Mathematics;
 using Qtv.Engine.Scene;
 
@@ -6,10 +7,10 @@ namespace Qtv.Engine.Rendering;
 
 public sealed partial class RenderScene
 {
-    static readonly Comparison<DrawItem> FrontToBack = static (a, b) => a.ViewDepth.CompareTo(b.ViewDepth);
     readonly Vector4[] planes = new Vector4[6];
-    // counts the dynamic-geometry passes, so what they share is gathered once per pass
-    int dynamicFrame;
+    readonly DrawKeys opaqueKeys = new(), transparentKeys = new();
+    // the camera being listed: pixels per metre at one metre ahead (0 for orthographic), least size in pixels
+    float focal, minPixels;
 
     /// <summary>Most point and spot lights a single draw takes, by quality level (the shader's limit is 8).</summary>
     public static int LightsPerItemForQuality(int level) => Math.Clamp(2 + level * 2, 2, CameraDrawList.MaxLightsPerItem);
@@ -19,7 +20,6 @@ public sealed partial class RenderScene
         var main = MainCamera;
         var eye = main != null ? main.Transform.Position : Vector3.Zero;
         for (int i = 0; i < trails.Count; i++) trails[i].RebuildStrip(eye);
-        dynamicFrame++;
         foreach (var d in decals) d.Rebuild(this);
     }
 
@@ -47,61 +47,43 @@ public sealed partial class RenderScene
         var eye = list.Position;
         var fwd = list.Forward;
         int culled = 0;
-
         // pixels per metre at one metre ahead: what an object's size looks like on screen
-        float focal = c.Orthographic ? 0f : proj.M22 * 0.5f * list.PixelRect.Height;
-        float minPixels = RenderSettings.MinimumPixelSize;
-        foreach (var r in renderers)
+        focal = c.Orthographic ? 0f : proj.M22 * 0.5f * list.PixelRect.Height;
+        minPixels = RenderSettings.MinimumPixelSize;
+        opaqueKeys.Clear();
+        transparentKeys.Clear();
+
+        // still renderers a cell at a time: a cell wholly outside is dropped, one wholly inside taken whole
+        CheckStill();
+        var cells = still.Cells;
+        for (int ci = 0; ci < cells.Count; ci++)
         {
-            if (!r.Visible || (mask & (1 << r.Owner.Layer)) == 0) continue;
-            var b = r.WorldBounds;
-            if (!InFrustum(b)) { culled++; continue; }
-            float depth = Vector3.Dot(b.Center - eye, fwd);
-            // a far prop smaller than a pixel or so costs a draw and shows nothing
-            if (focal > 0f && depth > 1f && b.Extents.Length() * focal < minPixels * depth) { culled++; continue; }
-            if (r is ParticleRenderer pr)
+            var cell = cells[ci];
+            if (cell.Items.Count == 0) continue;
+            StillRendererGrid.Refresh(cell);
+            if ((cell.Layers & mask) == 0) continue;
+            var side = Side(cell.Box);
+            var items = CollectionsMarshal.AsSpan(cell.Items);
+            for (int i = 0; i < items.Length; i++)
             {
-                var ps = pr.System;
-                if (ps == null || ps.ParticleCount == 0 || pr.SharedMaterial == null) continue;
-                list.Transparent.Add(new DrawItem
-                {
-                    Kind = DrawKind.Particles, Renderer = r, Material = pr.SharedMaterial, ViewDepth = depth,
-                    Particles = ps, LocalToWorld = Matrix4x4.Identity,
-                });
-                continue;
-            }
-            var mesh = r switch
-            {
-                MeshRenderer mr => mr.DrawnMesh,
-                TrailRenderer tr => tr.StripMesh,
-                _ => null,
-            };
-            if (mesh == null || mesh.VertexCount == 0) continue;
-            var world = r is TrailRenderer ? Matrix4x4.Identity : r.Transform.LocalToWorld;
-            int start = list.LightIndices.Count;
-            int count = PickLights(list, b, maxLights);
-            for (int s = 0; s < mesh.SubMeshCount; s++)
-            {
-                var m = r.MaterialForSubMesh(s);
-                if (m == null || mesh.GetIndexSpan(s).Length == 0) continue;
-                var item = new DrawItem
-                {
-                    Kind = DrawKind.Mesh, Renderer = r, Mesh = mesh, SubMesh = s, Material = m, LocalToWorld = world,
-                    ViewDepth = depth, LightStart = start, LightCount = count,
-                };
-                if (m.IsTransparent) list.Transparent.Add(item);
-                else
-                {
-                    // opaque draws sort by their far side: a ground plane goes after what stands on it, so hidden
-                    // ground pixels fail the depth test before they are shaded
-                    item.ViewDepth = depth + b.Extents.Length();
-                    list.Opaque.Add(item);
-                }
+                ref readonly var e = ref items[i];
+                if ((e.LayerBit & mask) == 0) continue;
+                if (side < 0 || side == 0 && !InFrustum(e.Bounds) || !Emit(list, e.Renderer, e.Bounds, maxLights)) culled++;
             }
         }
-
-        foreach (var d in decals)
+        for (int i = 0; i < moving.Count; i++)
         {
+            var r = moving[i];
+            if ((mask & (1 << r.Owner.Layer)) == 0) continue;
+            // an empty particle system draws nothing wherever it is
+            if (r is ParticleRenderer pr && (pr.System is not { ParticleCount: > 0 } || pr.SharedMaterial == null)) continue;
+            var b = r.WorldBounds;
+            if (!InFrustum(b) || !Emit(list, r, b, maxLights)) culled++;
+        }
+
+        for (int i = 0; i < decals.Count; i++)
+        {
+            var d = decals[i];
             if (d.ProjectedMesh is not { VertexCount: > 0 } dm || d.Material == null || (mask & (1 << d.Owner.Layer)) == 0) continue;
             var b = d.ProjectedBounds;
             if (!InFrustum(b)) continue;
@@ -109,27 +91,78 @@ public sealed partial class RenderScene
             if (dist > d.DrawDistance) continue;
             int start = list.LightIndices.Count;
             int count = PickLights(list, b, maxLights);
+            float depth = Vector3.Dot(b.Center - eye, fwd) - 0.01f;
             list.Transparent.Add(new DrawItem
             {
                 Kind = DrawKind.Mesh, Renderer = null!, Mesh = dm, Material = d.Material, LocalToWorld = Matrix4x4.Identity,
-                ViewDepth = Vector3.Dot(b.Center - eye, fwd) - 0.01f, LightStart = start, LightCount = count,
+                ViewDepth = depth, LightStart = start, LightCount = count,
             });
+            // decals carry no renderer: they draw first among equal sorting orders, right over the surface they hug
+            transparentKeys.Add(DrawKeys.BackToFront(int.MinValue, d.Material.RenderQueue, depth, DrawKeys.DecalTie(i)));
         }
 
         list.CulledCount = culled;
-        list.Opaque.Sort(FrontToBack);
-        list.Transparent.Sort(BackToFrontOrDecal);
+        opaqueKeys.SortAlong(list.Opaque);
+        transparentKeys.SortAlong(list.Transparent);
         CollectTextsAndFlares(c, list);
     }
 
-    // decals carry no renderer: they draw first among equal sorting orders, right over the surface they hug
-    static readonly Comparison<DrawItem> BackToFrontOrDecal = static (a, b) =>
+    /// <summary>
+    /// Adds a renderer's draws (in view already); false when it is culled for looking smaller than
+    /// <see cref="RenderSettings.MinimumPixelSize"/>.
+    /// </summary>
+    bool Emit(CameraDrawList list, Renderer r, in Bounds b, int maxLights)
     {
-        int sa = a.Renderer?.SortingOrder ?? int.MinValue, sb = b.Renderer?.SortingOrder ?? int.MinValue;
-        if (sa != sb) return sa.CompareTo(sb);
-        int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-        return q != 0 ? q : b.ViewDepth.CompareTo(a.ViewDepth);
-    };
+        float depth = Vector3.Dot(b.Center - list.Position, list.Forward);
+        // a far prop smaller than a pixel or so costs a draw and shows nothing
+        if (focal > 0f && depth > 1f && b.Extents.Length() * focal < minPixels * depth) return false;
+        if (r is ParticleRenderer pr)
+        {
+            var ps = pr.System;
+            if (ps == null || ps.ParticleCount == 0 || pr.SharedMaterial is not { } pm) return true;
+            list.Transparent.Add(new DrawItem
+            {
+                Kind = DrawKind.Particles, Renderer = r, Material = pm, ViewDepth = depth,
+                Particles = ps, LocalToWorld = Matrix4x4.Identity,
+            });
+            transparentKeys.Add(DrawKeys.BackToFront(r.SortingOrder, pm.RenderQueue, depth, DrawKeys.Tie(r, 0)));
+            return true;
+        }
+        var mesh = r switch
+        {
+            MeshRenderer mr => mr.DrawnMesh,
+            TrailRenderer tr => tr.StripMesh,
+            _ => null,
+        };
+        if (mesh == null || mesh.VertexCount == 0) return true;
+        var world = r is TrailRenderer ? Matrix4x4.Identity : r.Transform.LocalToWorld;
+        int start = list.LightIndices.Count;
+        int count = PickLights(list, b, maxLights);
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var m = r.MaterialForSubMesh(s);
+            if (m == null || mesh.GetIndexSpan(s).Length == 0) continue;
+            var item = new DrawItem
+            {
+                Kind = DrawKind.Mesh, Renderer = r, Mesh = mesh, SubMesh = s, Material = m, LocalToWorld = world,
+                ViewDepth = depth, LightStart = start, LightCount = count,
+            };
+            if (m.IsTransparent)
+            {
+                list.Transparent.Add(item);
+                transparentKeys.Add(DrawKeys.BackToFront(r.SortingOrder, m.RenderQueue, depth, DrawKeys.Tie(r, s)));
+            }
+            else
+            {
+                // opaque draws sort by their far side: a ground plane goes after what stands on it, so hidden
+                // ground pixels fail the depth test before they are shaded
+                item.ViewDepth = depth + b.Extents.Length();
+                list.Opaque.Add(item);
+                opaqueKeys.Add(DrawKeys.FrontToBack(item.ViewDepth, DrawKeys.Tie(r, s)));
+            }
+        }
+        return true;
+    }
 
     void CollectLights(Camera c, CameraDrawList list)
     {
@@ -234,6 +267,25 @@ public sealed partial class RenderScene
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
         p[0] = c4 + c1; p[1] = c4 - c1; p[2] = c4 + c2; p[3] = c4 - c2; p[4] = c4 + c3; p[5] = c4 - c3;
+    }
+
+    /// <summary>
+    /// -1 when a box is wholly outside the frustum, 1 when wholly inside, 0 when a plane cuts it; a margin keeps a
+    /// box near a plane (within rounding) at 0, so the boxes inside it get the exact test one by one.
+    /// </summary>
+    int Side(in Bounds b)
+    {
+        int side = 1;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = planes[i];
+            float d = p.X * b.Center.X + p.Y * b.Center.Y + p.Z * b.Center.Z + p.W;
+            float r = MathF.Abs(p.X) * b.Extents.X + MathF.Abs(p.Y) * b.Extents.Y + MathF.Abs(p.Z) * b.Extents.Z;
+            float margin = 1e-4f * (MathF.Abs(d) + r + MathF.Abs(p.W)) + 1e-4f;
+            if (d + r < -margin) return -1;
+            if (d - r < margin) side = 0;
+        }
+        return side;
     }
 
     bool InFrustum(Bounds b)

@@ -12,6 +12,10 @@ public sealed partial class RenderScene : IWorldModule
     readonly World world;
     internal readonly List<Camera> cameras = new();
     internal readonly List<Renderer> renderers = new();
+    // the shown renderers: those standing still in the grid, the rest here (in no order: draws sort by the
+    // renderer's place in the list above)
+    readonly StillRendererGrid still = new();
+    readonly List<Renderer> moving = new();
     // the renderers that rebuild a strip each frame, kept apart so that pass does not walk every renderer
     readonly List<TrailRenderer> trails = new();
     internal readonly List<Light> lights = new();
@@ -54,13 +58,58 @@ public sealed partial class RenderScene : IWorldModule
     internal void Remove(Camera c) => cameras.Remove(c);
     internal void Add(Renderer r)
     {
-        AddOnce(renderers, r);
+        if (r.scene == this && r.sceneSlot >= 0) return;
+        r.scene = this;
+        r.sceneSlot = renderers.Count;
+        renderers.Add(r);
         if (r is TrailRenderer t) AddOnce(trails, t);
+        if (r.Visible) Show(r);
     }
     internal void Remove(Renderer r)
     {
-        renderers.Remove(r);
+        if (r.scene != this || r.sceneSlot < 0) return;
+        Hide(r);
+        int at = r.sceneSlot;
+        renderers.RemoveAt(at);
+        for (int i = at; i < renderers.Count; i++) renderers[i].sceneSlot = i;
+        r.sceneSlot = -1;
+        r.scene = null;
         if (r is TrailRenderer t) trails.Remove(t);
+    }
+
+    internal void VisibilityChanged(Renderer r)
+    {
+        if (r.sceneSlot < 0) return;
+        if (r.Visible) Show(r);
+        else Hide(r);
+    }
+
+    // a renderer shown anew moves until it has kept its box for a while
+    void Show(Renderer r)
+    {
+        if (r.movingSlot >= 0 || r.gridCell >= 0) return;
+        r.movingSlot = moving.Count;
+        moving.Add(r);
+        r.quietFrames = 0;
+        r.settledStamp = r.BoundsStamp;
+    }
+
+    void Hide(Renderer r)
+    {
+        if (r.gridCell >= 0) still.Remove(r);
+        if (r.movingSlot >= 0) StopMoving(r);
+    }
+
+    void StopMoving(Renderer r)
+    {
+        int i = r.movingSlot, last = moving.Count - 1;
+        if (i != last)
+        {
+            moving[i] = moving[last];
+            moving[i].movingSlot = i;
+        }
+        moving.RemoveAt(last);
+        r.movingSlot = -1;
     }
     internal void Add(Light l) => AddOnce(lights, l);
     internal void Remove(Light l) => lights.Remove(l);
@@ -82,6 +131,7 @@ public sealed partial class RenderScene : IWorldModule
     public void Render()
     {
         Frame.BeginFrame();
+        SettleRenderers();
         PrepareDynamicGeometry();
         renderOrder.Clear();
         foreach (var c in cameras) if (c.IsActiveAndEnabled) renderOrder.Add(c);

@@ -17,7 +17,26 @@ public abstract class Renderer : Component
     public abstract Bounds WorldBounds { get; }
 
     /// <summary>False hides the renderer without disabling it (a mirror's own car body, a hidden LOD).</summary>
-    public bool Visible { get; set; } = true;
+    public bool Visible
+    {
+        get => visible;
+        set
+        {
+            if (visible == value) return;
+            visible = value;
+            scene?.VisibilityChanged(this);
+        }
+    }
+    bool visible = true;
+
+    // the render scene's bookkeeping while enabled: the place in its list (draws at equal depth keep that
+    // order), and the grid cell while the renderer stands still (-1 while it moves or is hidden)
+    internal RenderScene? scene;
+    internal int sceneSlot = -1, movingSlot = -1, gridCell = -1, gridSlot;
+    internal int quietFrames, settledStamp;
+
+    /// <summary>Changes whenever <see cref="WorldBounds"/> gives a different box; 0 for boxes made afresh on every read.</summary>
+    internal virtual int BoundsStamp => 0;
 
     /// <summary>Among transparent renderers, higher draws later (on top).</summary>
     public int SortingOrder { get; set; }
@@ -81,5 +100,8 @@ public abstract class Renderer : Component
     {
         shared = (Material?[])shared.Clone();
         ownsMaterials = false;
+        scene = null;
+        sceneSlot = movingSlot = gridCell = -1;
+        quietFrames = 0;
     }
 }

@@ -1,0 +1,14 @@
+using Qtv.Engine.Scene;
+
+namespace Qtv.Engine.Rendering;
+
+/// <summary>A component kept from the last lookup on the same object, looked up again only when it went or moved.</summary>
+internal static class SiblingCache
+{
+    public static T? Get<T>(ref T? cached, Component self) where T : Component
+    {
+        var c = cached;
+        if (!c.IsAlive() || c!.owner != self.owner) cached = c = self.Owner.Get<T>();
+        return c;
+    }
+}
