@@ -198,11 +198,15 @@ public sealed partial class DecalProjector
         var toWorld = r.Transform.LocalToWorld;
         var toBox = toWorld * worldToBox;
         var verts = m.VertexSpan;
+        // the box in the mesh's own frame: a triangle clearly beside it is dropped before any transform
+        Matrix4x4.Invert(toWorld, out var worldToMesh);
+        var local = new Bounds(Vector3.Zero, Vector3.One).Transformed(boxToWorld * worldToMesh);
+        var slack = new Vector3(1e-4f * (local.Extents.Length() + local.Center.Length()) + 1e-6f);
+        var lo = local.Min - slack;
+        var hi = local.Max + slack;
         if (MeshTriangleGrid.TriangleCount(m) >= MeshTriangleGrid.MinTriangles)
         {
             // only the triangles under the box, found through the mesh's grid
-            Matrix4x4.Invert(toWorld, out var worldToMesh);
-            var local = new Bounds(Vector3.Zero, Vector3.One).Transformed(boxToWorld * worldToMesh);
             nearby.Clear();
             MeshTriangleGrid.For(m).Query(local, nearby);
             foreach (int packed in nearby)
@@ -211,7 +215,9 @@ public sealed partial class DecalProjector
                 var mat = r.MaterialForSubMesh(s);
                 if (mat == null || mat.IsTransparent) continue;
                 var idx = m.GetIndexSpan(s);
-                ClipTriangle(verts[idx[i]], verts[idx[i + 1]], verts[idx[i + 2]], toWorld, toBox, boxToWorld, projDir, minFacing);
+                var a = verts[idx[i]]; var b = verts[idx[i + 1]]; var c = verts[idx[i + 2]];
+                if (Beside(a, b, c, lo, hi)) continue;
+                ClipTriangle(a, b, c, toWorld, toBox, boxToWorld, projDir, minFacing);
             }
         }
         else
@@ -222,7 +228,11 @@ public sealed partial class DecalProjector
                 if (mat == null || mat.IsTransparent) continue;
                 var idx = m.GetIndexSpan(s);
                 for (int i = 0; i + 2 < idx.Length; i += 3)
-                    ClipTriangle(verts[idx[i]], verts[idx[i + 1]], verts[idx[i + 2]], toWorld, toBox, boxToWorld, projDir, minFacing);
+                {
+                    var a = verts[idx[i]]; var b = verts[idx[i + 1]]; var c = verts[idx[i + 2]];
+                    if (Beside(a, b, c, lo, hi)) continue;
+                    ClipTriangle(a, b, c, toWorld, toBox, boxToWorld, projDir, minFacing);
+                }
             }
         }
         for (int k = 0; k < outV.Count; k++)
@@ -232,6 +242,14 @@ public sealed partial class DecalProjector
             nextUv.Add(outUv[k]);
         }
         foreach (int index in outT) nextT.Add(index + v0);
+    }
+
+    // the triangle's own box misses the (slightly widened) box: nothing of it can lie inside
+    static bool Beside(Vector3 a, Vector3 b, Vector3 c, Vector3 lo, Vector3 hi)
+    {
+        var min = Vector3.Min(a, Vector3.Min(b, c));
+        var max = Vector3.Max(a, Vector3.Max(b, c));
+        return min.X > hi.X || min.Y > hi.Y || min.Z > hi.Z || max.X < lo.X || max.Y < lo.Y || max.Z < lo.Z;
     }
 
     void ClipTriangle(Vector3 a, Vector3 b, Vector3 c, Matrix4x4 toWorld, Matrix4x4 toBox, Matrix4x4 boxToWorld, Vector3 projDir, float minFacing)

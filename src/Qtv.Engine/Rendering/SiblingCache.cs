@@ -8,7 +8,8 @@ internal static class SiblingCache
     public static T? Get<T>(ref T? cached, Component self) where T : Component
     {
         var c = cached;
-        if (!c.IsAlive() || c!.owner != self.owner) cached = c = self.Owner.Get<T>();
+        // on the same object as a live component, it lives while not destroyed itself
+        if (c == null || c.destroyed || c.owner != self.owner) cached = c = self.Owner.Get<T>();
         return c;
     }
 }
