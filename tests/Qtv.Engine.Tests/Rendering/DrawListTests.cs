@@ -1,0 +1,219 @@
+using System.Numerics;
+using Qtv.Engine.Mathematics;
+using Qtv.Engine.Rendering;
+using Qtv.Engine.Scene;
+
+namespace Qtv.Engine.Tests.Rendering;
+
+/// <summary>Draw lists made from renderers that stand still (kept in cells) must match those made one renderer at a time.</summary>
+public class DrawListTests
+{
+    static readonly Mesh Cube = MeshShapes.Box(Vector3.One);
+
+    static MeshRenderer Box(World world, string name, Vector3 at, Material? material = null)
+    {
+        var o = new SceneObject(name, world);
+        o.Transform.Position = at;
+        o.Add<MeshFilter>().SharedMesh = Cube;
+        var r = o.Add<MeshRenderer>();
+        r.SharedMaterial = material ?? new Material(name);
+        return r;
+    }
+
+    static Camera MainCamera(World world, Vector3 at, float yaw)
+    {
+        var o = new SceneObject("Camera", world) { Tag = Camera.MainCameraTag };
+        var c = o.Add<Camera>();
+        c.FarClip = 400f;
+        o.Transform.SetPositionAndRotation(at, QuaternionUtil.Euler(new Vector3(10f, yaw, 0f)));
+        return c;
+    }
+
+    static string Seen(CameraDrawList list)
+        => string.Join(",", list.Opaque.Select(d => d.Renderer.Name + "/" + d.SubMesh)) + " | "
+           + string.Join(",", list.Transparent.Select(d => d.Renderer.Name)) + " | culled " + list.CulledCount;
+
+    static void SettleAll(World world)
+    {
+        world.StepFrames(RenderScene.StillAfterFrames + 1);
+        Assert.Equal(0, RenderScene.Of(world).MovingCount);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(37f)]
+    [InlineData(135f)]
+    [InlineData(250f)]
+    public void A_field_of_still_boxes_is_seen_the_same_once_its_boxes_stand_in_cells(float yaw)
+    {
+        // 24 x 24 boxes, 9 m apart, over many cells; some of glass, some on a layer the camera leaves out
+        var world = new World { Store = null };
+        var glass = new Material("Glass", ShaderKind.Transparent);
+        for (int i = 0; i < 24 * 24; i++)
+        {
+            var r = Box(world, "Box " + i, new Vector3((i % 24 - 12) * 9f, (i % 5) * 2f, (i / 24 - 12) * 9f), i % 7 == 0 ? glass : null);
+            if (i % 11 == 0) r.Owner.Layer = 9;
+        }
+        var cam = MainCamera(world, new Vector3(3f, 4f, -2f), yaw);
+        cam.CullingMask = ~(1 << 9);
+        world.StepFrames(1);
+        var scene = RenderScene.Of(world);
+        string oneByOne = Seen(scene.Frame[0]);
+        Assert.Equal(0, scene.StillCount);
+
+        SettleAll(world);
+        Assert.Equal(24 * 24, scene.StillCount);
+        Assert.Equal(oneByOne, Seen(scene.Frame[0]));
+        world.Dispose();
+    }
+
+    public static TheoryData<string> Changes => new() { "moved into view", "moved out of view", "grown into view", "mesh edited", "hidden", "other layer", "disabled" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_to_a_still_renderer_shows_in_the_next_frame(string change)
+    {
+        var world = new World { Store = null };
+        MainCamera(world, Vector3.Zero, 0f).CullingMask = ~(1 << 9);
+        var ahead = Box(world, "Ahead", new Vector3(0f, 0f, 20f));
+        var behind = Box(world, "Behind", new Vector3(0f, 0f, -60f));
+        var own = new Mesh("Own");
+        own.SetVertices(Cube.VertexSpan);
+        own.SetTriangles(Cube.GetIndexSpan(0));
+        own.RecalculateBounds();
+        behind.Owner.Get<MeshFilter>()!.SharedMesh = own;
+        SettleAll(world);
+        Assert.Equal("Ahead/0 |  | culled 1", Seen(RenderScene.Of(world).Frame[0]));
+
+        switch (change)
+        {
+            case "moved into view": behind.Transform.Position = new Vector3(1f, 0f, 30f); break;
+            case "moved out of view": ahead.Transform.Position = new Vector3(0f, 0f, -30f); break;
+            case "grown into view": behind.Owner.Get<MeshFilter>()!.SharedMesh = MeshShapes.Box(new Vector3(10f, 10f, 130f)); break;
+            case "mesh edited":
+                var v = own.VertexSpan.ToArray();
+                for (int i = 0; i < v.Length; i++) v[i] += new Vector3(0f, 0f, 90f);
+                own.SetVertices(v);
+                own.RecalculateBounds();
+                break;
+            case "hidden": ahead.Visible = false; break;
+            case "other layer": ahead.Owner.Layer = 9; break;
+            case "disabled": ahead.Enabled = false; break;
+        }
+        world.StepFrames(1);
+        string expected = change switch
+        {
+            "moved into view" or "mesh edited" => "Ahead/0,Behind/0 |  | culled 0",
+            "grown into view" => "Behind/0,Ahead/0 |  | culled 0",
+            "moved out of view" => " |  | culled 2",
+            _ => " |  | culled 1",
+        };
+        Assert.Equal(expected, Seen(RenderScene.Of(world).Frame[0]));
+        if (change is "hidden" or "disabled")
+        {
+            if (change == "hidden") ahead.Visible = true;
+            else ahead.Enabled = true;
+            world.StepFrames(1);
+            Assert.Equal("Ahead/0 |  | culled 1", Seen(RenderScene.Of(world).Frame[0]));
+        }
+        world.Dispose();
+    }
+
+    [Fact]
+    public void Draws_at_equal_depth_keep_the_order_of_their_renderers_and_sub_meshes()
+    {
+        // pairs mirrored across the view's axis are at the same depth; many, so the sort does not fall back to
+        // a small stable pass
+        var world = new World { Store = null };
+        MainCamera(world, Vector3.Zero, 0f).Owner.Transform.Rotation = Quaternion.Identity;
+        var glass = new Material("Glass", ShaderKind.Transparent);
+        var two = new Mesh("Two parts");
+        two.SetVertices(Cube.VertexSpan);
+        two.SubMeshCount = 2;
+        two.SetTriangles(Cube.GetIndexSpan(0).ToArray(), 0);
+        two.SetTriangles(Cube.GetIndexSpan(0).ToArray(), 1);
+        two.RecalculateBounds();
+        var expectedOpaque = new List<string>();
+        var expectedGlass = new List<string>();
+        for (int row = 0; row < 6; row++)
+            for (int k = 0; k < 8; k++)
+            {
+                float x = (k / 2 + 1) * (k % 2 == 0 ? 1.5f : -1.5f);
+                var o = Box(world, $"R{row}K{k}", new Vector3(x, 0f, 10f + row * 3f));
+                if (k == 3) { o.Owner.Get<MeshFilter>()!.SharedMesh = two; expectedOpaque.Add(o.Name + "/0"); expectedOpaque.Add(o.Name + "/1"); }
+                else expectedOpaque.Add(o.Name + "/0");
+                var g = Box(world, $"G{row}K{k}", new Vector3(x, 3f, 10f + row * 3f), glass);
+                expectedGlass.Add(g.Name);
+            }
+        // glass goes back to front: rows far to near, each row in the scene's order
+        expectedGlass = expectedGlass.Chunk(8).Reverse().SelectMany(c => c).ToList();
+        world.StepFrames(1);
+        var list = RenderScene.Of(world).Frame[0];
+        Assert.Equal(expectedOpaque, list.Opaque.Select(d => d.Renderer.Name + "/" + d.SubMesh));
+        Assert.Equal(expectedGlass, list.Transparent.Select(d => d.Renderer.Name));
+        SettleAll(world);
+        Assert.Equal(expectedOpaque, list.Opaque.Select(d => d.Renderer.Name + "/" + d.SubMesh));
+        world.Dispose();
+    }
+
+    [Fact]
+    public void Transparent_draws_go_by_sorting_order_then_queue_then_distance_with_decals_first_among_equals()
+    {
+        var world = new World { Store = null };
+        MainCamera(world, Vector3.Zero, 0f).Owner.Transform.Rotation = Quaternion.Identity;
+        var ground = Box(world, "Ground", new Vector3(0f, -1f, 10f));
+        ground.Transform.LocalScale = new Vector3(20f, 1f, 20f);
+        var d = new SceneObject("Sticker", world);
+        d.Transform.SetPositionAndRotation(new Vector3(0f, 0f, 4f), QuaternionUtil.Euler(new Vector3(90f, 0, 0)));
+        var decal = d.Add<DecalProjector>();
+        decal.Material = new Material("Sticker", ShaderKind.Transparent);
+        var near = Box(world, "Near", new Vector3(0f, 0f, 5f), new Material("Near", ShaderKind.Transparent));
+        var far = Box(world, "Far", new Vector3(0f, 0f, 30f), new Material("Far", ShaderKind.Transparent));
+        var late = Box(world, "Late queue", new Vector3(0f, 0f, 40f), new Material("Late", ShaderKind.Transparent) { RenderQueue = 3500 });
+        var onTop = Box(world, "On top", new Vector3(0f, 0f, 50f), new Material("Top", ShaderKind.Transparent));
+        onTop.SortingOrder = 1;
+        var under = Box(world, "Under", new Vector3(0f, 0f, 3f), new Material("Under", ShaderKind.Transparent));
+        under.SortingOrder = -1;
+        world.StepFrames(1);
+        var names = RenderScene.Of(world).Frame[0].Transparent.Select(x => x.Renderer?.Name ?? "decal");
+        Assert.Equal(new[] { "decal", "Under", "Far", "Near", "Late queue", "On top" }, names);
+        world.Dispose();
+    }
+
+    [Fact]
+    public void A_decal_finds_still_ground_far_from_where_it_was_and_ground_moved_under_it()
+    {
+        var world = new World { Store = null };
+        MainCamera(world, new Vector3(0f, 5f, -10f), 0f);
+        MeshRenderer Tile(string name, Vector3 at)
+        {
+            var r = Box(world, name, at);
+            r.Transform.LocalScale = new Vector3(6f, 1f, 6f);
+            return r;
+        }
+        var home = Tile("Home", new Vector3(0f, -0.5f, 0f));
+        var away = Tile("Away", new Vector3(150f, -0.5f, 90f));
+        var later = Tile("Later", new Vector3(-150f, -0.5f, 0f));
+        var d = new SceneObject("Glow", world);
+        d.Transform.SetPositionAndRotation(new Vector3(0f, 0.5f, 0f), QuaternionUtil.Euler(new Vector3(90f, 0, 0)));
+        var decal = d.Add<DecalProjector>();
+        decal.Size = new Vector3(2f, 2f, 2f);
+        decal.Material = new Material("Glow", ShaderKind.Additive);
+        SettleAll(world);
+        Assert.Equal(0f, decal.ProjectedBounds.Center.X, 2);
+
+        d.Transform.Position = new Vector3(150f, 0.5f, 90f);
+        world.StepFrames(1);
+        Assert.Equal(150f, decal.ProjectedBounds.Center.X, 2);
+        Assert.Equal(90f, decal.ProjectedBounds.Center.Z, 2);
+
+        // the tile it stands on leaves; one from far away slides under it
+        away.Transform.Position = new Vector3(150f, -0.5f, 200f);
+        later.Transform.Position = new Vector3(151f, -0.5f, 90f);
+        world.StepFrames(1);
+        Assert.NotNull(decal.ProjectedMesh);
+        Assert.Equal(150f, decal.ProjectedBounds.Center.X, 2);
+        Assert.Equal(0f, decal.ProjectedBounds.Center.Y, 1);
+        world.Dispose();
+    }
+}
