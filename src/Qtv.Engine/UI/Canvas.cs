@@ -14,20 +14,32 @@ public sealed class Canvas : Component
     internal HierarchyList<Graphic>? graphics;
     internal HierarchyList<LayoutGroup>? layoutGroups;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+    Vector2 referenceResolution, minimumSize;
+    float matchWidthOrHeight = 0.5f, scaleFactor = 1f;
+    // what the layouts were last run for: the count of layout changes, the world's structure, the canvas's size
+    long laidOutAt = -1;
+    int laidOutStructure;
+    Vector2 laidOutSize;
+
+    public CanvasRenderMode RenderMode
+    {
+        get => renderMode;
+        set { if (renderMode != value) { renderMode = value; LayoutInputs.Changed(); } }
+    }
     public int SortOrder { get; set; }
 
     /// <summary>The layout's design size in canvas units; zero uses <see cref="ScaleFactor"/> as is.</summary>
-    public Vector2 ReferenceResolution { get; set; }
+    public Vector2 ReferenceResolution { get => referenceResolution; set => LayoutInputs.Set(ref referenceResolution, value); }
     /// <summary>0 matches the width, 1 the height, between blends the two.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight { get => matchWidthOrHeight; set => LayoutInputs.Set(ref matchWidthOrHeight, value); }
     /// <summary>Screen pixels per canvas unit when there is no reference resolution.</summary>
-    public float ScaleFactor { get; set; } = 1f;
+    public float ScaleFactor { get => scaleFactor; set => LayoutInputs.Set(ref scaleFactor, value); }
     /// <summary>
     /// The least room, in canvas units, the layout needs: in a window narrower or lower than that at the blended
     /// scale, the scale drops until it fits, so corner-anchored groups never slide over each other. Zero: no limit.
     /// </summary>
-    public Vector2 MinimumSize { get; set; }
+    public Vector2 MinimumSize { get => minimumSize; set => LayoutInputs.Set(ref minimumSize, value); }
 
     public RectTransform RectTransform => rect ??= Owner.Get<RectTransform>() ?? Add<RectTransform>();
 
@@ -51,7 +63,19 @@ public sealed class Canvas : Component
     /// <summary>A canvas under another canvas is drawn with its own sort order, as a root of its own.</summary>
     public bool IsRoot => Transform.Parent == null || Transform.Parent.Owner.FindInParents<Canvas>() == null;
 
+    /// <summary>True (once) when something its layouts read changed since they last ran.</summary>
+    internal bool LayoutInputsChanged()
+    {
+        long at = LayoutInputs.Stamp;
+        int structure = Owner.world?.structureVersion ?? 0;
+        var size = RectTransform.Size;
+        if (at == laidOutAt && structure == laidOutStructure && size == laidOutSize) return false;
+        (laidOutAt, laidOutStructure, laidOutSize) = (at, structure, size);
+        return true;
+    }
+
     protected internal override void OnCreate() => _ = RectTransform;
+    protected internal override void OnCloned(Component original) => laidOutAt = -1;
     protected internal override void OnEnable() => UiEventSystem.For(World).Register(this);
     protected internal override void OnDisable() => World.GetModule<UiEventSystem>()?.Unregister(this);
 }

@@ -9,15 +9,19 @@ namespace Qtv.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Component
 {
-    public UiPadding Padding { get; set; }
-    public float Spacing { get; set; }
+    UiPadding padding;
+    float spacing;
+    bool controlChildBreadth = true, fitContent;
+
+    public UiPadding Padding { get => padding; set => LayoutInputs.Set(ref padding, value); }
+    public float Spacing { get => spacing; set => LayoutInputs.Set(ref spacing, value); }
     /// <summary>Children take the group's full breadth (width of a column, height of a row).</summary>
-    public bool ControlChildBreadth { get; set; } = true;
-    public bool FitContent { get; set; }
+    public bool ControlChildBreadth { get => controlChildBreadth; set => LayoutInputs.Set(ref controlChildBreadth, value); }
+    public bool FitContent { get => fitContent; set => LayoutInputs.Set(ref fitContent, value); }
 
     protected abstract bool Vertical { get; }
 
-    /// <summary>Lays the children out now; the UI runs this every frame before pointer events and drawing.</summary>
+    /// <summary>Lays the children out now; the UI runs this before pointer events and drawing in a frame after something it reads changed.</summary>
     public void Apply()
     {
         var self = Owner.Get<RectTransform>();
@@ -54,14 +58,22 @@ public abstract class LayoutGroup : Component
         self.SizeDelta = Vertical ? new Vector2(sd.X, cursor - span) : new Vector2(cursor - span, sd.Y);
     }
 
-    /// <summary>Every active layout below an object, parents before children (a child list's size feeds its parent next frame).</summary>
+    /// <summary>
+    /// Every active layout below an object, parents before children (a child list's size feeds its parent next
+    /// frame). Below a canvas, only when something the layouts read changed since the canvas was last laid out: a
+    /// layout that moves anything counts as a change, so the pass runs again until nothing moves.
+    /// </summary>
     public static void ApplyAll(SceneObject root)
     {
         var canvas = root.Get<Canvas>();
         List<LayoutGroup> groups;
         if (canvas == null) Gather(root, groups = new List<LayoutGroup>());
-        // a canvas keeps the walk that found its groups, parents before children
-        else groups = HierarchyList<LayoutGroup>.Of(ref canvas.layoutGroups, canvas, static (c, list) => Gather(c.Owner, list));
+        else
+        {
+            // a canvas keeps the walk that found its groups, parents before children
+            groups = HierarchyList<LayoutGroup>.Of(ref canvas.layoutGroups, canvas, static (c, list) => Gather(c.Owner, list));
+            if (!canvas.LayoutInputsChanged()) return;
+        }
         for (int i = 0; i < groups.Count; i++)
             if (groups[i].IsActiveAndEnabled) groups[i].Apply();
     }

@@ -10,11 +10,13 @@ namespace Qtv.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    Vector2 anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f), anchoredPosition, sizeDelta = new(100f, 100f);
+
+    public Vector2 AnchorMin { get => anchorMin; set => LayoutInputs.Set(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => LayoutInputs.Set(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => LayoutInputs.Set(ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => LayoutInputs.Set(ref anchoredPosition, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => LayoutInputs.Set(ref sizeDelta, value); }
 
     /// <summary>Sets both anchors to one point.</summary>
     public void SetAnchor(Vector2 point) { AnchorMin = point; AnchorMax = point; }
