@@ -38,6 +38,16 @@ public sealed class MeshRenderer : Renderer
 
     internal override int BoundsStamp => boundsStamp;
 
+    /// <summary>True while the box from the last <see cref="WorldBounds"/> still holds: same filter, mesh and pose.</summary>
+    internal bool KeepsBounds()
+    {
+        var f = filter;
+        var t = transform;
+        if (f == null || f.destroyed || f.owner != owner || t == null) return false;
+        var m = f.SharedMesh;
+        return m != null && ReferenceEquals(m, boundsMesh) && ReferenceEquals(t, boundsTransform) && m.Version == boundsMeshVersion && t.Version == boundsPose;
+    }
+
     Bounds bounds;
     Mesh? boundsMesh;
     Transform? boundsTransform;

@@ -48,7 +48,7 @@ public sealed partial class RenderScene
             for (int i = items.Count - 1; i >= 0; i--)
             {
                 var r = items[i].Renderer;
-                _ = r.WorldBounds;
+                if (!((MeshRenderer)r).KeepsBounds()) _ = r.WorldBounds;
                 if (r.BoundsStamp != r.settledStamp)
                 {
                     still.Remove(r);
