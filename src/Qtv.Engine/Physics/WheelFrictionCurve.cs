@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Qtv.Engine.Physics;
 
@@ -17,6 +18,7 @@ public record struct WheelFrictionCurve(float ExtremumSlip, float ExtremumValue,
     /// The curve's value at a slip of either sign (stiffness not applied). Each piece is eased: the rise starts at
     /// twice the straight line's slope and flattens into the extremum, the fall eases into the asymptote.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly float Evaluate(float slip)
     {
         float s = MathF.Abs(slip);

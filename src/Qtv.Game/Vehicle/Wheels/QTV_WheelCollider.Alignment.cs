@@ -53,12 +53,16 @@ public sealed partial class QTV_WheelCollider
         var own = Transform.Rotation;
         var rotation = own * QuaternionUtil.Euler(RotationValue, wheel.SteerAngle, 0f);
 
-        // mirrored on the left side, so a positive camber leans the tops of both sides toward the centre line
-        float side = Transform.LocalPosition.X < 0f ? -1f : 1f;
-        var forward = Vector3.Transform(Vector3.UnitZ, own);
-        var right = Vector3.Transform(Vector3.UnitX, own);
-        rotation = QuaternionUtil.AngleAxis(side * camber, forward) * rotation;
-        rotation = QuaternionUtil.AngleAxis(side * caster, right) * rotation;
+        // mirrored on the left side, so a positive camber leans the tops of both sides toward the centre line; a
+        // zero angle turns nothing, so most wheels skip the tilt
+        if (camber != 0f || caster != 0f)
+        {
+            float side = Transform.LocalPosition.X < 0f ? -1f : 1f;
+            var forward = Vector3.Transform(Vector3.UnitZ, own);
+            var right = Vector3.Transform(Vector3.UnitX, own);
+            rotation = QuaternionUtil.AngleAxis(side * camber, forward) * rotation;
+            rotation = QuaternionUtil.AngleAxis(side * caster, right) * rotation;
+        }
 
         model!.SetPositionAndRotation(wheelPosition, rotation);
     }

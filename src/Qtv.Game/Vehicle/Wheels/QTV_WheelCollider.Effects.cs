@@ -14,6 +14,8 @@ public sealed partial class QTV_WheelCollider
     QTV_SkidmarksManager? skidmarksManager;
     /// <summary>Holds every ground kind's particle system: one move a step places them all at the contact.</summary>
     Transform? particlesAnchor;
+    /// <summary>A ground kind's particles move with their system: the anchor then follows the contact even while none emits.</summary>
+    bool localParticles;
 
     partial void CreateWheelEffects()
     {
@@ -48,6 +50,7 @@ public sealed partial class QTV_WheelCollider
             instance.Transform.SetParent(particlesAnchor, true);
             instance.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
             var system = instance.FindInChildren<ParticleSystem>(true)!;
+            if (system.SimulationSpace == ParticleSpace.Local && instance.Name != NoGroundParticlesName) localParticles = true;
             emission = system.Emission;
             emission.Enabled = false;
             allWheelParticles.Add(system);
@@ -130,6 +133,9 @@ public sealed partial class QTV_WheelCollider
             SwitchParticles(wanted, true);
             emittingParticles = wanted;
         }
+        // while nothing emits, the place of the systems shows nowhere (they simulate in the world); they are put
+        // on the contact again in the step their emission starts
+        if (wanted < 0 && !localParticles) return;
         if (isGrounded && wheelHit.Point.LengthSquared() >= 1e-10f && particlesAnchor != null && particlesAnchor.Owner.IsAlive())
             particlesAnchor.Position = wheelHit.Point + Transform.Up * 0.05f;
     }
