@@ -109,6 +109,9 @@ internal static class Resampler
             var low = Vector256.Create(0.0, 1.0, 2.0, 3.0);
             var high = Vector256.Create(4.0, 5.0, 6.0, 7.0);
             ref float to = ref MemoryMarshal.GetReference(dst);
+            // the window is chosen by the rate, not by each group's spread, so the branch stays predictable
+            bool narrow = step <= 1f;
+            int reach = narrow ? 7 : 15;
             int k = 0;
             fixed (float* clip = &src)
             {
@@ -125,21 +128,23 @@ internal static class Resampler
                     var index = Vector256.Create(i0, i1);
                     int first = i0.ToScalar(), span = i1.GetElement(3) - first;
                     Vector256<float> a, b;
-                    if (span <= 7 && first + 9 <= frames)
+                    if (span <= reach && first + reach + 2 <= frames)
                     {
                         var within = index - Vector256.Create(first);
-                        a = Avx2.PermuteVar8x32(Vector256.Load(clip + first), within);
-                        b = Avx2.PermuteVar8x32(Vector256.Load(clip + first + 1), within);
-                    }
-                    else if (span <= 15 && first + 17 <= frames)
-                    {
-                        // rates up to 2: a window of sixteen frames, each lane from its lower or upper half
-                        var within = index - Vector256.Create(first);
-                        var upper = Vector256.GreaterThan(within, Vector256.Create(7)).AsSingle();
-                        a = Vector256.ConditionalSelect(upper, Avx2.PermuteVar8x32(Vector256.Load(clip + first + 8), within),
-                            Avx2.PermuteVar8x32(Vector256.Load(clip + first), within));
-                        b = Vector256.ConditionalSelect(upper, Avx2.PermuteVar8x32(Vector256.Load(clip + first + 9), within),
-                            Avx2.PermuteVar8x32(Vector256.Load(clip + first + 1), within));
+                        if (narrow)
+                        {
+                            a = Avx2.PermuteVar8x32(Vector256.Load(clip + first), within);
+                            b = Avx2.PermuteVar8x32(Vector256.Load(clip + first + 1), within);
+                        }
+                        else
+                        {
+                            // each lane from the window's lower or upper half
+                            var upper = Vector256.GreaterThan(within, Vector256.Create(7)).AsSingle();
+                            a = Vector256.ConditionalSelect(upper, Avx2.PermuteVar8x32(Vector256.Load(clip + first + 8), within),
+                                Avx2.PermuteVar8x32(Vector256.Load(clip + first), within));
+                            b = Vector256.ConditionalSelect(upper, Avx2.PermuteVar8x32(Vector256.Load(clip + first + 9), within),
+                                Avx2.PermuteVar8x32(Vector256.Load(clip + first + 1), within));
+                        }
                     }
                     else
                     {
