@@ -101,6 +101,8 @@ public sealed partial class SoundMixer : IWorldModule
         serial = ++serials[slot];
     }
 
+    internal bool HasFreeSlot => freeSlots.Count > 0;
+
     internal void FreeSlot(int slot) => freeSlots.Enqueue(slot);
 
     void IWorldModule.EndFrame() => Publish(world.Time.UnscaledDeltaTime);

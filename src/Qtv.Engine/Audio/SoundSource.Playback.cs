@@ -56,11 +56,12 @@ public sealed partial class SoundSource
 
         bool held = paused || (m.ListenerPaused && !IgnoreListenerPause);
         float gain = Mute ? 0f : volume * (Group?.EffectiveVolume ?? 1f) * (IgnoreListenerVolume ? 1f : m.ListenerVolume);
-        // most sources of a crowded scene wait for a voice: they need only the Doppler factor, for their playheads
+        // most sources of a crowded scene wait for a voice: they need only the Doppler factor, for their playheads;
+        // one that holds a voice, or may take a free one, works out its gains at once
+        bool withGains = (main.Active && main.Slot >= 0) || m.HasFreeSlot;
         var spatial = Spatialisation.Compute(position, motion.Velocity, listener, spatialBlend, minDistance, maxDistance, dopplerLevel,
-            withGains: false);
+            withGains);
         float rate = pitch * spatial.Doppler;
-        bool withGains = false;
 
         if (main.Active && Advance(ref main, Loop, held, dt, rate, m))
             Voice(main, Loop, held, rate, gain, Gains(ref spatial, ref withGains, position, listener), m, snapshot);

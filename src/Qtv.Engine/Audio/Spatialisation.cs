@@ -67,8 +67,8 @@ internal static class Spatialisation
     /// <summary>Constant-power pan normalised to unity at the centre (-1 = left, +1 = right).</summary>
     public static void Pan(float pan, out float left, out float right)
     {
-        var (sin, cos) = MathF.SinCos((pan + 1f) * (MathF.PI / 4f));
-        left = MathF.Min(1f, cos * MathF.Sqrt(2f));
-        right = MathF.Min(1f, sin * MathF.Sqrt(2f));
+        float angle = (pan + 1f) * (MathF.PI / 4f);
+        left = MathF.Min(1f, MathF.Cos(angle) * MathF.Sqrt(2f));
+        right = MathF.Min(1f, MathF.Sin(angle) * MathF.Sqrt(2f));
     }
 }
