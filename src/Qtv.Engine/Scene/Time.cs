@@ -1,12 +1,22 @@
+using System.Runtime.CompilerServices;
+
 namespace Qtv.Engine.Scene;
 
 /// <summary>The current world's clock.</summary>
 public static class Time
 {
-    static WorldTime Clock => World.Current?.Time ?? Fallback;
+    static WorldTime Clock
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => World.Current?.Time ?? Fallback;
+    }
     static readonly WorldTime Fallback = new();
 
-    public static float DeltaTime => Clock.DeltaTime;
+    public static float DeltaTime
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Clock.DeltaTime;
+    }
     public static float FixedDeltaTime { get => Clock.FixedDeltaTime; set => Clock.FixedDeltaTime = value; }
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
     public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }

@@ -40,9 +40,40 @@ public sealed class Transform
     int version;
 
     // ---- local pose -----------------------------------------------------------------------------------------
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Invalidate(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = NormalizedRotation(value); Invalidate(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Invalidate(); } }
+    // a root's world pose is its local pose, written with it; a child only stamps its change (see Invalidate)
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            if (parent == null) { worldPosition = value; version++; }
+            else localStamp++;
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var q = NormalizedRotation(value);
+            localRotation = q;
+            if (parent == null) { worldRotation = q; version++; }
+            else localStamp++;
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            if (parent == null) { worldScale = value; version++; }
+            else localStamp++;
+        }
+    }
     public Vector3 LocalEulerAngles { get => QuaternionUtil.ToEuler(localRotation); set => LocalRotation = QuaternionUtil.Euler(value); }
 
     static Quaternion NormalizedRotation(Quaternion q)

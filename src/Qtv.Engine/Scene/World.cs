@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Qtv.Engine.Diagnostics;
 using Qtv.Engine.Storage;
 
@@ -18,7 +19,15 @@ public sealed partial class World
     static int soleThread;
 
     /// <summary>The world on this thread, else the most recently created one.</summary>
-    public static World? Current => Volatile.Read(ref soleThread) >= 0 ? lastCreated : current ?? lastCreated;
+    public static World? Current
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Volatile.Read(ref soleThread) >= 0 ? lastCreated : CurrentOnThread();
+    }
+
+    // kept out of the getter: the thread-static lookup would stop it being inlined into every clock read
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static World? CurrentOnThread() => current ?? lastCreated;
 
     static void NoteSettingThread()
     {

@@ -3,7 +3,11 @@ namespace Qtv.Engine.Scene;
 /// <summary>The clock of one world. Inside a physics step the frame time reads as the fixed step.</summary>
 public sealed class WorldTime
 {
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set { fixedDeltaTime = value; deltaTime = inPhysicsStep ? value : frameDeltaTime; }
+    }
     public float TimeScale
     {
         get => timeScale;
@@ -15,10 +19,22 @@ public sealed class WorldTime
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
     public int TargetFrameRate { get; set; } = -1;
 
-    public float FrameDeltaTime { get; internal set; }
+    public float FrameDeltaTime
+    {
+        get => frameDeltaTime;
+        internal set { frameDeltaTime = value; deltaTime = inPhysicsStep ? fixedDeltaTime : value; }
+    }
     public float UnscaledDeltaTime { get; internal set; }
-    public bool InPhysicsStep { get; internal set; }
-    public float DeltaTime => InPhysicsStep ? FixedDeltaTime : FrameDeltaTime;
+    public bool InPhysicsStep
+    {
+        get => inPhysicsStep;
+        internal set { inPhysicsStep = value; deltaTime = value ? fixedDeltaTime : frameDeltaTime; }
+    }
+
+    // kept as it reads, not worked out per read: every moving component asks for it every step
+    public float DeltaTime => deltaTime;
+    float deltaTime, fixedDeltaTime = 0.02f, frameDeltaTime;
+    bool inPhysicsStep;
 
     /// <summary>Scaled seconds since the world started; inside a physics step, the time of that step.</summary>
     public float ElapsedTime => (float)(InPhysicsStep ? FixedElapsed : Elapsed);
