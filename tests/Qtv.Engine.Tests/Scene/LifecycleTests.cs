@@ -129,6 +129,44 @@ public class LifecycleTests
         Assert.False(o.IsAlive());
     }
 
+    sealed class DeltaReader : Component
+    {
+        public readonly List<float> InStep = new(), InFrame = new();
+        public float ChangeStepTo;
+        protected internal override void OnPhysicsStep()
+        {
+            InStep.Add(Time.DeltaTime);
+            if (ChangeStepTo <= 0f) return;
+            Time.FixedDeltaTime = ChangeStepTo;
+            ChangeStepTo = 0f;
+            InStep.Add(Time.DeltaTime);
+        }
+        protected internal override void OnFrame() => InFrame.Add(Time.DeltaTime);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 0.04, 1f, 0f, new[] { 0.02f, 0.02f }, 0.04f)]
+    [InlineData(0.01f, 0.03, 0.5f, 0f, new[] { 0.01f }, 0.015f)]
+    [InlineData(0.02f, 0.02, 1f, 0.01f, new[] { 0.02f, 0.01f }, 0.02f)] // a new step reads at once, inside the step
+    public void The_delta_reads_the_fixed_step_inside_a_step_and_the_scaled_frame_outside(
+        float fixedStep, double realFrame, float timeScale, float changeStepTo, float[] inStep, float inFrame)
+    {
+        var world = new World { Store = null };
+        world.Time.FixedDeltaTime = fixedStep;
+        world.Time.TimeScale = timeScale;
+        var reader = new SceneObject("Clock").Add<DeltaReader>();
+        world.Tick(0); // starts the reader
+        reader.ChangeStepTo = changeStepTo;
+        world.Tick(realFrame);
+
+        Assert.Equal(inStep, reader.InStep.ToArray(), (a, b) => MathF.Abs(a - b) < 1e-6f);
+        Assert.Equal(inFrame, reader.InFrame[^1], 6);
+        Assert.Equal(inFrame, world.Time.DeltaTime, 6);
+        world.Time.FixedDeltaTime = 0.05f; // outside a step the frame time still reads
+        Assert.Equal(inFrame, world.Time.DeltaTime, 6);
+        world.Dispose();
+    }
+
     sealed class Finder : Component
     {
         public Finder? SeenDuringCreate;

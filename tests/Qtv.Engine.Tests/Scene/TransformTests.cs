@@ -65,6 +65,57 @@ public class TransformTests
         Assert.NotEqual(seen, leaf.Transform.Version);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_root_reads_each_local_change_as_its_world_pose_before_and_after_a_time_as_a_child(bool keepWorldPose)
+    {
+        _ = new World();
+        var parent = new SceneObject("P").Transform;
+        parent.SetLocalPose(new Vector3(10, 0, 0), QuaternionUtil.Euler(0, 90, 0));
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var o = new SceneObject("O").Transform;
+        var child = new SceneObject("C", o).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+
+        void Check(Vector3 position, float yaw, float scale)
+        {
+            Near(position, o.Position);
+            Assert.True(QuaternionUtil.Angle(QuaternionUtil.Euler(0, yaw, 0), o.Rotation) < 0.01f);
+            Near(new Vector3(scale), o.LossyScale);
+            Near(position + Vector3.Transform(new Vector3(0, 0, scale), o.Rotation), child.Position);
+        }
+
+        for (int round = 0; round < 2; round++)
+        {
+            int seen = o.Version;
+            o.LocalPosition = new Vector3(1, 2, 3);
+            Assert.NotEqual(seen, o.Version);
+            seen = o.Version;
+            o.LocalRotation = QuaternionUtil.Euler(0, 45, 0);
+            Assert.NotEqual(seen, o.Version);
+            seen = o.Version;
+            o.LocalScale = new Vector3(3, 3, 3);
+            Assert.NotEqual(seen, o.Version);
+            Check(new Vector3(1, 2, 3), 45, 3);
+
+            o.SetParent(parent, keepWorldPose);
+            if (keepWorldPose) Check(new Vector3(1, 2, 3), 45, 3);
+            else Check(new Vector3(10, 0, 0) + Vector3.Transform(new Vector3(2, 4, 6), parent.Rotation), 135, 6);
+            o.LocalPosition = new Vector3(0, 1, 0);
+            Near(new Vector3(10, 2, 0), o.Position);
+
+            var local = (o.LocalPosition, o.LocalRotation, o.LocalScale);
+            var world = (o.Position, o.Rotation, o.LossyScale);
+            o.SetParent(null, keepWorldPose);
+            if (keepWorldPose) Near(world.Position, o.Position);
+            else Near(local.LocalPosition, o.Position);
+            Near(o.LocalPosition, o.Position);
+            Assert.True(QuaternionUtil.Angle(o.LocalRotation, o.Rotation) < 0.01f);
+            Near(keepWorldPose ? world.LossyScale : local.LocalScale, o.LossyScale);
+        }
+    }
+
     [Fact]
     public void Parenting_keeps_world_or_local_pose_as_asked()
     {
