@@ -11,7 +11,9 @@ namespace Qtv.Engine.Scene;
 /// </summary>
 public sealed class Transform
 {
-    internal readonly List<Transform> children = new();
+    // most transforms have no children: they share one empty list until their first child comes
+    internal List<Transform> children = NoChildren;
+    static readonly List<Transform> NoChildren = new();
     Transform? parent;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
@@ -191,7 +193,7 @@ public sealed class Transform
         else Owner.world?.DetachRoot(Owner);
         HierarchyChanged();
         parent = newParent;
-        if (parent != null) parent.children.Add(this);
+        if (parent != null) parent.AddChild(this);
         else Owner.world?.AttachRoot(Owner);
 
         if (keepWorldPose)
@@ -208,7 +210,7 @@ public sealed class Transform
     internal void AttachForClone(Transform newParent)
     {
         parent = newParent;
-        newParent.children.Add(this);
+        newParent.AddChild(this);
         HierarchyChanged();
         Invalidate();
     }
@@ -218,6 +220,12 @@ public sealed class Transform
         if (parent != null) { parent.children.Remove(this); parent = null; Invalidate(); }
         else Owner.world?.DetachRoot(Owner);
         HierarchyChanged();
+    }
+
+    void AddChild(Transform child)
+    {
+        if (children == NoChildren) children = new();
+        children.Add(child);
     }
 
     void HierarchyChanged()
