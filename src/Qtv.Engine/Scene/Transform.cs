@@ -11,25 +11,29 @@ namespace Qtv.Engine.Scene;
 /// </summary>
 public sealed class Transform
 {
+    // declared in the order the runtime lays them out (references, then numbers, then vectors): what a move and a
+    // read touch (the parent, the stamps, the positions and rotations) sits together after the other references
+    readonly SceneObject owner;
     // most transforms have no children: they share one empty list until their first child comes
     internal List<Transform> children = NoChildren;
     static readonly List<Transform> NoChildren = new();
+    // made on the first read of the matrix: most transforms never draw, and a smaller transform walks faster
+    WorldMatrix? matrix;
     Transform? parent;
-    Vector3 localPosition;
-    Quaternion localRotation = Quaternion.Identity;
-    Vector3 localScale = Vector3.One;
 
     // the world pose below was computed from this local stamp and this parent version
     int localStamp = 1, localStampSeen, parentVersionSeen;
-    // made on the first read of the matrix: most transforms never draw, and a smaller transform walks faster
-    WorldMatrix? matrix;
+    int version;
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
     Vector3 worldPosition;
     Quaternion worldRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
     Vector3 worldScale = Vector3.One;
 
-    internal Transform(SceneObject owner) => Owner = owner;
+    internal Transform(SceneObject owner) => this.owner = owner;
 
-    public SceneObject Owner { get; }
+    public SceneObject Owner => owner;
     public string Name => Owner.Name;
     public Transform? Parent => parent;
     public Transform Root { get { var t = this; while (t.parent != null) t = t.parent; return t; } }
@@ -39,7 +43,6 @@ public sealed class Transform
 
     /// <summary>Counts every change of this transform's world pose, own or inherited (read by physics and rendering).</summary>
     public int Version { get { Refresh(); return version; } }
-    int version;
 
     // ---- local pose -----------------------------------------------------------------------------------------
     // a root's world pose is its local pose, written with it; a child only stamps its change (see Invalidate)
