@@ -8,9 +8,8 @@ public static class Time
     static WorldTime Clock
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => World.Current?.Time ?? Fallback;
+        get => World.CurrentClock;
     }
-    static readonly WorldTime Fallback = new();
 
     public static float DeltaTime
     {

@@ -329,6 +329,6 @@ public sealed partial class World
         Store?.FlushIfDirty();
         NoteSettingThread();
         if (current == this) current = null;
-        if (lastCreated == this) lastCreated = null;
+        if (lastCreated == this) SetLast(null);
     }
 }

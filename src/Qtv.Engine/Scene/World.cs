@@ -13,6 +13,11 @@ public sealed partial class World
     [ThreadStatic] static World? current;
     static World? lastCreated;
 
+    /// <summary>The clock read while no world exists.</summary>
+    internal static readonly WorldTime NoWorldClock = new();
+    // lastCreated's clock, written with it: the clock read by every moving component takes one load less
+    static WorldTime lastClock = NoWorldClock;
+
     // the managed id of the one thread that has set the current world, or -1 once a second one has: while one
     // thread alone sets it, its world is the last one set, and the clock read by every component skips the
     // thread-static lookup
@@ -28,6 +33,22 @@ public sealed partial class World
     // kept out of the getter: the thread-static lookup would stop it being inlined into every clock read
     [MethodImpl(MethodImplOptions.NoInlining)]
     static World? CurrentOnThread() => current ?? lastCreated;
+
+    /// <summary>The current world's clock, else the clock of no world.</summary>
+    internal static WorldTime CurrentClock
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Volatile.Read(ref soleThread) >= 0 ? lastClock : ClockOnThread();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WorldTime ClockOnThread() => CurrentOnThread()?.Time ?? NoWorldClock;
+
+    static void SetLast(World? w)
+    {
+        lastCreated = w;
+        lastClock = w?.Time ?? NoWorldClock;
+    }
 
     static void NoteSettingThread()
     {
@@ -64,7 +85,7 @@ public sealed partial class World
         Routines = new RoutineScheduler(this);
         NoteSettingThread();
         current = this;
-        lastCreated = this;
+        SetLast(this);
         Store = KeyValueStore.Shared;
     }
 
@@ -73,7 +94,7 @@ public sealed partial class World
     {
         if (current != this || lastCreated != this) NoteSettingThread();
         current = this;
-        lastCreated = this;
+        if (lastCreated != this) SetLast(this);
     }
 
     public IReadOnlyList<SceneObject> Roots => roots;
