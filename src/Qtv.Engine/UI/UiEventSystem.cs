@@ -14,7 +14,6 @@ public sealed class UiEventSystem : IWorldModule
 {
     readonly List<Canvas> canvases = new();
     readonly List<Canvas> sorted = new();
-    readonly List<Graphic> graphics = new();
     readonly Dictionary<int, PointerState> pointers = new();
     readonly List<(int id, Vector2 position, bool down)> frame = new();
     readonly List<int> gone = new();
@@ -60,8 +59,12 @@ public sealed class UiEventSystem : IWorldModule
     public static void CollectGraphics(Canvas canvas, List<Graphic> into)
     {
         into.Clear();
-        into.AddRange(HierarchyList<Graphic>.Of(ref canvas.graphics, canvas, static (c, list) => Collect(c.Owner, c, list)));
+        into.AddRange(GraphicsOf(canvas));
     }
+
+    // the canvas's own kept list: read it, never change it
+    static List<Graphic> GraphicsOf(Canvas canvas)
+        => HierarchyList<Graphic>.Of(ref canvas.graphics, canvas, static (c, list) => Collect(c.Owner, c, list));
 
     static void Collect(SceneObject o, Canvas canvas, List<Graphic> into)
     {
@@ -80,12 +83,12 @@ public sealed class UiEventSystem : IWorldModule
         var list = ScreenCanvases();
         for (int ci = list.Count - 1; ci >= 0; ci--)
         {
-            CollectGraphics(list[ci], graphics);
+            var graphics = GraphicsOf(list[ci]);
             for (int i = graphics.Count - 1; i >= 0; i--)
             {
                 var g = graphics[i];
-                if (!g.RaycastTarget || !CanvasGroup.BlocksRaycastsAt(g.Owner)) continue;
-                if (g.RectTransform.ContainsScreenPoint(screen)) return g.Owner;
+                // the point first: the walk up for canvas groups is only needed under it
+                if (g.RaycastTarget && g.RectTransform.ContainsScreenPoint(screen) && CanvasGroup.BlocksRaycastsAt(g.Owner)) return g.Owner;
             }
         }
         return null;
