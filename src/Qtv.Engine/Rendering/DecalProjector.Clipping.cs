@@ -209,6 +209,8 @@ public sealed partial class DecalProjector
             // only the triangles under the box, found through the mesh's grid
             nearby.Clear();
             MeshTriangleGrid.For(m).Query(local, nearby);
+            // in the mesh's own order, so the cut comes out as a walk of every triangle gives it
+            CollectionsMarshal.AsSpan(nearby).Sort();
             foreach (int packed in nearby)
             {
                 int s = packed >> 24, i = packed & 0xFFFFFF;

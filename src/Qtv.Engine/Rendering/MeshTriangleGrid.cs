@@ -10,8 +10,11 @@ namespace Qtv.Engine.Rendering;
 /// </summary>
 internal sealed class MeshTriangleGrid
 {
-    /// <summary>Meshes with fewer triangles are walked whole: the grid would not pay for itself.</summary>
-    public const int MinTriangles = 2048;
+    /// <summary>
+    /// Meshes with fewer triangles are walked whole: the grid would not pay for itself. A still ground tile of a
+    /// few hundred triangles under a car's shadow is cut every frame the car moves, so a grid made once pays soon.
+    /// </summary>
+    public const int MinTriangles = 256;
 
     static readonly ConditionalWeakTable<Mesh, MeshTriangleGrid> Cache = new();
 

@@ -166,6 +166,7 @@ public class TrailAndDecalTests
 
     [Theory]
     [InlineData(4, 0f)]
+    [InlineData(12, 21f)]     // 288 triangles: a small tile is searched through a grid too
     [InlineData(60, 0f)]      // 7,200 triangles: found through the mesh's grid
     [InlineData(60, 33f)]     // the grid lies in the mesh's own frame
     public void A_decal_covers_the_same_area_of_a_coarse_or_a_finely_cut_ground(int cells, float groundYaw)
