@@ -20,6 +20,8 @@ internal sealed class GroundCandidates
     // For static triangles: world corner and two edges, three entries per candidate.
     Vector3[] triangles = new Vector3[96];
     readonly List<bool> staticTriangle = new(32);
+    // Static terrains under the box: rays walk their height grids.
+    readonly List<TerrainCollider> terrains = new(2);
     Vector3 min, max;
     long gatheredAt = long.MinValue;
     int geometryVersion = -1;
@@ -40,13 +42,16 @@ internal sealed class GroundCandidates
         shapes.Clear();
         colliders.Clear();
         staticTriangle.Clear();
+        terrains.Clear();
+        foreach (var terrain in physics.terrains)
+            if (!terrain.IsTrigger && terrain.grid!.Overlaps(min, max)) terrains.Add(terrain);
         var proxies = physics.proxies;
         proxies.Clear();
         physics.jw.DynamicTree.Query(proxies, new JBoundingBox(min.ToJ(), max.ToJ()));
         foreach (var proxy in proxies)
         {
             if (proxy is not RigidBodyShape shape || shape.RigidBody == vehicle.rb) continue;
-            if (!physics.shapeOwners.TryGetValue(shape.ShapeId, out var c) || c.IsTrigger) continue;
+            if (!physics.shapeOwners.TryGetValue(shape.ShapeId, out var c) || c.IsTrigger || PhysicsWorld.IsLent(c)) continue;
             if (c.attachedBody != null && c.attachedBody != vehicle && c.Transform.IsChildOf(vehicle.Transform)) continue;
             int index = shapes.Count;
             shapes.Add(shape);
@@ -101,8 +106,17 @@ internal sealed class GroundCandidates
             bestIndex = i;
             bestNormal = n;
         }
-        if (bestIndex < 0) return false;
-        hit = PhysicsWorld.MakeHit(colliders[bestIndex], origin + dir * best, bestNormal, best, dir);
+        Collider? bestCollider = bestIndex >= 0 ? colliders[bestIndex] : null;
+        foreach (var terrain in terrains)
+        {
+            if ((layerMask & (1 << terrain.Layer)) == 0 || (terrain.ExcludeLayers & (1 << casterLayer)) != 0) continue;
+            if (terrain.grid is not { } grid || !grid.Raycast(origin, dir, MathF.Min(maxDistance, best), out float lambda, out var n) || lambda >= best) continue;
+            best = lambda;
+            bestCollider = terrain;
+            bestNormal = n;
+        }
+        if (bestCollider == null) return false;
+        hit = PhysicsWorld.MakeHit(bestCollider, origin + dir * best, bestNormal, best, dir);
         return true;
     }
 }

@@ -75,6 +75,16 @@ public sealed partial class PhysicsWorld
     void ForgetShapes(Collider c)
     {
         foreach (var s in c.shapes) shapeOwners.Remove(s.ShapeId);
+        if (c is TerrainCollider { grid: { } grid } terrain)
+        {
+            // the triangles hang on the grid's own body: dropping the grid drops them, once the lent ones are back
+            if (c.staticBody != null) grid.ReturnUnused(c.staticBody, long.MaxValue, shapeOwners);
+            c.shapes.Clear();
+            grid.Dispose();
+            terrain.grid = null;
+            terrains.Remove(terrain);
+            return;
+        }
         if (c.shapes.Count > 0)
         {
             var owner = c.shapes[0].RigidBody;
@@ -87,6 +97,13 @@ public sealed partial class PhysicsWorld
     {
         var rb = c.staticBody!;
         ForgetShapes(c);
+        if (c is TerrainCollider terrain)
+        {
+            BuildTerrain(terrain);
+            PlaceStatic(c);
+            ApplyMaterial(rb, c);
+            return;
+        }
         var frame = new ShapeFrame(Vector3.Zero, Quaternion.Identity, c.Transform.LossyScale, false);
         c.CreateShapes(frame, c.shapes);
         foreach (var s in c.shapes) shapeOwners[s.ShapeId] = c;

@@ -41,6 +41,9 @@ public sealed partial class PhysicsWorld
             if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
             if (sa.RigidBody != null && sb.RigidBody != null && owner.BodiesIgnored(sa.RigidBody, sb.RigidBody)) return false;
             if (!owner.TryGetCollider(sa, out var a) || !owner.TryGetCollider(sb, out var b)) return true;
+            // a lent terrain triangle is for swept bodies: the others meet the terrain before the step
+            if (IsLent(a) && sb.RigidBody is not { EnableCcd: true }) return false;
+            if (IsLent(b) && sa.RigidBody is not { EnableCcd: true }) return false;
             return owner.PairAllowed(a, b);
         }
     }

@@ -53,6 +53,10 @@ public sealed partial class PhysicsWorld
         {
             best = triangleCollider; bestLambda = triangleLambda; bestNormal = triangleNormal;
         }
+        if (RaycastTerrain(origin, dir, queryMax, out var terrain, out float terrainLambda, out var terrainNormal) && terrainLambda < bestLambda)
+        {
+            best = terrain; bestLambda = terrainLambda; bestNormal = terrainNormal;
+        }
         if (best == null) return false;
         hit = MakeHit(best, origin + dir * bestLambda, bestNormal, bestLambda, dir);
         return true;
@@ -80,7 +84,7 @@ public sealed partial class PhysicsWorld
         else jw.DynamicTree.Query(proxies, jo, jd);
         foreach (var proxy in proxies)
         {
-            if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c) || !Accepts(c)) continue;
+            if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c) || !Accepts(c) || IsLent(c)) continue;
             float lambda;
             Vector3 n;
             if (shape is TriangleShape tri)
@@ -96,6 +100,7 @@ public sealed partial class PhysicsWorld
             results.Add(MakeHit(c, origin + dir * lambda, n, lambda, dir));
         }
         proxies.Clear();
+        RaycastAllTerrain(origin, dir, queryMax, results);
         results.Sort(HitOrder.Instance);
         return results.Count;
     }
@@ -132,7 +137,7 @@ public sealed partial class PhysicsWorld
 
     bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c) || !Accepts(c)) return false;
+        if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c) || !Accepts(c) || IsLent(c)) return false;
         if (shape is not TriangleShape tri) return true;
         // Our own triangle test includes edges and vertices, where Jitter's ray may slip through.
         if (RayTriangle(tri, queryOrigin.ToV(), queryDirection.ToV(), out float lambda, out var n) && lambda <= queryMax && lambda < triangleLambda)

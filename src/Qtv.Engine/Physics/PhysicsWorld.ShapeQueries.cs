@@ -25,9 +25,17 @@ public sealed partial class PhysicsWorld
         sweepPre ??= SweepPre;
         var position = origin.ToJ();
         var jd = dir.ToJ();
-        if (!jw.DynamicTree.SweepCastSphere(radius, position, jd, queryMax, sweepPre, null, out var proxy, out _, out var pointB, out var normal, out var lambda))
-            return false;
-        if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c)) return false;
+        Collider? c = null;
+        float lambda = float.MaxValue;
+        JVector pointB = default, normal = default;
+        if (jw.DynamicTree.SweepCastSphere(radius, position, jd, queryMax, sweepPre, null, out var proxy, out _, out pointB, out normal, out lambda))
+        {
+            if (proxy is RigidBodyShape shape) shapeOwners.TryGetValue(shape.ShapeId, out c);
+        }
+        else lambda = float.MaxValue;
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        SweepTerrain(sphere, JQuaternion.Identity, origin, new Vector3(radius), dir, queryMax, ref c, ref lambda, ref pointB, ref normal);
+        if (c == null) return false;
         hit = MakeHit(c, pointB.ToV(), normal.ToV(), lambda, dir);
         return true;
     }
@@ -45,10 +53,18 @@ public sealed partial class PhysicsWorld
         var orientation = JQuaternion.Identity;
         var position = centre.ToJ();
         var jd = dir.ToJ();
-        if (!jw.DynamicTree.SweepCastCapsule(radius, halfSegment, orientation, position, jd, queryMax, sweepPre, null,
-                out var proxy, out _, out var pointB, out var normal, out var lambda))
-            return false;
-        if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c)) return false;
+        Collider? c = null;
+        float lambda = float.MaxValue;
+        JVector pointB = default, normal = default;
+        if (jw.DynamicTree.SweepCastCapsule(radius, halfSegment, orientation, position, jd, queryMax, sweepPre, null,
+                out var proxy, out _, out pointB, out normal, out lambda))
+        {
+            if (proxy is RigidBodyShape shape) shapeOwners.TryGetValue(shape.ShapeId, out c);
+        }
+        else lambda = float.MaxValue;
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfSegment);
+        SweepTerrain(capsule, orientation, centre, new Vector3(radius, radius + halfSegment, radius), dir, queryMax, ref c, ref lambda, ref pointB, ref normal);
+        if (c == null) return false;
         var n = normal.ToV();
         if (Vector3.Dot(n, dir) > 0f) n = -n;
         hit = MakeHit(c, pointB.ToV(), n, lambda, dir);
@@ -79,7 +95,7 @@ public sealed partial class PhysicsWorld
         overlapSeen.Clear();
         foreach (var proxy in proxies)
         {
-            if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c) || !Accepts(c)) continue;
+            if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out var c) || !Accepts(c) || IsLent(c)) continue;
             if (overlapSeen.Contains(c)) continue;
             var rb = shape.RigidBody;
             var orientation = rb.Orientation;
@@ -89,9 +105,10 @@ public sealed partial class PhysicsWorld
             results.Add(c);
         }
         proxies.Clear();
+        OverlapTerrain(center, radius, results);
         return results.Count;
     }
 
     bool SweepPre(IDynamicTreeProxy proxy)
-        => proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var c) && Accepts(c);
+        => proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var c) && Accepts(c) && !IsLent(c);
 }

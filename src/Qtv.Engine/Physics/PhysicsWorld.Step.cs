@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         PrepareBodies(dt);
         PhysicsWheel.SolveAll(this, dt);
+        CollideTerrain(dt);
         try { jw.Step(dt, MultiThreaded); }
         catch (Exception e) { Log.Error($"PhysicsWorld: step failed: {e.Message}"); }
         WriteBack();
@@ -48,7 +49,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < staticColliders.Count; i++)
         {
             var c = staticColliders[i];
-            if (c is TerrainCollider t && t.NeedsRebuild) { BuildStatic(c); continue; }
+            // a terrain's grid is laid out at its corner: a move rebuilds it, as an edit does
+            if (c is TerrainCollider t && (t.NeedsRebuild || c.Transform.Version != c.lastVersion)) { BuildStatic(c); continue; }
             if (c.Transform.Version != c.lastVersion) PlaceStatic(c);
         }
     }

@@ -72,6 +72,12 @@ public sealed partial class PhysicsWorld : IWorldModule
 
     void IWorldModule.Shutdown()
     {
+        foreach (var t in terrains)
+        {
+            t.grid?.Dispose();
+            t.grid = null;
+        }
+        terrains.Clear();
         jw.Dispose();
     }
 }

@@ -27,8 +27,20 @@ public sealed class TerrainCollider : Collider
 
     internal override bool BakesPose => true;
 
-    internal bool NeedsRebuild => data != null && data.Version != builtVersion;
+    /// <summary>The height grid a static terrain answers from, while it is in a simulation.</summary>
+    internal TerrainGrid? grid;
 
+    internal bool NeedsRebuild => data != null ? data.Version != builtVersion : grid != null;
+
+    /// <summary>A grid of the current heights at the terrain's corner, or none without data.</summary>
+    internal TerrainGrid? BuildGrid()
+    {
+        if (data == null) return null;
+        builtVersion = data.Version;
+        return new TerrainGrid(data, Position);
+    }
+
+    /// <summary>One triangle shape per cell half, for a terrain moving with a body (the triangle tree holds them).</summary>
     internal override void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> into)
     {
         if (data == null) return;
