@@ -49,8 +49,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < staticColliders.Count; i++)
         {
             var c = staticColliders[i];
-            // a terrain's grid is laid out at its corner: a move rebuilds it, as an edit does
-            if (c is TerrainCollider t && (t.NeedsRebuild || c.Transform.Version != c.lastVersion)) { BuildStatic(c); continue; }
+            if (c is TerrainCollider t && (t.NeedsRebuild || t.grid != null && t.grid.Origin != t.Position))
+            {
+                // a terrain's grid is laid out at its corner: a move rebuilds it, as an edit does
+                BuildStatic(c);
+                continue;
+            }
             if (c.Transform.Version != c.lastVersion) PlaceStatic(c);
         }
     }
