@@ -32,6 +32,11 @@ public sealed class QTV_Emission
     public bool initialized = false;
 
     bool warnedBadSlot;
+    // the emission colour as last read or written, valid while the material keeps this version
+    Material? seenMaterial;
+    int seenVersion;
+    string? seenProperty;
+    Color seenColor;
 
     /// <summary>Takes the renderer's own copy of its material and switches emission on.</summary>
     public void Init()
@@ -70,7 +75,18 @@ public sealed class QTV_Emission
         }
         else targetColor = new Color(0f, 0f, 0f, 0f);
 
-        if (material.GetColor(shaderKeywordEmissionColor).SqrDistance(targetColor) >= 1e-10f)
+        // the material's colour is read again only after something changed the material
+        var current = ReferenceEquals(material, seenMaterial) && material.Version == seenVersion
+            && ReferenceEquals(shaderKeywordEmissionColor, seenProperty)
+            ? seenColor : material.GetColor(shaderKeywordEmissionColor);
+        if (current.SqrDistance(targetColor) >= 1e-10f)
+        {
             material.SetColor(shaderKeywordEmissionColor, targetColor);
+            current = targetColor;
+        }
+        seenMaterial = material;
+        seenVersion = material.Version;
+        seenProperty = shaderKeywordEmissionColor;
+        seenColor = current;
     }
 }

@@ -112,6 +112,24 @@ public class LightsEmissionTests
     }
 
     [Fact]
+    public void An_emission_colour_changed_by_other_code_is_put_back_on_the_next_call()
+    {
+        using var scene = new SceneBuilder();
+        var renderer = new SceneObject("Glass").Add<MeshRenderer>();
+        renderer.SharedMaterial = new Material("Lamp Glass");
+        var light = new SceneObject("Lamp").Add<Light>();
+        light.Intensity = 1.5f;
+        var entry = new QTV_Emission { lightRenderer = renderer };
+        entry.Emission(light);
+        entry.Emission(light);
+        entry.Emission(light);
+        var glass = entry.material!;
+        glass.SetColor(Material.EmissionColorProperty, new Color(0.2f, 0f, 0f, 1f));
+        entry.Emission(light);
+        AssertColor(new Color(1.5f, 1.5f, 1.5f, 1.5f), glass.GetColor(Material.EmissionColorProperty));
+    }
+
+    [Fact]
     public void An_entry_without_a_renderer_says_so_on_every_call_and_changes_nothing()
     {
         using var scene = new SceneBuilder();
