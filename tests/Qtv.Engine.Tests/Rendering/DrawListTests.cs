@@ -120,6 +120,29 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_camera_hook_that_hides_or_moves_a_still_renderer_changes_that_cameras_list_only()
+    {
+        var world = new World { Store = null };
+        MainCamera(world, Vector3.Zero, 0f).Owner.Transform.Rotation = Quaternion.Identity;
+        var mirror = new SceneObject("Mirror", world).Add<Camera>();
+        mirror.Depth = 1f;
+        var body = Box(world, "Body", new Vector3(0f, 0f, 10f));
+        var sign = Box(world, "Sign", new Vector3(0f, 0f, -40f));
+        SettleAll(world);
+        // the mirror leaves its own car's body out and brings a sign in front of itself, both for its render only
+        mirror.BeforeRender += _ => { body.Visible = false; sign.Transform.Position = new Vector3(0f, 0f, 12f); };
+        mirror.AfterRender += _ => { body.Visible = true; sign.Transform.Position = new Vector3(0f, 0f, -40f); };
+        for (int frame = 0; frame < 2; frame++)
+        {
+            world.StepFrames(1);
+            var lists = RenderScene.Of(world).Frame;
+            Assert.Equal("Body/0 |  | culled 1", Seen(lists[0]));
+            Assert.Equal("Sign/0 |  | culled 0", Seen(lists[1]));
+        }
+        world.Dispose();
+    }
+
+    [Fact]
     public void Draws_at_equal_depth_keep_the_order_of_their_renderers_and_sub_meshes()
     {
         // pairs mirrored across the view's axis are at the same depth; many, so the sort does not fall back to
