@@ -11,15 +11,19 @@ public static class QuaternionUtil
     /// </summary>
     public static Quaternion Euler(float pitchX, float yawY, float rollZ)
     {
-        var (sp, cp) = MathF.SinCos(pitchX * MathUtil.Deg2Rad * 0.5f);
-        var (sy, cy) = MathF.SinCos(yawY * MathUtil.Deg2Rad * 0.5f);
-        var (sr, cr) = MathF.SinCos(rollZ * MathUtil.Deg2Rad * 0.5f);
+        var (sp, cp) = HalfTurn(pitchX);
+        var (sy, cy) = HalfTurn(yawY);
+        var (sr, cr) = HalfTurn(rollZ);
         return new Quaternion(
             cy * sp * cr + sy * cp * sr,
             sy * cp * cr - cy * sp * sr,
             cy * cp * sr - sy * sp * cr,
             cy * cp * cr + sy * sp * sr);
     }
+
+    /// <summary>Sine and cosine of half the angle; most Euler rotations turn about one or two axes, and a zero angle needs no call.</summary>
+    static (float Sin, float Cos) HalfTurn(float degrees)
+        => degrees == 0f ? (degrees, 1f) : MathF.SinCos(degrees * MathUtil.Deg2Rad * 0.5f);
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
