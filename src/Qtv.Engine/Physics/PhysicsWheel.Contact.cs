@@ -51,11 +51,10 @@ public sealed partial class PhysicsWheel
 
         // The grip follows the slip as the passes change it, so a braked or driven wheel settles where the curve
         // balances its torque instead of overshooting past the peak.
-        UpdateGrip(v, w, stepTime);
+        float vLong = UpdateGrip(v, w, stepTime);
 
         // Longitudinal, with the brake: first try the wheel held still by the brake (the body alone takes the tyre
         // force); if the brake cannot hold that, it slips at its limit and the tyre turns the wheel instead.
-        float vLong = rowFwd.Speed(v, w);
         bool held = false;
         if (brakeLimit > 0f && rowFwd.InverseMass + softFwd > 1e-9f)
         {
@@ -123,7 +122,8 @@ public sealed partial class PhysicsWheel
     /// curve (a braked or driven wheel balances its torque where the curve says). Slowly moving, the contact turns
     /// rigid up to the peak grip: static friction, no creep.
     /// </summary>
-    void UpdateGrip(Vector3 v, Vector3 w, float dt)
+    /// <returns>The contact's speed along the forward row, m/s, which the pass goes on with.</returns>
+    float UpdateGrip(Vector3 v, Vector3 w, float dt)
     {
         stepTime = dt;
         float vLong = rowFwd.Speed(v, w), vSide = rowSide.Speed(v, w);
@@ -141,6 +141,7 @@ public sealed partial class PhysicsWheel
         softSide = stiffY > 1e-6f ? staticBlend / (stiffY * dt) : 0f;
         capFwd = peakFwd;
         capSide = peakSide;
+        return vLong;
     }
 
     /// <summary>Spins the rendered wheel, reports the solved slip and pushes dynamic ground back with the tyre's impulse.</summary>

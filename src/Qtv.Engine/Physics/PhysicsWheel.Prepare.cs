@@ -97,7 +97,7 @@ public sealed partial class PhysicsWheel
         float blend = Math.Clamp((speed - StaticSpeed) / (BlendSpeed - StaticSpeed), 0f, 1f);
         staticBlend = blend;
         slipDenominator = denominator;
-        UpdateGrip(v, w, dt);
+        _ = UpdateGrip(v, w, dt);
         brakeLimit = (brakeTorque + rollingResistance * load * radius) * dt;
     }
 
