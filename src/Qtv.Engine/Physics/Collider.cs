@@ -48,7 +48,7 @@ public abstract class Collider : Component
     internal int Layer => Owner.Layer;
 
     /// <summary>World-space box around the collider (as last placed in the simulation).</summary>
-    public Bounds Bounds
+    public virtual Bounds Bounds
     {
         get
         {

@@ -79,7 +79,7 @@ public sealed partial class PhysicsWorld
         {
             // the triangles hang on the grid's own body: dropping the grid drops them, once the lent ones are back
             if (c.staticBody != null) grid.ReturnUnused(c.staticBody, long.MaxValue, shapeOwners);
-            c.shapes.Clear();
+            foreach (var s in grid.Shapes) shapeOwners.Remove(s.ShapeId);
             grid.Dispose();
             terrain.grid = null;
             terrains.Remove(terrain);

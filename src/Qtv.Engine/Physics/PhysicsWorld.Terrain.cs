@@ -18,11 +18,7 @@ public sealed partial class PhysicsWorld
         var grid = terrain.BuildGrid();
         if (grid == null) return;
         terrain.grid = grid;
-        foreach (var s in grid.Shapes)
-        {
-            terrain.shapes.Add(s);
-            shapeOwners[s.ShapeId] = terrain;
-        }
+        foreach (var s in grid.Shapes) shapeOwners[s.ShapeId] = terrain;
         terrains.Add(terrain);
     }
 
@@ -67,6 +63,7 @@ public sealed partial class PhysicsWorld
                             {
                                 if (grid.Lend(tri, ground, stamp, out var leaf)) shapeOwners[leaf.ShapeId] = terrain;
                             }
+                            else if (PlaneSeparates(tri, shape, rb)) continue;
                             else if (tri.ShapeId < shape.ShapeId) Collide(tri, ground, shape, rb);
                             else Collide(shape, rb, tri, ground);
                         }
@@ -79,6 +76,27 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Steps a lent triangle stays in the tree after the last swept body near it.</summary>
     const int LendSteps = 8;
+
+    /// <summary>
+    /// Whether a shape lies wholly on one side of a triangle's plane, clear of it by more than a hair: then the two
+    /// cannot touch, and the narrow phase (most of the pairs under a resting prop's box) is not run.
+    /// </summary>
+    static bool PlaneSeparates(TriangleShape tri, RigidBodyShape shape, RigidBody body)
+    {
+        const float Clear = 1e-3f;
+        tri.GetWorldVertices(out var ja, out var jb, out var jc);
+        var a = ja.ToV();
+        var n = Vector3.Normalize(Vector3.Cross(jb.ToV() - a, jc.ToV() - a));
+        var rotation = body.Orientation.ToQ();
+        var toLocal = Quaternion.Conjugate(rotation);
+        var position = body.Position.ToV();
+        var down = Vector3.Transform(-n, toLocal).ToJ();
+        shape.SupportMap(down, out var lowest);
+        if (Vector3.Dot(position + Vector3.Transform(lowest.ToV(), rotation) - a, n) > Clear) return true;
+        var up = Vector3.Transform(n, toLocal).ToJ();
+        shape.SupportMap(up, out var highest);
+        return Vector3.Dot(position + Vector3.Transform(highest.ToV(), rotation) - a, n) < -Clear;
+    }
 
     /// <summary>One shape pair, in id order as the simulation orders its own pairs; the normal pushes B away from A.</summary>
     void Collide(RigidBodyShape a, RigidBody bodyA, RigidBodyShape b, RigidBody bodyB)

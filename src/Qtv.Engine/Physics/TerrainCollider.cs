@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Qtv.Engine.Mathematics;
 
 namespace Qtv.Engine.Physics;
 
@@ -26,6 +27,9 @@ public sealed class TerrainCollider : Collider
     }
 
     internal override bool BakesPose => true;
+
+    /// <summary>A static terrain's box is its grid's; one moving with a body, its triangles'.</summary>
+    public override Bounds Bounds => grid != null ? Bounds.FromMinMax(grid.Min, grid.Max) : base.Bounds;
 
     /// <summary>The height grid a static terrain answers from, while it is in a simulation.</summary>
     internal TerrainGrid? grid;

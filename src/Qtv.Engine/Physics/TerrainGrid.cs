@@ -9,8 +9,8 @@ namespace Qtv.Engine.Physics;
 /// <summary>
 /// A static terrain's triangles, kept out of the simulation's broad-phase tree: rays walk the height grid cell by
 /// cell and contacts, casts and overlaps take just the triangles under a box. Each cell splits into (i00, i01, i11)
-/// and (i00, i11, i10). The triangle shapes hang on a body of a world of their own that is never stepped: the
-/// contact filter needs them attached to a static body, and there they cost the simulation nothing.
+/// and (i00, i11, i10). A triangle shape is hung on a body of a world of its own, never stepped, the first time a
+/// box takes it: the contact filter needs it attached to a static body, and there it costs the simulation nothing.
 /// </summary>
 internal sealed class TerrainGrid : IDisposable
 {
@@ -87,8 +87,6 @@ internal sealed class TerrainGrid : IDisposable
             if (tri.IndexA != indices[t * 3] || tri.IndexB != indices[t * 3 + 1] || tri.IndexC != indices[t * 3 + 2]) continue;
             triangles[t] = new TriangleShape(mesh, next++);
         }
-        foreach (var t in triangles)
-            if (t != null) Holder.AddShape(t, MassInertiaUpdateMode.Preserve);
     }
 
     public void Dispose() => shelf.Dispose();
@@ -138,7 +136,7 @@ internal sealed class TerrainGrid : IDisposable
     public bool Overlaps(Vector3 min, Vector3 max)
         => min.X <= Max.X && max.X >= Min.X && min.Y <= Max.Y && max.Y >= Min.Y && min.Z <= Max.Z && max.Z >= Min.Z;
 
-    /// <summary>Appends the triangles whose boxes overlap a world box.</summary>
+    /// <summary>Appends the triangles whose boxes overlap a world box, each attached to the holder.</summary>
     public void Candidates(Vector3 min, Vector3 max, List<TriangleShape> into)
     {
         if (!Overlaps(min, max)) return;
@@ -158,10 +156,16 @@ internal sealed class TerrainGrid : IDisposable
                 if (c00.X > max.X || c11.X < min.X || c00.Z > max.Z || c11.Z < min.Z) continue;
                 float y00 = c00.Y, y11 = c11.Y, y01 = corners[i00 + n].Y, y10 = corners[i00 + 1].Y;
                 if (MathF.Min(y00, MathF.Min(y01, y11)) <= max.Y && MathF.Max(y00, MathF.Max(y01, y11)) >= min.Y && triangles[cell * 2] is { } a)
-                    into.Add(a);
+                    into.Add(Attached(a));
                 if (MathF.Min(y00, MathF.Min(y11, y10)) <= max.Y && MathF.Max(y00, MathF.Max(y11, y10)) >= min.Y && triangles[cell * 2 + 1] is { } b)
-                    into.Add(b);
+                    into.Add(Attached(b));
             }
+    }
+
+    TriangleShape Attached(TriangleShape triangle)
+    {
+        if (triangle.RigidBody == null) Holder.AddShape(triangle, MassInertiaUpdateMode.Preserve);
+        return triangle;
     }
 
     int Cell(float local, float width) => Math.Clamp((int)MathF.Floor(local / width), 0, cells - 1);

@@ -189,6 +189,10 @@ public class TerrainGroundTests
         world.StepFrames(1);
         var physics = PhysicsWorld.Of(world);
         Assert.True(physics.jw.DynamicTree.Proxies.Count < 10, $"{physics.jw.DynamicTree.Proxies.Count} proxies in the tree");
+        var box = terrain.Bounds;
+        Assert.Equal(new Vector3(-16f, 0f, -16f), new Vector3(box.Min.X, 0f, box.Min.Z));
+        Assert.Equal(new Vector3(16f, 0f, 16f), new Vector3(box.Max.X, 0f, box.Max.Z));
+        Assert.True(box.Min.Y > 0.3f && box.Max.Y < 4f && box.Max.Y > box.Min.Y + 1f, $"{box.Min} {box.Max}");
         Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var before));
 
         // moved up 3 m: the ground moves with it
