@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Qtv.Engine.Mathematics;
+using Qtv.Engine.Scene;
 
 namespace Qtv.Engine.Physics;
 
@@ -33,6 +34,14 @@ public sealed class TerrainCollider : Collider
 
     /// <summary>The height grid a static terrain answers from, while it is in a simulation.</summary>
     internal TerrainGrid? grid;
+
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        // the original's grid stays the original's: the copy builds its own where it stands
+        grid = null;
+        builtVersion = -1;
+    }
 
     internal bool NeedsRebuild => data != null ? data.Version != builtVersion : grid != null;
 

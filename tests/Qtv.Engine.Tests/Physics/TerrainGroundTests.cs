@@ -182,6 +182,36 @@ public class TerrainGroundTests
     }
 
     [Fact]
+    public void A_copied_terrain_has_its_own_ground_and_leaves_the_original_its_own()
+    {
+        var (world, ground) = Ground(asMesh: false);
+        world.StepFrames(1);
+        var copy = world.Instantiate(ground.Owner, new Vector3(40f, 0f, -16f), Quaternion.Identity);
+        world.StepFrames(1);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var original));
+        Assert.Same(ground, original.Collider);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(56f, 20f, 0f), -Vector3.UnitY, out var copied));
+        Assert.Same(copy.Get<TerrainCollider>(), copied.Collider);
+        Assert.Equal(original.Point.Y, copied.Point.Y, 4);
+        // bodies land on both, each reporting its own ground
+        var onOriginal = PhysicsScene.Box(new Vector3(1f, 6f, 1f), Vector3.One, 10f, "On original");
+        var onCopy = PhysicsScene.Box(new Vector3(57f, 6f, 1f), Vector3.One, 10f, "On copy");
+        var touchesOriginal = onOriginal.Owner.Add<Touches>();
+        var touchesCopy = onCopy.Owner.Add<Touches>();
+        world.RunFor(2f);
+        Assert.Same(ground, touchesOriginal.Other);
+        Assert.Same(copy.Get<TerrainCollider>(), touchesCopy.Other);
+        Assert.True(onOriginal.Transform.Position.Y > 0.5f && onCopy.Transform.Position.Y > 0.5f);
+        world.Destroy(onCopy.Owner);
+        world.Destroy(copy);
+        world.StepFrames(1);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var after));
+        Assert.Same(ground, after.Collider);
+        Assert.False(PhysicsQuery.Raycast(new Vector3(56f, 20f, 0f), -Vector3.UnitY, out _));
+        world.Dispose();
+    }
+
+    [Fact]
     public void The_terrain_keeps_its_triangles_out_of_the_tree_and_follows_moves_edits_and_layers()
     {
         var (world, ground) = Ground(asMesh: false);
