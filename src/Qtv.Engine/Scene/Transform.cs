@@ -45,14 +45,14 @@ public sealed class Transform
     public int Version { get { Refresh(); return version; } }
 
     // ---- local pose -----------------------------------------------------------------------------------------
-    // a root's world pose is its local pose, written with it; a child only stamps its change (see Invalidate)
+    // a root's world pose is its local pose, kept once: a move bumps its version; a child only stamps its change
     public Vector3 LocalPosition
     {
         get => localPosition;
         set
         {
             localPosition = value;
-            if (parent == null) { worldPosition = value; version++; }
+            if (parent == null) version++;
             else localStamp++;
         }
     }
@@ -64,7 +64,7 @@ public sealed class Transform
         {
             var q = NormalizedRotation(value);
             localRotation = q;
-            if (parent == null) { worldRotation = q; version++; }
+            if (parent == null) version++;
             else localStamp++;
         }
     }
@@ -75,7 +75,7 @@ public sealed class Transform
         set
         {
             localScale = value;
-            if (parent == null) { worldScale = value; version++; }
+            if (parent == null) version++;
             else localStamp++;
         }
     }
@@ -98,13 +98,13 @@ public sealed class Transform
     // ---- world pose -----------------------------------------------------------------------------------------
     public Vector3 Position
     {
-        get { Refresh(); return worldPosition; }
+        get { if (parent == null) return localPosition; RefreshFromParent(); return worldPosition; }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get { Refresh(); return worldRotation; }
+        get { if (parent == null) return localRotation; RefreshFromParent(); return worldRotation; }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -117,7 +117,7 @@ public sealed class Transform
     }
 
     /// <summary>Approximate world scale (exact without skew).</summary>
-    public Vector3 LossyScale { get { Refresh(); return worldScale; } }
+    public Vector3 LossyScale { get { if (parent == null) return localScale; RefreshFromParent(); return worldScale; } }
 
     public Matrix4x4 LocalToWorld => BuildMatrix();
 
@@ -137,13 +137,13 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 p)
     {
         Refresh();
-        return worldPosition + Vector3.Transform(worldScale * p, worldRotation);
+        return WorldPosition + Vector3.Transform(WorldScale * p, WorldRotation);
     }
     public Vector3 InverseTransformPoint(Vector3 p)
     {
         Refresh();
-        var local = Vector3.Transform(p - worldPosition, Quaternion.Conjugate(worldRotation));
-        var s = worldScale;
+        var local = Vector3.Transform(p - WorldPosition, Quaternion.Conjugate(WorldRotation));
+        var s = WorldScale;
         return new Vector3(SafeDiv(local.X, s.X), SafeDiv(local.Y, s.Y), SafeDiv(local.Z, s.Z));
     }
 
@@ -291,12 +291,13 @@ public sealed class Transform
     void Invalidate()
     {
         localStamp++;
-        if (parent != null) return;
-        worldPosition = localPosition;
-        worldRotation = localRotation;
-        worldScale = localScale;
-        Changed();
+        if (parent == null) version++;
     }
+
+    // valid after Refresh: a root's world pose is its local pose, kept once
+    ref readonly Vector3 WorldPosition => ref parent == null ? ref localPosition : ref worldPosition;
+    ref readonly Quaternion WorldRotation => ref parent == null ? ref localRotation : ref worldRotation;
+    ref readonly Vector3 WorldScale => ref parent == null ? ref localScale : ref worldScale;
 
     void Refresh()
     {
@@ -309,9 +310,11 @@ public sealed class Transform
         var p = parent!;
         p.Refresh();
         if (localStampSeen == localStamp && parentVersionSeen == p.version) return;
-        worldRotation = p.worldRotation * localRotation;
-        worldScale = p.worldScale * localScale;
-        worldPosition = p.worldPosition + Vector3.Transform(p.worldScale * localPosition, p.worldRotation);
+        var parentRotation = p.WorldRotation;
+        var parentScale = p.WorldScale;
+        worldRotation = parentRotation * localRotation;
+        worldScale = parentScale * localScale;
+        worldPosition = p.WorldPosition + Vector3.Transform(parentScale * localPosition, parentRotation);
         parentVersionSeen = p.version;
         Changed();
     }
@@ -328,12 +331,14 @@ public sealed class Transform
         var cached = matrix ??= new WorldMatrix();
         if (cached.Version != version || !cached.Built)
         {
-            var m = Matrix4x4.CreateFromQuaternion(worldRotation);
+            var m = Matrix4x4.CreateFromQuaternion(WorldRotation);
+            var scale = WorldScale;
+            var position = WorldPosition;
             cached.Value = new Matrix4x4(
-                m.M11 * worldScale.X, m.M12 * worldScale.X, m.M13 * worldScale.X, 0f,
-                m.M21 * worldScale.Y, m.M22 * worldScale.Y, m.M23 * worldScale.Y, 0f,
-                m.M31 * worldScale.Z, m.M32 * worldScale.Z, m.M33 * worldScale.Z, 0f,
-                worldPosition.X, worldPosition.Y, worldPosition.Z, 1f);
+                m.M11 * scale.X, m.M12 * scale.X, m.M13 * scale.X, 0f,
+                m.M21 * scale.Y, m.M22 * scale.Y, m.M23 * scale.Y, 0f,
+                m.M31 * scale.Z, m.M32 * scale.Z, m.M33 * scale.Z, 0f,
+                position.X, position.Y, position.Z, 1f);
             cached.Version = version;
             cached.Built = true;
         }
