@@ -331,14 +331,15 @@ public sealed class Transform
         var cached = matrix ??= new WorldMatrix();
         if (cached.Version != version || !cached.Built)
         {
+            // whole rows at a time (the library's sixteen-number constructor is a call); the rows' last column
+            // stays 0 whatever the scale
             var m = Matrix4x4.CreateFromQuaternion(WorldRotation);
             var scale = WorldScale;
-            var position = WorldPosition;
-            cached.Value = new Matrix4x4(
-                m.M11 * scale.X, m.M12 * scale.X, m.M13 * scale.X, 0f,
-                m.M21 * scale.Y, m.M22 * scale.Y, m.M23 * scale.Y, 0f,
-                m.M31 * scale.Z, m.M32 * scale.Z, m.M33 * scale.Z, 0f,
-                position.X, position.Y, position.Z, 1f);
+            m.X *= new Vector4(scale.X, scale.X, scale.X, 1f);
+            m.Y *= new Vector4(scale.Y, scale.Y, scale.Y, 1f);
+            m.Z *= new Vector4(scale.Z, scale.Z, scale.Z, 1f);
+            m.Translation = WorldPosition;
+            cached.Value = m;
             cached.Version = version;
             cached.Built = true;
         }

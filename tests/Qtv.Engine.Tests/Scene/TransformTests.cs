@@ -116,6 +116,33 @@ public class TransformTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_world_matrix_maps_points_as_the_pose_does_and_follows_a_move(bool child)
+    {
+        _ = new World();
+        var root = new SceneObject("Root").Transform;
+        root.SetLocalPose(new Vector3(3, -1, 2), QuaternionUtil.Euler(10, 70, -20));
+        root.LocalScale = new Vector3(2, 0.5f, 3);
+        var t = root;
+        if (child)
+        {
+            t = new SceneObject("Child", root).Transform;
+            t.SetLocalPose(new Vector3(1, 2, 3), QuaternionUtil.Euler(-30, 15, 5));
+            t.LocalScale = new Vector3(1.5f, 1, 0.25f);
+        }
+
+        for (int move = 0; move < 2; move++)
+        {
+            var m = t.LocalToWorld;
+            foreach (var p in new[] { Vector3.Zero, new Vector3(1, -2, 0.5f), new Vector3(-4, 3, 7) })
+                Near(t.TransformPoint(p), Vector3.Transform(p, m), 1e-3f);
+            Assert.Equal(new Vector4(0, 0, 0, 1), new Vector4(m.M14, m.M24, m.M34, m.M44));
+            root.SetPositionAndRotation(new Vector3(-5, 4, 1), QuaternionUtil.Euler(0, -120, 45));
+        }
+    }
+
     [Fact]
     public void Parenting_keeps_world_or_local_pose_as_asked()
     {
