@@ -20,6 +20,7 @@ public sealed partial class ParticleSystem
             AdvanceClock(dt);
             return;
         }
+        bool held = count > 0;
         var gravity = new Vector3(0f, -9.81f * GravityModifier, 0f);
         float drag = MathUtil.Clamp01(Drag * dt);
         for (int i = 0; i < count;)
@@ -36,6 +37,7 @@ public sealed partial class ParticleSystem
             p.Position += p.Velocity * dt;
             i++;
         }
+        if (held && count == 0) ParticlesCameOrWent();
         if (!playing) return;
         var here = Transform.Position;
         if (emitterPositionStale) { lastEmitterPosition = here; emitterPositionStale = false; }
@@ -74,6 +76,7 @@ public sealed partial class ParticleSystem
         int cap = Math.Max(1, MaxParticles);
         if (count >= cap) return;
         if (count == 0) WakeFrames();
+        bool first = count == 0;
         if (count == particles.Length) Array.Resize(ref particles, Math.Min(cap, particles.Length * 2));
         float a = random.Range(0f, MathF.PI * 2f);
         float rad = ShapeRadius * MathF.Sqrt(random.Value());
@@ -102,6 +105,7 @@ public sealed partial class ParticleSystem
             Lifetime = Math.Max(1e-3f, StartLifetime),
             Rotation = random.Range(0f, 360f),
         };
+        if (first) ParticlesCameOrWent();
     }
 
     /// <summary>A particle's colour and size now, with the over-lifetime fades applied.</summary>

@@ -58,7 +58,16 @@ public sealed partial class ParticleSystem : Component
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
     public float Time => time;
 
-    public ParticleRenderer? Renderer => Owner.Get<ParticleRenderer>();
+    ParticleRenderer? renderer;
+
+    public ParticleRenderer? Renderer => SiblingCache.Get(ref renderer, this);
+
+    // the render scene lists only the renderers of systems that hold particles
+    void ParticlesCameOrWent()
+    {
+        var r = Renderer;
+        r?.scene?.ContentChanged(r);
+    }
 
     public void SetSeed(ulong seed) => random = new SeededRandom(seed);
 
@@ -79,7 +88,12 @@ public sealed partial class ParticleSystem : Component
         if (clear) Clear();
     }
 
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        if (count == 0) return;
+        count = 0;
+        ParticlesCameOrWent();
+    }
 
     /// <summary>Emits <paramref name="n"/> particles at once, playing or not.</summary>
     public void Emit(int n)

@@ -84,10 +84,20 @@ public sealed partial class RenderScene : IWorldModule
         else Hide(r);
     }
 
+    /// <summary>A particle system's renderer whose system filled or emptied: listed only while it holds particles.</summary>
+    internal void ContentChanged(Renderer r)
+    {
+        if (r.sceneSlot < 0 || !r.Visible) return;
+        if (HoldsNothing(r)) Hide(r);
+        else Show(r);
+    }
+
+    static bool HoldsNothing(Renderer r) => r is ParticleRenderer pr && pr.System is not { ParticleCount: > 0 };
+
     // a renderer shown anew moves until it has kept its box for a while
     void Show(Renderer r)
     {
-        if (r.movingSlot >= 0 || r.gridCell >= 0) return;
+        if (r.movingSlot >= 0 || r.gridCell >= 0 || HoldsNothing(r)) return;
         r.movingSlot = moving.Count;
         moving.Add(r);
         r.quietFrames = 0;

@@ -143,6 +143,51 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_particle_system_is_drawn_whenever_it_holds_particles_however_they_came()
+    {
+        var world = new World { Store = null };
+        MainCamera(world, Vector3.Zero, 0f).Owner.Transform.Rotation = Quaternion.Identity;
+        var o = new SceneObject("Smoke", world);
+        o.Transform.Position = new Vector3(0f, 0f, 10f);
+        var ps = o.Add<ParticleSystem>();
+        ps.Stop(); // only what the test emits
+        ps.StartLifetime = 0.05f;
+        ps.StartSpeed = 0f;
+        world.StepFrames(1);
+        bool Drawn() => RenderScene.Of(world).Frame[0].Transparent.Any(d => d.Particles == ps);
+        Assert.False(Drawn());
+
+        ps.Emit(3);
+        world.StepFrames(1);
+        Assert.True(Drawn());
+        world.StepFrames(6); // all gone
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(Drawn());
+
+        ps.Emit(3);
+        world.StepFrames(1);
+        Assert.True(Drawn());
+        ps.Clear();
+        world.StepFrames(1);
+        Assert.False(Drawn());
+
+        // fed while its object is hidden, it shows with the object
+        o.SetActive(false);
+        ps.Emit(3);
+        o.SetActive(true);
+        world.StepFrames(1);
+        Assert.True(Drawn());
+        ps.Renderer!.Visible = false;
+        world.StepFrames(1);
+        Assert.False(Drawn());
+        ps.Renderer.Visible = true;
+        ps.Emit(3);
+        world.StepFrames(1);
+        Assert.True(Drawn());
+        world.Dispose();
+    }
+
+    [Fact]
     public void Draws_at_equal_depth_keep_the_order_of_their_renderers_and_sub_meshes()
     {
         // pairs mirrored across the view's axis are at the same depth; many, so the sort does not fall back to
