@@ -140,10 +140,11 @@ internal sealed class TerrainGrid : IDisposable
     public void Candidates(Vector3 min, Vector3 max, List<TriangleShape> into)
     {
         if (!Overlaps(min, max)) return;
-        // one cell wider each way, as rounding may put a box's edge in the neighbouring cell; the box tests prune
-        int x0 = Cell(min.X - Origin.X, cellX) - 1, x1 = Cell(max.X - Origin.X, cellX) + 1;
-        int z0 = Cell(min.Z - Origin.Z, cellZ) - 1, z1 = Cell(max.Z - Origin.Z, cellZ) + 1;
-        x0 = Math.Max(x0, 0); z0 = Math.Max(z0, 0); x1 = Math.Min(x1, cells - 1); z1 = Math.Min(z1, cells - 1);
+        // a hair wider, as rounding may put a box's edge on a cell's corner a little apart from i × width; the box
+        // tests below are exact
+        float padX = cellX * 1e-3f, padZ = cellZ * 1e-3f;
+        int x0 = Cell(min.X - Origin.X - padX, cellX), x1 = Cell(max.X - Origin.X + padX, cellX);
+        int z0 = Cell(min.Z - Origin.Z - padZ, cellZ), z1 = Cell(max.Z - Origin.Z + padZ, cellZ);
         int n = cells + 1;
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
@@ -178,6 +179,16 @@ internal sealed class TerrainGrid : IDisposable
     {
         lambda = float.MaxValue;
         normal = default;
+        bool found = false;
+        // a short ray within one cell (a wheel's) tests that cell's two triangles and nothing else
+        var o = origin - Origin;
+        var e = o + dir * maxDistance;
+        int cx = (int)MathF.Floor(o.X / cellX), cz = (int)MathF.Floor(o.Z / cellZ);
+        if ((uint)cx < (uint)cells && (uint)cz < (uint)cells && (int)MathF.Floor(e.X / cellX) == cx && (int)MathF.Floor(e.Z / cellZ) == cz)
+        {
+            TestCell(cx, cz, origin, dir, maxDistance, ref lambda, ref normal, ref found, all);
+            return found;
+        }
         // clip the ray to the terrain's box
         float t0 = 0f, t1 = maxDistance;
         const float Pad = 1e-3f;
@@ -187,29 +198,18 @@ internal sealed class TerrainGrid : IDisposable
         var start = origin + dir * t0 - Origin;
         int ix = Cell(start.X, cellX), iz = Cell(start.Z, cellZ);
         int stepX = dir.X > 0f ? 1 : -1, stepZ = dir.Z > 0f ? 1 : -1;
-        var o = origin - Origin;
         float nextX = dir.X != 0f ? ((ix + (stepX > 0 ? 1 : 0)) * cellX - o.X) / dir.X : float.PositiveInfinity;
         float nextZ = dir.Z != 0f ? ((iz + (stepZ > 0 ? 1 : 0)) * cellZ - o.Z) / dir.Z : float.PositiveInfinity;
         float deltaX = dir.X != 0f ? cellX / MathF.Abs(dir.X) : float.PositiveInfinity;
         float deltaZ = dir.Z != 0f ? cellZ / MathF.Abs(dir.Z) : float.PositiveInfinity;
         float enter = t0;
-        bool found = false;
-        int n = cells + 1;
         while (true)
         {
             float leave = MathF.Min(MathF.Min(nextX, nextZ), t1);
             int cell = iz * cells + ix;
             float ya = origin.Y + dir.Y * enter, yb = origin.Y + dir.Y * leave;
             if (MathF.Min(ya, yb) <= cellHigh[cell] + Pad && MathF.Max(ya, yb) >= cellLow[cell] - Pad)
-            {
-                int i00 = iz * n + ix;
-                var c00 = corners[i00];
-                var e01 = corners[i00 + n] - c00;
-                var e11 = corners[i00 + n + 1] - c00;
-                var e10 = corners[i00 + 1] - c00;
-                if (triangles[cell * 2] != null) Test(c00, e01, e11, origin, dir, maxDistance, ref lambda, ref normal, ref found, all);
-                if (triangles[cell * 2 + 1] != null) Test(c00, e11, e10, origin, dir, maxDistance, ref lambda, ref normal, ref found, all);
-            }
+                TestCell(ix, iz, origin, dir, maxDistance, ref lambda, ref normal, ref found, all);
             if (all == null && found && lambda <= leave) return true;
             if (leave >= t1) break;
             if (nextX < nextZ)
@@ -228,6 +228,18 @@ internal sealed class TerrainGrid : IDisposable
             }
         }
         return found;
+    }
+
+    void TestCell(int x, int z, Vector3 origin, Vector3 dir, float maxDistance, ref float best, ref Vector3 bestNormal, ref bool found,
+        List<(float, Vector3)>? all)
+    {
+        int n = cells + 1, cell = z * cells + x, i00 = z * n + x;
+        var c00 = corners[i00];
+        var e01 = corners[i00 + n] - c00;
+        var e11 = corners[i00 + n + 1] - c00;
+        var e10 = corners[i00 + 1] - c00;
+        if (triangles[cell * 2] != null) Test(c00, e01, e11, origin, dir, maxDistance, ref best, ref bestNormal, ref found, all);
+        if (triangles[cell * 2 + 1] != null) Test(c00, e11, e10, origin, dir, maxDistance, ref best, ref bestNormal, ref found, all);
     }
 
     static void Test(Vector3 a, Vector3 e1, Vector3 e2, Vector3 origin, Vector3 dir, float maxDistance, ref float best, ref Vector3 bestNormal,
