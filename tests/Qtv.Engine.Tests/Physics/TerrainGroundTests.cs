@@ -182,6 +182,31 @@ public class TerrainGroundTests
     }
 
     [Fact]
+    public void A_box_asleep_on_the_terrain_stays_asleep_while_a_fast_body_lands_elsewhere()
+    {
+        var (world, _) = Ground(asMesh: false);
+        var box = PhysicsScene.Box(new Vector3(-10f, 5f, -10f), Vector3.One, 20f);
+        world.RunFor(4f);
+        Assert.True(box.IsSleeping);
+        var rest = box.Transform.Position;
+        var fast = PhysicsScene.Box(new Vector3(10f, 8f, 10f), Vector3.One, 20f, "Fast");
+        fast.CollisionDetection = CollisionDetection.Continuous;
+        fast.Velocity = new Vector3(10f, -40f, 8f);
+        var tree = PhysicsWorld.Of(world).jw.DynamicTree;
+        int before = tree.Proxies.Count, most = before;
+        for (int i = 0; i < 25; i++)
+        {
+            world.StepFrames(1);
+            most = Math.Max(most, tree.Proxies.Count);
+        }
+        Assert.True(most > before, "the fast body was lent no triangles");
+        Assert.True(fast.Transform.Position.Y > 0.5f);
+        Assert.True(box.IsSleeping);
+        Assert.Equal(rest, box.Transform.Position);
+        world.Dispose();
+    }
+
+    [Fact]
     public void A_copied_terrain_has_its_own_ground_and_leaves_the_original_its_own()
     {
         var (world, ground) = Ground(asMesh: false);
