@@ -142,19 +142,52 @@ public sealed partial class QTV_AICarController
     /// </summary>
     void SkipPassedWaypoints(Vector3 at)
     {
-        int count = waypoints.Count, nearest = -1;
-        float best = float.MaxValue;
+        int count = waypoints.Count;
+        int nearest = NearestWaypoint(at);
+        if (nearest < 0 || currentWaypoint >= count) return;
+        int ahead = loopWaypoints ? ((nearest - currentWaypoint) % count + count) % count : nearest - currentWaypoint;
+        if (ahead > 0 && ahead < (loopWaypoints ? count / 2 : count)) currentWaypoint = loopWaypoints ? (nearest + 1) % count : nearest + 1;
+    }
+
+    // The nearest waypoint is kept while the vehicle stays within half the gap between it and the runner-up of
+    // where it was found: no waypoint can have come nearer in between. Waypoints stand still; a changed path and
+    // a fresh look at least once a second cover the rest.
+    List<Transform>? nearestPath;
+    Transform? nearestWaypoint;
+    int nearestCount, nearestIndex = -1, nearestAge;
+    Vector3 nearestFrom;
+    float nearestMargin;
+
+    /// <summary>Index of the live waypoint nearest a point (the first of equals), -1 when none lives.</summary>
+    internal int NearestWaypoint(Vector3 at)
+    {
+        int count = waypoints.Count;
+        if (nearestPath == waypoints && nearestCount == count && nearestIndex >= 0 && ++nearestAge < NearestRecheckSteps
+            && Vector3.DistanceSquared(at, nearestFrom) < nearestMargin * nearestMargin
+            && waypoints[nearestIndex] == nearestWaypoint && nearestWaypoint.IsAlive())
+            return nearestIndex;
+        int nearest = -1;
+        float best = float.MaxValue, second = float.MaxValue;
         for (int i = 0; i < count; i++)
         {
             var wp = waypoints[i];
             if (!wp.IsAlive()) continue;
             float d = Vector3.DistanceSquared(wp.Position, at);
-            if (d < best) { best = d; nearest = i; }
+            if (d < best) { second = best; best = d; nearest = i; }
+            else if (d < second) second = d;
         }
-        if (nearest < 0 || currentWaypoint >= count) return;
-        int ahead = loopWaypoints ? ((nearest - currentWaypoint) % count + count) % count : nearest - currentWaypoint;
-        if (ahead > 0 && ahead < (loopWaypoints ? count / 2 : count)) currentWaypoint = loopWaypoints ? (nearest + 1) % count : nearest + 1;
+        nearestPath = waypoints;
+        nearestCount = count;
+        nearestIndex = nearest;
+        nearestWaypoint = nearest >= 0 ? waypoints[nearest] : null;
+        nearestAge = 0;
+        nearestFrom = at;
+        // strictly inside half the gap, so a tie found again picks the same (the lower) index
+        nearestMargin = second == float.MaxValue ? float.MaxValue : (MathF.Sqrt(second) - MathF.Sqrt(best)) * 0.5f * 0.999f;
+        return nearest;
     }
+
+    const int NearestRecheckSteps = 50;
 
     /// <summary>
     /// A vehicle pressing on without moving (against a wall, on its side) is put upright just above where it

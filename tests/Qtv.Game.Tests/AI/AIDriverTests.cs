@@ -116,6 +116,44 @@ public class AIDriverTests
     }
 
     [Fact]
+    public void The_nearest_waypoint_is_always_the_one_a_full_search_finds()
+    {
+        using var scene = new SceneBuilder().WithVehicle();
+        var driver = AddDriver(scene.Vehicle());
+        driver.waypoints.Clear();
+        // a ring of 60 waypoints 14 m apart, as the demo's lanes are laid
+        for (int i = 0; i < 60; i++)
+        {
+            float a = i * MathF.Tau / 60f;
+            driver.waypoints.Add(Point("Waypoint " + i, new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 134f).Transform);
+        }
+        var random = new Random(7);
+        var at = new Vector3(134f, 0f, 0f);
+        for (int step = 0; step < 4000; step++)
+        {
+            // mostly driving (up to 1 m a step), now and then put back somewhere else or the path edited
+            at += new Vector3(random.NextSingle() * 2f - 1f, 0f, random.NextSingle() * 2f - 1f);
+            if (step % 500 == 250) at = new Vector3(random.NextSingle() * 300f - 150f, 0f, random.NextSingle() * 300f - 150f);
+            if (step == 1200) scene.World.DestroyImmediate(driver.waypoints[driver.NearestWaypoint(at)].Owner);
+            if (step == 2400) driver.waypoints[driver.NearestWaypoint(at)] = Point("Moved", at + new Vector3(90f, 0f, 0f)).Transform;
+            Assert.Equal(FullSearch(driver.waypoints, at), driver.NearestWaypoint(at));
+        }
+    }
+
+    static int FullSearch(List<Transform> path, Vector3 at)
+    {
+        int nearest = -1;
+        float best = float.MaxValue;
+        for (int i = 0; i < path.Count; i++)
+        {
+            if (!path[i].IsAlive()) continue;
+            float d = Vector3.DistanceSquared(path[i].Position, at);
+            if (d < best) { best = d; nearest = i; }
+        }
+        return nearest;
+    }
+
+    [Fact]
     public void The_driver_steers_toward_its_next_waypoint_and_chases_the_closest_target()
     {
         using var scene = new SceneBuilder().WithVehicle();
