@@ -35,13 +35,15 @@ public sealed partial class Camera
     /// <summary>Raised for every camera just after it rendered (after its own hook).</summary>
     public static event Action<Camera>? AfterAnyRender;
 
-    internal static void RaiseBeforeAnyRender(Camera c) => Guard(BeforeAnyRender, c);
-    internal static void RaiseAfterAnyRender(Camera c) => Guard(AfterAnyRender, c);
+    /// <summary>Runs the hooks; false when there are none.</summary>
+    internal static bool RaiseBeforeAnyRender(Camera c) => Guard(BeforeAnyRender, c);
+    internal static bool RaiseAfterAnyRender(Camera c) => Guard(AfterAnyRender, c);
 
-    static void Guard(Action<Camera>? handlers, Camera c)
+    static bool Guard(Action<Camera>? handlers, Camera c)
     {
-        if (handlers == null) return;
+        if (handlers == null) return false;
         try { handlers(c); }
         catch (Exception e) { Log.Error($"Camera: a render hook of '{c.Name}' failed: {e.Message}"); }
+        return true;
     }
 }

@@ -130,8 +130,16 @@ public sealed partial class Camera : Component
     public event Action<Camera>? BeforeRender;
     public event Action<Camera>? AfterRender;
 
-    internal void RaiseBeforeRender() => BeforeRender?.Invoke(this);
-    internal void RaiseAfterRender() => AfterRender?.Invoke(this);
+    /// <summary>Runs the hook; false when there is none.</summary>
+    internal bool RaiseBeforeRender() => Raise(BeforeRender);
+    internal bool RaiseAfterRender() => Raise(AfterRender);
+
+    bool Raise(Action<Camera>? hook)
+    {
+        if (hook == null) return false;
+        hook(this);
+        return true;
+    }
 
     protected internal override void OnEnable() => RenderScene.Of(World).Add(this);
     protected internal override void OnDisable() => RenderScene.Of(World).Remove(this);

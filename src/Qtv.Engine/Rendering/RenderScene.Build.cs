@@ -54,7 +54,7 @@ public sealed partial class RenderScene
         transparentKeys.Clear();
 
         // still renderers a cell at a time: a cell wholly outside is dropped, one wholly inside taken whole
-        CheckStill();
+        EnsureStillChecked();
         var cells = still.Cells;
         for (int ci = 0; ci < cells.Count; ci++)
         {
@@ -74,12 +74,17 @@ public sealed partial class RenderScene
         for (int i = 0; i < moving.Count; i++)
         {
             var r = moving[i];
-            if ((mask & (1 << r.Owner.Layer)) == 0) continue;
+            bool seen = (mask & (1 << r.Owner.Layer)) != 0;
+            // the frame's first list makes the box of every moving mesh renderer, on its layers or not
+            var counts = r is MeshRenderer mr && mr.settledFrame != frameStamp ? mr : null;
+            if (!seen && counts == null) continue;
             // an empty particle system draws nothing wherever it is
             if (r is ParticleRenderer pr && (pr.System is not { ParticleCount: > 0 } || pr.SharedMaterial == null)) continue;
             var b = r.WorldBounds;
-            if (!InFrustum(b) || !Emit(list, r, b, maxLights)) culled++;
+            if (counts != null) CountQuietFrame(counts, b);
+            if (seen && (!InFrustum(b) || !Emit(list, r, b, maxLights))) culled++;
         }
+        FileSettled();
 
         for (int i = 0; i < decals.Count; i++)
         {

@@ -20,6 +20,7 @@ public sealed partial class RenderScene
     internal void DecalReceivers(in Bounds box, int layers, List<DecalReceiver> into)
     {
         into.Clear();
+        EnsureStillChecked();
         // a cell's box is a union of boxes, rounded: a hair wider keeps a receiver touching its edge
         var probe = new Bounds(box.Center, box.Size + new Vector3(1e-3f + 1e-5f * box.Center.Length()));
         var cells = still.Cells;

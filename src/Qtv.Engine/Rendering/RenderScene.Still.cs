@@ -1,3 +1,5 @@
+using Qtv.Engine.Mathematics;
+
 namespace Qtv.Engine.Rendering;
 
 public sealed partial class RenderScene
@@ -9,35 +11,51 @@ public sealed partial class RenderScene
     internal int StillCount => still.Count;
     internal int MovingCount => moving.Count;
 
+    // counts the frames that render; a moving renderer counts its quiet frames once in each
+    int frameStamp;
+    // true while the still renderers' boxes are known to hold: checked once a frame, and again after a render
+    // hook (it may move things)
+    bool stillChecked;
+    readonly List<(MeshRenderer Renderer, Bounds Box)> settling = new();
+
     /// <summary>
-    /// Once a frame, before decals and cameras: still renderers whose box changed move again, and mesh renderers
-    /// that kept their box long enough join the grid. Strips and particles change with what they hold and always
-    /// count as moving.
+    /// A moving mesh renderer whose box the frame's first list has just made: one that kept it long enough is
+    /// filed in the grid once the list is done (<see cref="FileSettled"/>). Strips and particles change with what
+    /// they hold and always count as moving. Nothing is counted in frames no camera lists.
     /// </summary>
-    void SettleRenderers()
+    void CountQuietFrame(MeshRenderer r, in Bounds box)
     {
-        CheckStill();
-        for (int i = moving.Count - 1; i >= 0; i--)
+        r.settledFrame = frameStamp;
+        int stamp = r.BoundsStamp;
+        if (stamp != r.settledStamp || r.DrawnMesh == null)
         {
-            if (moving[i] is not MeshRenderer r) continue;
-            var b = r.WorldBounds;
-            int stamp = r.BoundsStamp;
-            if (stamp != r.settledStamp || r.DrawnMesh == null)
-            {
-                r.settledStamp = stamp;
-                r.quietFrames = 0;
-                continue;
-            }
-            if (++r.quietFrames < StillAfterFrames) continue;
-            StopMoving(r);
-            still.Add(r, b, 1 << r.Owner.Layer);
+            r.settledStamp = stamp;
+            r.quietFrames = 0;
+            return;
         }
+        if (++r.quietFrames >= StillAfterFrames) settling.Add((r, box));
+    }
+
+    void FileSettled()
+    {
+        foreach (var (r, box) in settling)
+        {
+            StopMoving(r);
+            still.Add(r, box, 1 << r.Owner.Layer);
+        }
+        settling.Clear();
+    }
+
+    void EnsureStillChecked()
+    {
+        if (stillChecked) return;
+        stillChecked = true;
+        CheckStill();
     }
 
     /// <summary>
     /// Asks every still renderer for its box (a cached one unless its pose or mesh changed): one that changed
-    /// leaves the grid, one whose object changed layer is filed again. Run before each camera too, since a
-    /// camera's hooks may move things.
+    /// leaves the grid, one whose object changed layer is filed again.
     /// </summary>
     void CheckStill()
     {

@@ -11,7 +11,10 @@ public sealed partial class RenderScene : IWorldModule
 {
     readonly World world;
     internal readonly List<Camera> cameras = new();
-    internal readonly List<Renderer> renderers = new();
+    // in enable order; a removed renderer leaves a hole (none) until the list is closed up once a frame, so
+    // tearing down a world of many renderers does not renumber the rest at every removal
+    readonly List<Renderer?> renderers = new();
+    int removedRenderers;
     // the shown renderers: those standing still in the grid, the rest here (in no order: draws sort by the
     // renderer's place in the list above)
     readonly StillRendererGrid still = new();
@@ -31,7 +34,7 @@ public sealed partial class RenderScene : IWorldModule
     public static RenderScene Of(World world) => world.GetOrAddModule(static w => new RenderScene(w));
 
     public IReadOnlyList<Camera> Cameras => cameras;
-    public IReadOnlyList<Renderer> Renderers => renderers;
+    public IReadOnlyList<Renderer> Renderers { get { CloseUpRenderers(); return renderers!; } }
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<LensFlare> Flares => flares;
     public IReadOnlyList<DecalProjector> Decals => decals;
@@ -69,12 +72,29 @@ public sealed partial class RenderScene : IWorldModule
     {
         if (r.scene != this || r.sceneSlot < 0) return;
         Hide(r);
-        int at = r.sceneSlot;
-        renderers.RemoveAt(at);
-        for (int i = at; i < renderers.Count; i++) renderers[i].sceneSlot = i;
+        renderers[r.sceneSlot] = null;
+        removedRenderers++;
         r.sceneSlot = -1;
         r.scene = null;
         if (r is TrailRenderer t) trails.Remove(t);
+        // no frame may come (a world torn down): holes never outnumber the renderers for long
+        if (removedRenderers > 64 && removedRenderers > renderers.Count / 2) CloseUpRenderers();
+    }
+
+    /// <summary>Drops the holes removals left; the renderers keep their order, only their places shift.</summary>
+    void CloseUpRenderers()
+    {
+        if (removedRenderers == 0) return;
+        int n = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r == null) continue;
+            r.sceneSlot = n;
+            renderers[n++] = r;
+        }
+        renderers.RemoveRange(n, renderers.Count - n);
+        removedRenderers = 0;
     }
 
     internal void VisibilityChanged(Renderer r)
@@ -141,7 +161,9 @@ public sealed partial class RenderScene : IWorldModule
     public void Render()
     {
         Frame.BeginFrame();
-        SettleRenderers();
+        frameStamp++;
+        stillChecked = false;
+        CloseUpRenderers();
         PrepareDynamicGeometry();
         renderOrder.Clear();
         foreach (var c in cameras) if (c.IsActiveAndEnabled) renderOrder.Add(c);
@@ -158,14 +180,15 @@ public sealed partial class RenderScene : IWorldModule
         {
             if (!c.IsActiveAndEnabled) continue; // an earlier hook may switch a later camera off
             Camera.Current = c;
-            Camera.RaiseBeforeAnyRender(c);
-            c.RaiseBeforeRender();
+            // a hook may move things: the still renderers are checked again before the next list
+            if (Camera.RaiseBeforeAnyRender(c) | c.RaiseBeforeRender()) stillChecked = false;
             if (c.IsActiveAndEnabled && BuildDrawLists) BuildCameraList(c);
-            c.RaiseAfterRender();
-            Camera.RaiseAfterAnyRender(c);
+            if (c.RaiseAfterRender() | Camera.RaiseAfterAnyRender(c)) stillChecked = false;
             Camera.Current = null;
         }
         ImmediateGui.RunPass(world);
+        // anything may move before the next frame
+        stillChecked = false;
     }
 
     static bool RendersAfter(Camera a, Camera b)

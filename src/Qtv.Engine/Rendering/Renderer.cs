@@ -33,7 +33,7 @@ public abstract class Renderer : Component
     // order), and the grid cell while the renderer stands still (-1 while it moves or is hidden)
     internal RenderScene? scene;
     internal int sceneSlot = -1, movingSlot = -1, gridCell = -1, gridSlot;
-    internal int quietFrames, settledStamp;
+    internal int quietFrames, settledStamp, settledFrame;
 
     /// <summary>Changes whenever <see cref="WorldBounds"/> gives a different box; 0 for boxes made afresh on every read.</summary>
     internal virtual int BoundsStamp => 0;

@@ -248,11 +248,52 @@ public class DrawListTests
         world.Dispose();
     }
 
-    [Fact]
-    public void A_decal_finds_still_ground_far_from_where_it_was_and_ground_moved_under_it()
+    [Theory]
+    [InlineData("every third")]
+    [InlineData("the first hundred")]
+    [InlineData("all, some back")]
+    public void Draws_at_equal_depth_keep_the_enable_order_after_renderers_leave_and_come_back(string removal)
     {
+        // boxes in one place sort equal; enough of them leave to close up the scene's list before a frame
         var world = new World { Store = null };
-        MainCamera(world, new Vector3(0f, 5f, -10f), 0f);
+        MainCamera(world, Vector3.Zero, 0f).Owner.Transform.Rotation = Quaternion.Identity;
+        var boxes = Enumerable.Range(0, 150).Select(i => Box(world, "B" + i, new Vector3(0f, 0f, 10f))).ToList();
+        var expected = boxes.Select(b => b.Name).ToList();
+        void Switch(MeshRenderer r, bool on)
+        {
+            r.Enabled = on;
+            if (on) expected.Add(r.Name);
+            else expected.Remove(r.Name);
+        }
+        world.StepFrames(1);
+        switch (removal)
+        {
+            case "every third": for (int i = 0; i < 150; i += 3) Switch(boxes[i], false); break;
+            case "the first hundred": for (int i = 0; i < 100; i++) Switch(boxes[i], false); break;
+            case "all, some back":
+                foreach (var b in boxes) Switch(b, false);
+                for (int i = 140; i >= 0; i -= 10) Switch(boxes[i], true);
+                break;
+        }
+        Switch(boxes[1], false);
+        Switch(boxes[1], true);
+        boxes.Add(Box(world, "New", new Vector3(0f, 0f, 10f)));
+        expected.Add("New");
+        var scene = RenderScene.Of(world);
+        Assert.Equal(expected, scene.Renderers.Select(r => r.Name));
+        world.StepFrames(1);
+        Assert.Equal(expected.Select(n => n + "/0"), scene.Frame[0].Opaque.Select(d => d.Renderer.Name + "/" + d.SubMesh));
+        world.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_decal_finds_still_ground_far_from_where_it_was_and_ground_moved_under_it(bool cameraRenders)
+    {
+        // without a camera nothing else checks the still ground before the decal looks for it
+        var world = new World { Store = null };
+        var cam = MainCamera(world, new Vector3(0f, 5f, -10f), 0f);
         MeshRenderer Tile(string name, Vector3 at)
         {
             var r = Box(world, name, at);
@@ -269,6 +310,7 @@ public class DrawListTests
         decal.Material = new Material("Glow", ShaderKind.Additive);
         SettleAll(world);
         Assert.Equal(0f, decal.ProjectedBounds.Center.X, 2);
+        cam.Enabled = cameraRenders;
 
         d.Transform.Position = new Vector3(150f, 0.5f, 90f);
         world.StepFrames(1);
