@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qtv.Engine.Mathematics;
 using Qtv.Engine.Scene;
 
@@ -28,9 +29,11 @@ public sealed class MeshRenderer : Renderer
             int pose = t.Version;
             if (ReferenceEquals(m, boundsMesh) && ReferenceEquals(t, boundsTransform) && m.Version == boundsMeshVersion && pose == boundsPose)
                 return bounds;
-            var b = m.Bounds.Transformed(t.LocalToWorld);
+            var world = t.LocalToWorld;
+            var b = m.Bounds.Transformed(world);
             if (b.Center != bounds.Center || b.Extents != bounds.Extents || boundsMesh == null) boundsStamp++;
             bounds = b;
+            boundsWorld = world;
             (boundsMesh, boundsTransform, boundsMeshVersion, boundsPose) = (m, t, m.Version, pose);
             return bounds;
         }
@@ -48,6 +51,10 @@ public sealed class MeshRenderer : Renderer
         return m != null && ReferenceEquals(m, boundsMesh) && ReferenceEquals(t, boundsTransform) && m.Version == boundsMeshVersion && t.Version == boundsPose;
     }
 
+    /// <summary>The world matrix the last box was made with: the pose while <see cref="KeepsBounds"/> holds.</summary>
+    internal ref readonly Matrix4x4 BoundsWorld => ref boundsWorld;
+
+    Matrix4x4 boundsWorld;
     Bounds bounds;
     Mesh? boundsMesh;
     Transform? boundsTransform;

@@ -140,7 +140,13 @@ public sealed partial class RenderScene
             _ => null,
         };
         if (mesh == null || mesh.VertexCount == 0) return true;
-        var world = r is TrailRenderer ? Matrix4x4.Identity : r.Transform.LocalToWorld;
+        // a mesh renderer's box was made or checked this frame, from the pose it has now
+        var world = r switch
+        {
+            MeshRenderer mr => mr.BoundsWorld,
+            TrailRenderer => Matrix4x4.Identity,
+            _ => r.Transform.LocalToWorld,
+        };
         int start = list.LightIndices.Count;
         int count = PickLights(list, b, maxLights);
         for (int s = 0; s < mesh.SubMeshCount; s++)

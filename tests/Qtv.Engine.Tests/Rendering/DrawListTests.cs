@@ -142,6 +142,37 @@ public class DrawListTests
         world.Dispose();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_still_box_turned_in_place_keeps_its_box_but_draws_with_its_new_pose(bool byHook)
+    {
+        // a cube turned a quarter about its upright axis has the same world box, as a spinning wheel has
+        var world = new World { Store = null };
+        var cam = MainCamera(world, Vector3.Zero, 0f);
+        cam.Owner.Transform.Rotation = Quaternion.Identity;
+        var box = Box(world, "Box", new Vector3(0f, 0f, 10f));
+        SettleAll(world);
+        var turned = QuaternionUtil.Euler(new Vector3(0f, 90f, 0f));
+        if (byHook)
+        {
+            // a decal looks at the still renderers before any hook runs
+            var d = new SceneObject("Decal", world);
+            d.Transform.Position = new Vector3(0f, 0f, -50f);
+            d.Add<DecalProjector>().Material = new Material("Decal", ShaderKind.Transparent);
+            cam.BeforeRender += _ => box.Transform.Rotation = turned;
+        }
+        else box.Transform.Rotation = turned;
+        for (int frame = 0; frame < 2; frame++)
+        {
+            world.StepFrames(1);
+            var draw = Assert.Single(RenderScene.Of(world).Frame[0].Opaque);
+            Assert.Equal(box.Transform.LocalToWorld, draw.LocalToWorld);
+            Assert.NotEqual(Matrix4x4.CreateTranslation(0f, 0f, 10f), draw.LocalToWorld);
+        }
+        world.Dispose();
+    }
+
     [Fact]
     public void A_particle_system_is_drawn_whenever_it_holds_particles_however_they_came()
     {
