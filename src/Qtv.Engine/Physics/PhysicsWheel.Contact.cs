@@ -37,7 +37,6 @@ public sealed partial class PhysicsWheel
     float Iterate(ref Vector3 v, ref Vector3 w, float invMass)
     {
         if (!grounded) return 0f;
-        float inertia = Inertia;
         float fwdBefore = accFwd, sideBefore = accSide, brakeBefore = accBrake, normalBefore = accNormal;
 
         // Bump stop: a bottomed wheel may not sink further.
@@ -51,7 +50,7 @@ public sealed partial class PhysicsWheel
 
         // The grip follows the slip as the passes change it, so a braked or driven wheel settles where the curve
         // balances its torque instead of overshooting past the peak.
-        float vLong = UpdateGrip(v, w, stepTime);
+        float vLong = UpdateGrip(v, w);
 
         // Longitudinal, with the brake: first try the wheel held still by the brake (the body alone takes the tyre
         // force); if the brake cannot hold that, it slips at its limit and the tyre turns the wheel instead.
@@ -61,7 +60,7 @@ public sealed partial class PhysicsWheel
             float lambda = -(vLong + softFwd * accFwd) / (rowFwd.InverseMass + softFwd);
             float newAcc = Math.Clamp(accFwd + lambda, -capFwd, capFwd);
             float d = newAcc - accFwd;
-            float brake = d * radius - angularVelocity * inertia;
+            float brake = d * radius - angularVelocity * Inertia;
             if (MathF.Abs(accBrake + brake) <= brakeLimit)
             {
                 accFwd = newAcc;
@@ -72,20 +71,20 @@ public sealed partial class PhysicsWheel
             }
             else
             {
-                float clamped = Math.Clamp(accBrake - angularVelocity * inertia, -brakeLimit, brakeLimit);
-                angularVelocity += (clamped - accBrake) / inertia;
+                float clamped = Math.Clamp(accBrake - angularVelocity * Inertia, -brakeLimit, brakeLimit);
+                angularVelocity += (clamped - accBrake) * inverseInertia;
                 accBrake = clamped;
             }
         }
         if (!held)
         {
             float u = vLong - angularVelocity * radius;
-            float lambda = -(u + softFwd * accFwd) / (rowFwd.InverseMass + radius * radius / inertia + softFwd);
+            float lambda = -(u + softFwd * accFwd) / (rowFwd.InverseMass + spinResponse + softFwd);
             float old = accFwd;
             accFwd = Math.Clamp(old + lambda, -capFwd, capFwd);
             float d = accFwd - old;
             rowFwd.Apply(ref v, ref w, d, invMass);
-            angularVelocity -= d * radius / inertia;
+            angularVelocity -= d * radius * inverseInertia;
         }
 
         if (rowSide.InverseMass + softSide > 1e-9f)
@@ -99,7 +98,7 @@ public sealed partial class PhysicsWheel
         // Friction ellipse: the two directions share one grip.
         if (peakFwd > 0f && peakSide > 0f)
         {
-            float ex = accFwd / peakFwd, ey = accSide / peakSide;
+            float ex = accFwd * inversePeakFwd, ey = accSide * inversePeakSide;
             float e = ex * ex + ey * ey;
             if (e > 1f)
             {
@@ -107,7 +106,7 @@ public sealed partial class PhysicsWheel
                 float nx = accFwd * s, ny = accSide * s;
                 rowFwd.Apply(ref v, ref w, nx - accFwd, invMass);
                 rowSide.Apply(ref v, ref w, ny - accSide, invMass);
-                angularVelocity -= (nx - accFwd) * radius / inertia;
+                angularVelocity -= (nx - accFwd) * radius * inverseInertia;
                 accFwd = nx;
                 accSide = ny;
             }
@@ -123,24 +122,26 @@ public sealed partial class PhysicsWheel
     /// rigid up to the peak grip: static friction, no creep.
     /// </summary>
     /// <returns>The contact's speed along the forward row, m/s, which the pass goes on with.</returns>
-    float UpdateGrip(Vector3 v, Vector3 w, float dt)
+    float UpdateGrip(Vector3 v, Vector3 w)
     {
-        stepTime = dt;
         float vLong = rowFwd.Speed(v, w), vSide = rowSide.Speed(v, w);
-        float exX = MathF.Max(forward.ExtremumSlip, 1e-4f), exY = MathF.Max(sideways.ExtremumSlip, 1e-4f);
-        float sx = ForwardSlipScale * (angularVelocity * radius - vLong) / slipDenominator / exX;
-        float sy = SidewaysSlipScale * vSide / slipDenominator / exY;
+        float sx = slipPerSpeedFwd * (angularVelocity * radius - vLong);
+        float sy = slipPerSpeedSide * vSide;
         float total = MathF.Sqrt(sx * sx + sy * sy);
-        // Curve value per unit of normalised slip (the secant); twice the extremum value at zero slip.
-        float secantX = total > 1e-4f ? forward.Evaluate(total * exX) / total : 2f * forward.ExtremumValue;
-        float secantY = total > 1e-4f ? sideways.Evaluate(total * exY) / total : 2f * sideways.ExtremumValue;
-        // Newtons per m/s of slip speed along each row.
-        float stiffX = secantX * forward.Stiffness * load / exX * ForwardSlipScale / slipDenominator;
-        float stiffY = secantY * sideways.Stiffness * load / exY * SidewaysSlipScale / slipDenominator;
-        softFwd = stiffX > 1e-6f ? staticBlend / (stiffX * dt) : 0f;
-        softSide = stiffY > 1e-6f ? staticBlend / (stiffY * dt) : 0f;
-        capFwd = peakFwd;
-        capSide = peakSide;
+        // Newtons per m/s of slip speed along each row: the curve's secant (value over total slip) times the grip;
+        // the secant is twice the extremum value at zero slip.
+        if (total > 1e-4f)
+        {
+            float kx = shapeFwd.At(total) * gripFwd, ky = shapeSide.At(total) * gripSide;
+            softFwd = kx > 1e-6f * total ? softScale * total / kx : 0f;
+            softSide = ky > 1e-6f * total ? softScale * total / ky : 0f;
+        }
+        else
+        {
+            float kx = 2f * forward.ExtremumValue * gripFwd, ky = 2f * sideways.ExtremumValue * gripSide;
+            softFwd = kx > 1e-6f ? softScale / kx : 0f;
+            softSide = ky > 1e-6f ? softScale / ky : 0f;
+        }
         return vLong;
     }
 

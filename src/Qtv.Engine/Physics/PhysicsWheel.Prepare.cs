@@ -97,7 +97,22 @@ public sealed partial class PhysicsWheel
         float blend = Math.Clamp((speed - StaticSpeed) / (BlendSpeed - StaticSpeed), 0f, 1f);
         staticBlend = blend;
         slipDenominator = denominator;
-        _ = UpdateGrip(v, w, dt);
+        float exX = forward.SafeExtremumSlip, exY = sideways.SafeExtremumSlip;
+        float perSpeed = 1f / denominator;
+        slipPerSpeedFwd = ForwardSlipScale * perSpeed / exX;
+        slipPerSpeedSide = SidewaysSlipScale * perSpeed / exY;
+        gripFwd = forward.Stiffness * load * slipPerSpeedFwd;
+        gripSide = sideways.Stiffness * load * slipPerSpeedSide;
+        softScale = blend / dt;
+        shapeFwd = new WheelFrictionCurve.Shape(forward);
+        shapeSide = new WheelFrictionCurve.Shape(sideways);
+        capFwd = peakFwd;
+        capSide = peakSide;
+        inversePeakFwd = peakFwd > 0f ? 1f / peakFwd : 0f;
+        inversePeakSide = peakSide > 0f ? 1f / peakSide : 0f;
+        inverseInertia = 1f / inertia;
+        spinResponse = radius * radius * inverseInertia;
+        _ = UpdateGrip(v, w);
         brakeLimit = (brakeTorque + rollingResistance * load * radius) * dt;
     }
 

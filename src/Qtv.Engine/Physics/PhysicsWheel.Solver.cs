@@ -18,7 +18,10 @@ public sealed partial class PhysicsWheel
     RigidBody? groundBody;
     Row rowFwd, rowSide, rowNormal;
     float load, softFwd, softSide;
-    internal float capFwd, capSide, peakFwd, peakSide, staticBlend, slipDenominator, stepTime;
+    internal float capFwd, capSide, peakFwd, peakSide, staticBlend, slipDenominator;
+    // This step's constants of the grip update and the passes (the divisions done once, not every pass).
+    float slipPerSpeedFwd, slipPerSpeedSide, gripFwd, gripSide, softScale, inverseInertia, spinResponse, inversePeakFwd, inversePeakSide;
+    WheelFrictionCurve.Shape shapeFwd, shapeSide;
     internal float accFwd, accSide, accBrake, accNormal, normalBias, brakeLimit;
     bool bottomed;
 
