@@ -33,9 +33,14 @@ public sealed partial class PhysicsWheel
         var t = Transform;
         mountPoint = t.Position;
         var q = t.Rotation;
-        mountUp = Vector3.Transform(Vector3.UnitY, q);
-        mountForward = Vector3.Transform(Vector3.UnitZ, q);
-        mountRight = Vector3.Transform(Vector3.UnitX, q);
+        // the rotation's three axes share their products
+        float x2 = q.X + q.X, y2 = q.Y + q.Y, z2 = q.Z + q.Z;
+        float xx = q.X * x2, yy = q.Y * y2, zz = q.Z * z2;
+        float xy = q.X * y2, xz = q.X * z2, yz = q.Y * z2;
+        float wx = q.W * x2, wy = q.W * y2, wz = q.W * z2;
+        mountRight = new Vector3(1f - yy - zz, xy + wz, xz - wy);
+        mountUp = new Vector3(xy - wz, 1f - xx - zz, yz + wx);
+        mountForward = new Vector3(xz + wy, yz - wx, 1f - xx - yy);
     }
 
     /// <summary>Solves every wheel-carrying body for one step: suspension, tyre friction, spin; before the world steps.</summary>

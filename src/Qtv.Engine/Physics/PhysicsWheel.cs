@@ -91,10 +91,12 @@ public sealed partial class PhysicsWheel : Component
     public void GetWorldPose(out Vector3 position, out Quaternion rotation)
     {
         var t = Transform;
-        position = t.Position - t.Up * compressionToDrop();
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * (MathF.PI / 180f));
-        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
-        rotation = t.Rotation * steer * spin;
+        var mount = t.Rotation;
+        position = t.Position - Vector3.Transform(Vector3.UnitY, mount) * compressionToDrop();
+        // steer about Y, then spin about X, as one quaternion (a wheel that does not steer takes no sine)
+        var (ss, cs) = steerAngle == 0f ? (0f, 1f) : MathF.SinCos(steerAngle * (MathF.PI / 360f));
+        var (sp, cp) = MathF.SinCos(spinAngle * 0.5f);
+        rotation = mount * new Quaternion(cs * sp, ss * cp, -ss * sp, cs * cp);
     }
 
     float compressionToDrop() => suspensionDistance - compression;

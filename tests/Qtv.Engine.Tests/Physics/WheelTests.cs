@@ -153,6 +153,31 @@ public class WheelTests(ITestOutputHelper output)
         Assert.True(Vector3.Transform(Vector3.UnitZ, rot).X > 0.4f, "steered toward +X");
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 1.1f)]
+    [InlineData(25f, 0f)]
+    [InlineData(-35f, 2.4f)]
+    [InlineData(10f, -0.6f)]
+    public void The_wheel_pose_steers_about_the_mount_up_then_spins_about_the_steered_axle(float steer, float spin)
+    {
+        var world = PhysicsScene.NewWorld();
+        var (body, wheels) = PhysicsScene.Car(new Vector3(0, 5f, 0));
+        body.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.8f, 0.1f, -0.2f);
+        var wheel = wheels[1];
+        wheel.SteerAngle = steer;
+        wheel.spinAngle = spin;
+        wheel.GetWorldPose(out _, out var rot);
+
+        var mount = wheel.Transform.Rotation;
+        float phi = steer * MathF.PI / 180f;
+        var axle = Vector3.Transform(new Vector3(MathF.Cos(phi), 0f, -MathF.Sin(phi)), mount);
+        var rolling = Vector3.Transform(new Vector3(MathF.Cos(spin) * MathF.Sin(phi), -MathF.Sin(spin), MathF.Cos(spin) * MathF.Cos(phi)), mount);
+        Assert.True(Vector3.Distance(axle, Vector3.Transform(Vector3.UnitX, rot)) < 1e-5f, "axle");
+        Assert.True(Vector3.Distance(rolling, Vector3.Transform(Vector3.UnitZ, rot)) < 1e-5f, "rolling direction");
+        world.Dispose();
+    }
+
     [Fact]
     public void The_ground_cast_ignores_the_vehicles_own_parts()
     {
