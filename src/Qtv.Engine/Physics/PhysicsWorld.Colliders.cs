@@ -36,7 +36,7 @@ public sealed partial class PhysicsWorld
         rb.Tag = c;
         rb.MotionType = MotionType.Static;
         c.staticBody = rb;
-        staticColliders.Add(c);
+        staticColliders.Add(new StaticEntry(c));
         BuildStatic(c);
     }
 
@@ -56,7 +56,8 @@ public sealed partial class PhysicsWorld
             ForgetContactsOf(c.staticBody);
             jw.Remove(c.staticBody);
             c.staticBody = null;
-            staticColliders.Remove(c);
+            for (int i = 0; i < staticColliders.Count; i++)
+                if (staticColliders[i].Collider == c) { staticColliders.RemoveAt(i); break; }
         }
     }
 
@@ -125,5 +126,18 @@ public sealed partial class PhysicsWorld
     {
         rb.Friction = c.Material.Friction;
         rb.Restitution = c.Material.Bounciness;
+    }
+
+    /// <summary>
+    /// A static collider as the sync walks it. <see cref="Checked"/> is the transform version at which the collider
+    /// was last found placed: while the transform still reads it, the collider (whose own stamp can only be older)
+    /// need not be loaded.
+    /// </summary>
+    struct StaticEntry(Collider collider)
+    {
+        public readonly Collider Collider = collider;
+        public readonly Transform Transform = collider.Transform;
+        public readonly TerrainCollider? Terrain = collider as TerrainCollider;
+        public int Checked = -1;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Qtv.Engine.Diagnostics;
@@ -46,16 +47,20 @@ public sealed partial class PhysicsWorld
             b.previousPosition = b.currentPosition = b.Transform.Position;
             b.previousRotation = b.currentRotation = b.Transform.Rotation;
         }
-        for (int i = 0; i < staticColliders.Count; i++)
+        var statics = CollectionsMarshal.AsSpan(staticColliders);
+        for (int i = 0; i < statics.Length; i++)
         {
-            var c = staticColliders[i];
-            if (c is TerrainCollider t && (t.NeedsRebuild || t.grid != null && t.grid.Origin != t.Position))
+            ref var e = ref statics[i];
+            if (e.Terrain is { } t && (t.NeedsRebuild || t.grid != null && t.grid.Origin != t.Position))
             {
                 // a terrain's grid is laid out at its corner: a move rebuilds it, as an edit does
-                BuildStatic(c);
+                BuildStatic(t);
                 continue;
             }
-            if (c.Transform.Version != c.lastVersion) PlaceStatic(c);
+            int version = e.Transform.Version;
+            if (version == e.Checked) continue;
+            if (version != e.Collider.lastVersion) PlaceStatic(e.Collider);
+            e.Checked = version;
         }
     }
 

@@ -19,7 +19,8 @@ public sealed partial class PhysicsWorld : IWorldModule
     internal readonly JWorld jw;
     internal readonly SceneWorld scene;
     internal readonly List<PhysicsBody> bodies = new();
-    internal readonly List<Collider> staticColliders = new();
+    // the static colliders with their transforms beside them: a sync reads the transform alone while nothing moved
+    readonly List<StaticEntry> staticColliders = new();
     internal readonly List<Joint> joints = new();
     internal readonly Dictionary<ulong, Collider> shapeOwners = new();
     readonly List<RigidBodyShape> shapeScratch = new();
