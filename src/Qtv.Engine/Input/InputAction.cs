@@ -25,6 +25,7 @@ public sealed class InputAction
         Id = id;
         Type = type;
         ExpectedControlType = expectedControlType;
+        isVectorAction = expectedControlType.Equals("Vector2", StringComparison.OrdinalIgnoreCase);
         this.processors = processors;
         this.press = press;
         InitialStateCheck = initialStateCheck;
@@ -61,7 +62,9 @@ public sealed class InputAction
     public event Action<ActionContext>? Canceled;
 
     internal float PressPoint => press?.PressPoint ?? PressInteraction.DefaultPressPoint;
-    bool IsVectorAction => ExpectedControlType.Equals("Vector2", StringComparison.OrdinalIgnoreCase);
+    // read on every value read: compared once
+    readonly bool isVectorAction;
+    bool IsVectorAction => isVectorAction;
     bool PressStyle => press != null || Type == ActionType.Button;
 
     // ---- enabling ---------------------------------------------------------------------------------------------

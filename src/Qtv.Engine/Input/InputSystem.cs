@@ -39,6 +39,7 @@ public static class InputSystem
     public static void Reset()
     {
         devices.Clear();
+        InputDevice.MatchVersion++;
         Keyboard = Add(new Keyboard());
         Mouse = Add(new Mouse());
         Touchscreen = Add(new Touchscreen());
@@ -56,12 +57,14 @@ public static class InputSystem
     static T Add<T>(T device) where T : InputDevice
     {
         devices.Add(device);
+        InputDevice.MatchVersion++;
         return device;
     }
 
     public static void RemoveDevice(InputDevice device)
     {
         if (!devices.Remove(device)) return;
+        InputDevice.MatchVersion++;
         device.ResetState();
         if (device == Accelerometer) Accelerometer = null;
     }

@@ -73,20 +73,37 @@ internal sealed class ResolvedBinding
         return best;
     }
 
+    // the connected devices the path matches, in the system's order, as of a device match version
+    InputDevice[] matched = Array.Empty<InputDevice>();
+    int matchedVersion = -1;
+
     Vector2 ReadControl(InputActionAsset asset)
     {
         if (Path == null) return Vector2.Zero;
+        if (matchedVersion != InputDevice.MatchVersion) Match(Path);
         Vector2 best = Vector2.Zero;
         float bestMag = 0f;
-        var devices = InputSystem.Devices;
-        for (int i = 0; i < devices.Count; i++)
+        var devices = matched;
+        for (int i = 0; i < devices.Length; i++)
         {
             var d = devices[i];
-            if (!Path.Matches(d) || !asset.UsesDevice(d)) continue;
+            if (!asset.UsesDevice(d)) continue;
             var v = InputProcessor.ApplyAll(Processors, d.Read(Path.Address), Path.IsVector);
             float m = Path.IsVector ? v.LengthSquared() : v.X * v.X;
             if (m > bestMag) { best = v; bestMag = m; }
         }
         return best;
+    }
+
+    void Match(ControlPath path)
+    {
+        var devices = InputSystem.Devices;
+        int n = 0;
+        for (int i = 0; i < devices.Count; i++) if (path.Matches(devices[i])) n++;
+        var result = n == 0 ? Array.Empty<InputDevice>() : new InputDevice[n];
+        n = 0;
+        for (int i = 0; i < devices.Count; i++) if (path.Matches(devices[i])) result[n++] = devices[i];
+        matched = result;
+        matchedVersion = InputDevice.MatchVersion;
     }
 }

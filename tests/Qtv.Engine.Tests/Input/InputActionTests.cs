@@ -116,6 +116,29 @@ public sealed class InputActionTests : IDisposable
     }
 
     [Fact]
+    public void A_binding_already_read_follows_devices_connected_renamed_and_removed()
+    {
+        using var asset = InputActionAsset.FromJson(Asset(Action("A", "Value", "Axis"), Bind("A", "<HID::Wheel Pro>/z")));
+        asset.Enable();
+        var a = asset.FindAction("A")!;
+        Assert.Equal(0f, a.ReadFloat());
+        var stick = InputSystem.AddDevice(new Joystick("Other Stick"));
+        stick.SetAxis(2, 0.5f);
+        Assert.Equal(0f, a.ReadFloat());
+        stick.Name = "wheel pro";
+        Assert.Equal(0.5f, a.ReadFloat(), 5);
+        var second = InputSystem.AddDevice(new Joystick("Wheel Pro"));
+        second.SetAxis(2, -0.75f);
+        Assert.Equal(-0.75f, a.ReadFloat(), 5);
+        InputSystem.RemoveDevice(second);
+        Assert.Equal(0.5f, a.ReadFloat(), 5);
+        stick.Name = "Other Stick";
+        Assert.Equal(0f, a.ReadFloat());
+        InputSystem.Reset();
+        Assert.Equal(0f, a.ReadFloat());
+    }
+
+    [Fact]
     public void A_disabled_action_reads_nothing_and_a_disabled_device_is_at_rest()
     {
         using var asset = InputActionAsset.FromJson(Asset(Action("A", "Value", "Axis"), Bind("A", "<Gamepad>/rightTrigger")));

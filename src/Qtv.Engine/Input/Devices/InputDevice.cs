@@ -11,11 +11,19 @@ public abstract class InputDevice
     protected InputDevice(string name) => Name = name;
 
     /// <summary>The product name, matched by "&lt;HID::name&gt;" paths.</summary>
-    public string Name { get; set; }
+    public string Name { get => name; set { name = value; MatchVersion++; } }
+    string name = "";
     public abstract DeviceLayout Layout { get; }
 
     /// <summary>A usage such as "LeftHand" or "RightHand", matched by "{usage}" in a path; empty for none.</summary>
-    public string Usage { get; set; } = "";
+    public string Usage { get => usage; set { usage = value; MatchVersion++; } }
+    string usage = "";
+
+    /// <summary>
+    /// Counts the changes that can change which devices a path matches: a device connected or removed, a name or a
+    /// usage set. Bindings keep the devices their path matches until it moves.
+    /// </summary>
+    internal static int MatchVersion;
 
     /// <summary>A disabled device reads as at rest.</summary>
     public bool Enabled { get; set; } = true;
