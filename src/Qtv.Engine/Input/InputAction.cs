@@ -103,10 +103,31 @@ public sealed class InputAction
 
     internal float Magnitude(Vector2 v) => IsVectorAction || v.Y != 0f ? v.Length() : MathF.Abs(v.X);
 
+    // the last value read, with the device state and binding mask it was read from: the phase update and every
+    // script that reads the action in the same frame share one pass over the bindings
+    Vector2 readValue;
+    int readVersion = -1;
+    InputBinding? readMask;
+
     /// <summary>The value of the binding of largest magnitude, with the action's processors.</summary>
     Vector2 ReadRaw()
     {
         var asset = Map.Asset;
+        // a device list of the asset's own may change in place: it is read afresh each time
+        bool reusable = asset.Devices == null;
+        if (reusable && readVersion == InputDevice.StateVersion && ReferenceEquals(readMask, asset.BindingMask)) return readValue;
+        var value = ReadBindings(asset);
+        if (reusable)
+        {
+            readValue = value;
+            readVersion = InputDevice.StateVersion;
+            readMask = asset.BindingMask;
+        }
+        return value;
+    }
+
+    Vector2 ReadBindings(InputActionAsset asset)
+    {
         Vector2 best = Vector2.Zero;
         float bestMag = 0f;
         bool bestIsVector = IsVectorAction;

@@ -39,7 +39,7 @@ public static class InputSystem
     public static void Reset()
     {
         devices.Clear();
-        InputDevice.MatchVersion++;
+        InputDevice.MatchesChanged();
         Keyboard = Add(new Keyboard());
         Mouse = Add(new Mouse());
         Touchscreen = Add(new Touchscreen());
@@ -57,14 +57,14 @@ public static class InputSystem
     static T Add<T>(T device) where T : InputDevice
     {
         devices.Add(device);
-        InputDevice.MatchVersion++;
+        InputDevice.MatchesChanged();
         return device;
     }
 
     public static void RemoveDevice(InputDevice device)
     {
         if (!devices.Remove(device)) return;
-        InputDevice.MatchVersion++;
+        InputDevice.MatchesChanged();
         device.ResetState();
         if (device == Accelerometer) Accelerometer = null;
     }

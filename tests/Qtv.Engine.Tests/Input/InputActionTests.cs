@@ -138,6 +138,76 @@ public sealed class InputActionTests : IDisposable
         Assert.Equal(0f, a.ReadFloat());
     }
 
+    // each write between two reads of the same action must show in the second read
+    [Theory]
+    [InlineData("<Keyboard>/space", "key")]
+    [InlineData("<Keyboard>/space", "text capture")]
+    [InlineData("<Mouse>/leftButton", "mouse button")]
+    [InlineData("<Mouse>/delta/x", "mouse delta")]
+    [InlineData("<Mouse>/position/x", "mouse position")]
+    [InlineData("<Mouse>/scroll/y", "scroll")]
+    [InlineData("<Gamepad>/leftTrigger", "trigger")]
+    [InlineData("<Gamepad>/leftStick/x", "stick")]
+    [InlineData("<Gamepad>/buttonSouth", "pad button")]
+    [InlineData("<Joystick>/z", "axis")]
+    [InlineData("<Joystick>/hat/y", "hat")]
+    [InlineData("<XRController>{LeftHand}/grip", "grip")]
+    [InlineData("<Touchscreen>/press", "touch")]
+    [InlineData("<Accelerometer>/acceleration/x", "tilt")]
+    public void An_action_read_again_sees_every_device_write_since(string path, string write)
+    {
+        using var asset = InputActionAsset.FromJson(Asset(Action("A", "Value", "Axis"), Bind("A", path)));
+        asset.Enable();
+        var a = asset.FindAction("A")!;
+        var pad = InputSystem.AddDevice(new Gamepad());
+        var stick = InputSystem.AddDevice(new Joystick());
+        var hand = InputSystem.AddDevice(new HandController("LeftHand"));
+        var tilt = InputSystem.AddDevice(new Accelerometer());
+        tilt.Enabled = true;
+        var keyboard = InputSystem.Keyboard;
+        var mouse = InputSystem.Mouse;
+        InputDevice device = write switch
+        {
+            "key" or "text capture" => keyboard,
+            "mouse button" or "mouse delta" or "mouse position" or "scroll" => mouse,
+            "trigger" or "stick" or "pad button" => pad,
+            "axis" or "hat" => stick,
+            "grip" => hand,
+            "touch" => InputSystem.Touchscreen,
+            _ => tilt,
+        };
+        Assert.Equal(0f, a.ReadFloat());
+        switch (write)
+        {
+            case "key": keyboard.SetKey(Key.Space, true); break;
+            case "text capture": keyboard.TextCapture = true; keyboard.SetKey(Key.Space, true); Assert.Equal(0f, a.ReadFloat()); keyboard.TextCapture = false; keyboard.SetKey(Key.Space, false); keyboard.SetKey(Key.Space, true); break;
+            case "mouse button": mouse.SetButton(MouseButton.Left, true); break;
+            case "mouse delta": mouse.DeltaPixels = new Vector2(1f, 0f); break;
+            case "mouse position": mouse.PositionPixels = new Vector2(1f, 0f); break;
+            case "scroll": mouse.ScrollDelta = new Vector2(0f, 1f); break;
+            case "trigger": pad.LeftTriggerValue = 1f; break;
+            case "stick": pad.LeftStickValue = new Vector2(1f, 0f); break;
+            case "pad button": pad.SetButton(GamepadButton.South, true); break;
+            case "axis": stick.SetAxis(2, 1f); break;
+            case "hat": stick.HatValue = new Vector2(0f, 1f); break;
+            case "grip": hand.GripValue = 1f; break;
+            case "touch": InputSystem.Touchscreen.SetTouches(new[] { new TouchPoint { Id = 1 } }); break;
+            default: tilt.Acceleration = new Vector3(1f, 0f, 0f); break;
+        }
+        Assert.Equal(1f, a.ReadFloat());
+        device.Enabled = false;
+        Assert.Equal(0f, a.ReadFloat());
+        device.Enabled = true;
+        Assert.Equal(1f, a.ReadFloat());
+        device.BeginFrame();
+        float afterFrame = write is "mouse delta" or "scroll" ? 0f : 1f;
+        Assert.Equal(afterFrame, a.ReadFloat());
+        device.ResetState();
+        Assert.Equal(write == "mouse position" ? 1f : 0f, a.ReadFloat());
+        InputSystem.RemoveDevice(device);
+        Assert.Equal(0f, a.ReadFloat());
+    }
+
     [Fact]
     public void A_disabled_action_reads_nothing_and_a_disabled_device_is_at_rest()
     {

@@ -8,7 +8,8 @@ public sealed class Accelerometer : InputDevice
     public Accelerometer(string name = "Accelerometer") : base(name) => Enabled = false;
     public override DeviceLayout Layout => DeviceLayout.Accelerometer;
 
-    public Vector3 Acceleration { get; set; }
+    public Vector3 Acceleration { get => acceleration; set { acceleration = value; StateChanged(); } }
+    Vector3 acceleration;
 
     /// <summary>Zero while switched off.</summary>
     public Vector3 Reading => Enabled ? Acceleration : Vector3.Zero;

@@ -14,25 +14,38 @@ public sealed class Gamepad : InputDevice
     public Gamepad(string name = "Gamepad") : base(name) { }
     public override DeviceLayout Layout => DeviceLayout.Gamepad;
 
-    public Vector2 LeftStickValue { get; set; }
-    public Vector2 RightStickValue { get; set; }
-    public float LeftTriggerValue { get; set; }
-    public float RightTriggerValue { get; set; }
+    public Vector2 LeftStickValue { get => leftStickValue; set { leftStickValue = value; StateChanged(); } }
+    Vector2 leftStickValue;
+    public Vector2 RightStickValue { get => rightStickValue; set { rightStickValue = value; StateChanged(); } }
+    Vector2 rightStickValue;
+    public float LeftTriggerValue { get => leftTriggerValue; set { leftTriggerValue = value; StateChanged(); } }
+    float leftTriggerValue;
+    public float RightTriggerValue { get => rightTriggerValue; set { rightTriggerValue = value; StateChanged(); } }
+    float rightTriggerValue;
 
     public bool IsDown(GamepadButton b) => Enabled && buttons[(int)b];
     public bool WasPressedThisFrame(GamepadButton b) => IsDown(b) && !previous[(int)b];
-    public void SetButton(GamepadButton b, bool isDown) => buttons[(int)b] = isDown;
+    public void SetButton(GamepadButton b, bool isDown)
+    {
+        buttons[(int)b] = isDown;
+        StateChanged();
+    }
 
     /// <summary>The d-pad as a vector, +Y up.</summary>
     public Vector2 DpadValue => new(
         (buttons[(int)GamepadButton.DpadRight] ? 1f : 0f) - (buttons[(int)GamepadButton.DpadLeft] ? 1f : 0f),
         (buttons[(int)GamepadButton.DpadUp] ? 1f : 0f) - (buttons[(int)GamepadButton.DpadDown] ? 1f : 0f));
 
-    public override void BeginFrame() => Array.Copy(buttons, previous, ButtonCount);
+    public override void BeginFrame()
+    {
+        Array.Copy(buttons, previous, ButtonCount);
+        StateChanged();
+    }
 
     public override void ResetState()
     {
         Array.Clear(buttons);
+        StateChanged();
         LeftStickValue = RightStickValue = Vector2.Zero;
         LeftTriggerValue = RightTriggerValue = 0f;
     }

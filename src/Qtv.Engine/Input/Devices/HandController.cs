@@ -15,15 +15,23 @@ public sealed class HandController : InputDevice
     public HandController(string usage, string name = "Hand Controller") : base(name) => Usage = usage;
     public override DeviceLayout Layout => DeviceLayout.HandController;
 
-    public Vector2 ThumbstickValue { get; set; }
-    public float TriggerValue { get; set; }
-    public float GripValue { get; set; }
-    public void SetButton(Button b, bool isDown) => buttons[(int)b] = isDown;
+    public Vector2 ThumbstickValue { get => thumbstickValue; set { thumbstickValue = value; StateChanged(); } }
+    Vector2 thumbstickValue;
+    public float TriggerValue { get => triggerValue; set { triggerValue = value; StateChanged(); } }
+    float triggerValue;
+    public float GripValue { get => gripValue; set { gripValue = value; StateChanged(); } }
+    float gripValue;
+    public void SetButton(Button b, bool isDown)
+    {
+        buttons[(int)b] = isDown;
+        StateChanged();
+    }
     public bool IsDown(Button b) => Enabled && buttons[(int)b];
 
     public override void ResetState()
     {
         Array.Clear(buttons);
+        StateChanged();
         ThumbstickValue = Vector2.Zero;
         TriggerValue = GripValue = 0f;
     }

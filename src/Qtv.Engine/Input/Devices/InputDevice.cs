@@ -11,12 +11,12 @@ public abstract class InputDevice
     protected InputDevice(string name) => Name = name;
 
     /// <summary>The product name, matched by "&lt;HID::name&gt;" paths.</summary>
-    public string Name { get => name; set { name = value; MatchVersion++; } }
+    public string Name { get => name; set { name = value; MatchesChanged(); } }
     string name = "";
     public abstract DeviceLayout Layout { get; }
 
     /// <summary>A usage such as "LeftHand" or "RightHand", matched by "{usage}" in a path; empty for none.</summary>
-    public string Usage { get => usage; set { usage = value; MatchVersion++; } }
+    public string Usage { get => usage; set { usage = value; MatchesChanged(); } }
     string usage = "";
 
     /// <summary>
@@ -25,8 +25,24 @@ public abstract class InputDevice
     /// </summary>
     internal static int MatchVersion;
 
+    /// <summary>
+    /// Counts every write of any device's state (and every change of what paths match): an action read again
+    /// while it stands reads the value it computed last.
+    /// </summary>
+    internal static int StateVersion;
+
+    internal static void MatchesChanged()
+    {
+        MatchVersion++;
+        StateVersion++;
+    }
+
+    /// <summary>Every writer of a device's state calls this.</summary>
+    protected static void StateChanged() => StateVersion++;
+
     /// <summary>A disabled device reads as at rest.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled { get => enabled; set { enabled = value; StateChanged(); } }
+    bool enabled = true;
 
     /// <summary>Reads a resolved control: a scalar in X (Y zero) or a 2-vector.</summary>
     public abstract Vector2 Read(in ControlAddress address);

@@ -19,11 +19,13 @@ public sealed class Joystick : InputDevice
     public override DeviceLayout Layout => DeviceLayout.Joystick;
 
     /// <summary>The hat as a vector, +Y up.</summary>
-    public Vector2 HatValue { get; set; }
+    public Vector2 HatValue { get => hatValue; set { hatValue = value; StateChanged(); } }
+    Vector2 hatValue;
 
     public void SetAxis(int index, float value)
     {
         if ((uint)index < AxisCount) axes[index] = float.IsFinite(value) ? value : 0f;
+        StateChanged();
     }
 
     /// <summary>Buttons are numbered from 1.</summary>
@@ -31,12 +33,14 @@ public sealed class Joystick : InputDevice
     public void SetButton(int button, bool isDown)
     {
         if (button >= 1 && button <= ButtonCount) buttons[button] = isDown;
+        StateChanged();
     }
 
     public override void ResetState()
     {
         Array.Clear(axes);
         Array.Clear(buttons);
+        StateChanged();
         HatValue = Vector2.Zero;
     }
 

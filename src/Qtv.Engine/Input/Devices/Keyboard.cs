@@ -33,6 +33,7 @@ public sealed class Keyboard : InputDevice
         if (key == Key.None) return;
         down[(int)key] = isDown;
         typing[(int)key] = isDown && (textCapture || typing[(int)key]);
+        StateChanged();
     }
 
     /// <summary>
@@ -48,6 +49,7 @@ public sealed class Keyboard : InputDevice
             if (value == textCapture) return;
             textCapture = value;
             if (value) Array.Copy(down, typing, KeyCount);
+            StateChanged();
         }
     }
 
@@ -66,6 +68,7 @@ public sealed class Keyboard : InputDevice
     {
         Array.Copy(down, previous, KeyCount);
         Array.Clear(repeated);
+        StateChanged();
         typed.Clear();
     }
 
@@ -73,6 +76,7 @@ public sealed class Keyboard : InputDevice
     {
         Array.Clear(down);
         Array.Clear(typing);
+        StateChanged();
         Array.Clear(repeated);
         typed.Clear();
     }

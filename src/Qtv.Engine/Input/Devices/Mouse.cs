@@ -15,20 +15,28 @@ public sealed class Mouse : InputDevice
     public override DeviceLayout Layout => DeviceLayout.Mouse;
 
     /// <summary>Screen pixels, origin bottom-left, y up.</summary>
-    public Vector2 PositionPixels { get; set; }
+    public Vector2 PositionPixels { get => positionPixels; set { positionPixels = value; StateChanged(); } }
+    Vector2 positionPixels;
     /// <summary>Motion this frame in pixels, y up.</summary>
-    public Vector2 DeltaPixels { get; set; }
+    public Vector2 DeltaPixels { get => deltaPixels; set { deltaPixels = value; StateChanged(); } }
+    Vector2 deltaPixels;
     /// <summary>Wheel motion this frame; the host writes 120 per notch, y up is away from the user.</summary>
-    public Vector2 ScrollDelta { get; set; }
+    public Vector2 ScrollDelta { get => scrollDelta; set { scrollDelta = value; StateChanged(); } }
+    Vector2 scrollDelta;
 
     public bool IsDown(MouseButton b) => Enabled && buttons[(int)b];
     public bool WasPressedThisFrame(MouseButton b) => IsDown(b) && !previous[(int)b];
     public bool WasReleasedThisFrame(MouseButton b) => Enabled && !buttons[(int)b] && previous[(int)b];
-    public void SetButton(MouseButton b, bool isDown) => buttons[(int)b] = isDown;
+    public void SetButton(MouseButton b, bool isDown)
+    {
+        buttons[(int)b] = isDown;
+        StateChanged();
+    }
 
     public override void BeginFrame()
     {
         Array.Copy(buttons, previous, ButtonCount);
+        StateChanged();
         DeltaPixels = Vector2.Zero;
         ScrollDelta = Vector2.Zero;
     }
@@ -36,6 +44,7 @@ public sealed class Mouse : InputDevice
     public override void ResetState()
     {
         Array.Clear(buttons);
+        StateChanged();
         DeltaPixels = Vector2.Zero;
         ScrollDelta = Vector2.Zero;
     }

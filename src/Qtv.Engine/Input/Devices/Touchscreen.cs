@@ -15,10 +15,15 @@ public sealed class Touchscreen : InputDevice
     {
         touches.Clear();
         foreach (var p in points) touches.Add(p);
+        StateChanged();
     }
-    public void ClearTouches() => touches.Clear();
+    public void ClearTouches()
+    {
+        touches.Clear();
+        StateChanged();
+    }
 
-    public override void ResetState() => touches.Clear();
+    public override void ResetState() => ClearTouches();
 
     public override Vector2 Read(in ControlAddress a)
     {
