@@ -37,10 +37,12 @@ public sealed partial class QTV_CarControllerV4
     {
         get
         {
-            if (!_rigid.IsAlive()) _rigid = Get<PhysicsBody>();
-            return _rigid;
+            var body = _rigid;
+            return body.IsAlive() ? body : FindRigid();
         }
     }
+
+    PhysicsBody? FindRigid() => _rigid = Get<PhysicsBody>();
 
     /// <summary>The customizer on the vehicle's own object.</summary>
     public QTV_Customizer? Customizer

@@ -33,11 +33,14 @@ public abstract partial class QTV_Core : Component
     /// <summary>The nearest vehicle on this object or a parent (inactive ones included), looked up once and cached.</summary>
     public QTV_CarControllerV4? CarController
     {
+        // the look-up is a call of its own, so the read of a live cached vehicle inlines at every use
         get
         {
-            if (!carController.IsAlive()) carController = FindInParents<QTV_CarControllerV4>(true);
-            return carController;
+            var car = carController;
+            return car.IsAlive() ? car : FindCarController();
         }
         set => carController = value;
     }
+
+    QTV_CarControllerV4? FindCarController() => carController = FindInParents<QTV_CarControllerV4>(true);
 }

@@ -61,10 +61,12 @@ public sealed partial class QTV_Light : QTV_Core
     {
         get
         {
-            if (!_light.IsAlive()) _light = Get<Light>();
-            return _light;
+            var light = _light;
+            return light.IsAlive() ? light : FindLightSource();
         }
     }
+
+    Light? FindLightSource() => _light = Get<Light>();
 
     /// <summary>The settings' indicator tick.</summary>
     public SoundClip? IndicatorClip => Settings?.indicatorClip;

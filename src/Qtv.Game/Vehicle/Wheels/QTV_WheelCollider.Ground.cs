@@ -94,6 +94,23 @@ public sealed partial class QTV_WheelCollider
         int row = Math.Clamp(FiniteToInt(cell.Z), 0, rows - 1);
 
         int layers = Math.Min(FiniteToInt(cache.mNumTextures), weights.GetLength(2));
+        int best = StrongestLayer(weights, row, column, layers);
+
+        var splats = mapping.splatmapIndexes;
+        if (splats == null || best >= splats.Length || splats[best] == null) return 0;
+        int index = splats[best].index;
+        return (uint)index < (uint)groundCount ? index : 0;
+    }
+
+    // the weights are a copy read once, so a wheel still in the cell it was in last step has the same strongest layer
+    float[,,]? layerWeights;
+    int layerRow = -1, layerColumn, layerCount, layerBest;
+
+    /// <summary>The first layer of the greatest weight in one cell (0 when none weighs anything).</summary>
+    int StrongestLayer(float[,,] weights, int row, int column, int layers)
+    {
+        if (ReferenceEquals(weights, layerWeights) && row == layerRow && column == layerColumn && layers == layerCount)
+            return layerBest;
         int best = 0;
         float bestWeight = 0f;
         for (int layer = 0; layer < layers; layer++)
@@ -105,11 +122,12 @@ public sealed partial class QTV_WheelCollider
                 best = layer;
             }
         }
-
-        var splats = mapping.splatmapIndexes;
-        if (splats == null || best >= splats.Length || splats[best] == null) return 0;
-        int index = splats[best].index;
-        return (uint)index < (uint)groundCount ? index : 0;
+        layerWeights = weights;
+        layerRow = row;
+        layerColumn = column;
+        layerCount = layers;
+        layerBest = best;
+        return best;
     }
 
     /// <summary>

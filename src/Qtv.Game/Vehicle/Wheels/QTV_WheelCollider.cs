@@ -76,19 +76,27 @@ public sealed partial class QTV_WheelCollider : QTV_Core
     {
         get
         {
-            if (!_wheelCollider.IsAlive()) _wheelCollider = Get<PhysicsWheel>();
-            return _wheelCollider;
+            var wheel = _wheelCollider;
+            return wheel.IsAlive() ? wheel : FindWheelCollider();
         }
     }
+
+    PhysicsWheel? FindWheelCollider() => _wheelCollider = Get<PhysicsWheel>();
 
     /// <summary>The vehicle's body.</summary>
     public PhysicsBody? Rigid
     {
         get
         {
-            if (!_rigid.IsAlive()) _rigid = CarController.IsAlive() ? CarController!.Rigid : null;
-            return _rigid;
+            var body = _rigid;
+            return body.IsAlive() ? body : FindRigid();
         }
+    }
+
+    PhysicsBody? FindRigid()
+    {
+        var car = CarController;
+        return _rigid = car.IsAlive() ? car!.Rigid : null;
     }
 
     // the settings' shared tyre clips and flat-tyre particles
