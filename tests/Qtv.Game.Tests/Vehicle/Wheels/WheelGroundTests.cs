@@ -142,6 +142,28 @@ public class WheelGroundTests
     }
 
     [Fact]
+    public void A_wheel_that_comes_to_another_cell_reads_that_cell_and_back_again()
+    {
+        // the west half is sand, the east half dirt; the car stays put and the terrain slides under it
+        using var scene = new SceneBuilder().WithRegistry().WithVehicle(at: new Vector3(-25f, 0.3f, 0f));
+        var weights = new float[1, 2, 4];
+        weights[0, 0, 2] = 1f;
+        weights[0, 1, 1] = 1f;
+        var terrain = Terrain(weights);
+        scene.World.RunFor(0.5f);
+        var wheels = scene.Vehicle().AllWheelColliders;
+        foreach (var w in wheels) Assert.Equal(GroundKinds.SandIndex, w.groundIndex);
+
+        terrain.Transform.Position = new Vector3(-100f, 0f, -50f);
+        scene.World.RunFor(0.1f);
+        foreach (var w in wheels) Assert.Equal(GroundKinds.DirtIndex, w.groundIndex);
+
+        terrain.Transform.Position = new Vector3(-50f, 0f, -50f);
+        scene.World.RunFor(0.1f);
+        foreach (var w in wheels) Assert.Equal(GroundKinds.SandIndex, w.groundIndex);
+    }
+
+    [Fact]
     public void A_terrain_mapping_shorter_than_its_layers_falls_back_to_ground_0()
     {
         using var scene = new SceneBuilder().WithRegistry().WithVehicle(at: new Vector3(0f, 0.3f, 0f));
