@@ -105,17 +105,30 @@ public sealed partial class QTV_CarControllerV4
         var rl = RearLeftWheelCollider!;
         var rr = RearRightWheelCollider!;
         float tFL = Travel(fl), tFR = Travel(fr), tRL = Travel(rl), tRR = Travel(rr);
-        if (fl.IsActiveAndEnabled && fr.IsActiveAndEnabled) AntiRoll(body, fl, fr, (tFL - tFR) * antiRollFrontHorizontal);
-        if (rl.IsActiveAndEnabled && rr.IsActiveAndEnabled) AntiRoll(body, rl, rr, (tRL - tRR) * antiRollRearHorizontal);
-        if (fl.IsActiveAndEnabled && rl.IsActiveAndEnabled) AntiRoll(body, fl, rl, (tFL - tRL) * antiRollVertical);
-        if (fr.IsActiveAndEnabled && rr.IsActiveAndEnabled) AntiRoll(body, fr, rr, (tFR - tRR) * antiRollVertical);
+        // each wheel is in two pairs: its up and place are read once (the pushes move nothing before the physics steps)
+        var mFL = Mount(fl);
+        var mFR = Mount(fr);
+        var mRL = Mount(rl);
+        var mRR = Mount(rr);
+        if (fl.IsActiveAndEnabled && fr.IsActiveAndEnabled) AntiRoll(body, mFL, mFR, (tFL - tFR) * antiRollFrontHorizontal);
+        if (rl.IsActiveAndEnabled && rr.IsActiveAndEnabled) AntiRoll(body, mRL, mRR, (tRL - tRR) * antiRollRearHorizontal);
+        if (fl.IsActiveAndEnabled && rl.IsActiveAndEnabled) AntiRoll(body, mFL, mRL, (tFL - tRL) * antiRollVertical);
+        if (fr.IsActiveAndEnabled && rr.IsActiveAndEnabled) AntiRoll(body, mFR, mRR, (tFR - tRR) * antiRollVertical);
     }
 
-    static void AntiRoll(PhysicsBody body, QTV_WheelCollider first, QTV_WheelCollider second, float force)
+    /// <summary>A grounded wheel's up axis and place; an airborne wheel takes no push.</summary>
+    static (bool Grounded, Vector3 Up, Vector3 At) Mount(QTV_WheelCollider wheel)
+    {
+        if (!wheel.isGrounded) return default;
+        var t = wheel.Transform;
+        return (true, t.Up, t.Position);
+    }
+
+    static void AntiRoll(PhysicsBody body, (bool Grounded, Vector3 Up, Vector3 At) first, (bool Grounded, Vector3 Up, Vector3 At) second, float force)
     {
         if (force == 0f) return;
-        if (first.isGrounded) body.AddForceAtPosition(-first.Transform.Up * force, first.Transform.Position);
-        if (second.isGrounded) body.AddForceAtPosition(second.Transform.Up * force, second.Transform.Position);
+        if (first.Grounded) body.AddForceAtPosition(-first.Up * force, first.At);
+        if (second.Grounded) body.AddForceAtPosition(second.Up * force, second.At);
     }
 
     /// <summary>Share of the suspension travel left, 0 fully compressed to 1 fully extended (or airborne).</summary>

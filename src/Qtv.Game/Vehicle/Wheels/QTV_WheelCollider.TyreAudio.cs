@@ -116,8 +116,9 @@ public sealed partial class QTV_WheelCollider
         var wheel = WheelCollider;
         var body = Rigid;
         if (!wheel.IsAlive() || !body.IsAlive() || !wheel!.GetGroundHit(out var hit)) return 0f;
-        var up = Transform.Up;
-        var forward = Vector3.Transform(Transform.Forward, Quaternion.CreateFromAxisAngle(up, wheel.SteerAngle * (MathF.PI / 180f)));
+        var mount = Transform.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, mount);
+        var forward = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, mount), Quaternion.CreateFromAxisAngle(up, wheel.SteerAngle * (MathF.PI / 180f)));
         var side = Vector3.Cross(up, forward);
         var v = body!.GetPointVelocity(hit.Point);
         float tread = wheel.Rpm * (2f * MathF.PI / 60f) * wheel.Radius;
