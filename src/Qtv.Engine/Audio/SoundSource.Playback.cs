@@ -129,39 +129,4 @@ public sealed partial class SoundSource
 
     /// <summary>Silent from now on: the frames without a pose begin.</summary>
     internal void ForgetMotion() => motion.Pause();
-
-    void Advance(ref Playback p, bool loop, bool held, float dt, float rate, float gain, in SpatialGains spatial,
-        SoundMixer m, MixSnapshot snapshot)
-    {
-        var c = p.Clip!;
-        if (!held && !p.Fresh)
-        {
-            p.Position += dt * (double)c.SampleRate * rate;
-            if (p.Position >= c.Frames)
-            {
-                if (!loop || c.Frames == 0) { Release(ref p); return; }
-                p.Position %= c.Frames;
-            }
-        }
-        p.Fresh = false;
-        if (p.Slot < 0) m.AllocateSlot(out p.Slot, out p.Serial); // no voice was free when it started
-        if (p.Slot < 0) return;
-        float g = held ? 0f : gain * p.VolumeScale;
-        snapshot.Add(new VoiceCommand
-        {
-            Clip = c,
-            Group = Group,
-            Slot = p.Slot,
-            Serial = p.Serial,
-            StartPosition = p.Position,
-            Step = held ? 0f : rate * c.SampleRate / m.SampleRate,
-            GainLeft = g * spatial.Left,
-            GainRight = g * spatial.Right,
-            Loop = loop,
-            LowPassHz = lowPass != null ? lowPass.CutoffFrequency : 0f,
-            LowPassQ = lowPass?.Resonance ?? 1f,
-            HighPassHz = highPass != null ? highPass.CutoffFrequency : 0f,
-            HighPassQ = highPass?.Resonance ?? 1f,
-        });
-    }
 }
