@@ -86,14 +86,12 @@ internal static class Resampler
 
         public void WriteRun(ref float src, int frames, double pos, float step, int i, int count)
         {
-            var dst = Dst.Slice(i, count);
-            int k = Avx2.IsSupported ? EightAtOnce(ref src, frames, pos, step, dst) : 0;
-            for (; k < dst.Length; k++)
+            int k = Avx2.IsSupported ? EightAtOnce(ref src, frames, pos, step, Dst.Slice(i, count)) : 0;
+            for (; k < count; k++)
             {
                 double p = pos + k * (double)step;
                 int i0 = (int)p;
-                float a = Unsafe.Add(ref src, i0), b = Unsafe.Add(ref src, i0 + 1);
-                dst[k] = a + (b - a) * (float)(p - i0);
+                Write(ref src, i0, i0 + 1, (float)(p - i0), i + k);
             }
         }
 
