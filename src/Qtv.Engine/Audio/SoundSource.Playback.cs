@@ -51,14 +51,26 @@ public sealed partial class SoundSource
     {
         // a silent source reads no pose; sounding again, it takes its speed from its first two frames
         if (!main.Active && oneShotCount == 0) { motion.Pause(); return; }
+        bool held = paused || (m.ListenerPaused && !IgnoreListenerPause);
+        bool withGains = (main.Active && main.Slot >= 0) || m.HasFreeSlot;
+        if (!withGains && !OneShotHoldsVoice())
+        {
+            // most sources of a crowded scene wait for a voice, unheard: their playheads keep time at their pitch and
+            // their poses are not read; given a voice, a source takes its speed afresh from its first two frames
+            motion.Pause();
+            if (main.Active) Advance(ref main, Loop, held, dt, pitch, m);
+            for (int i = 0; i < oneShotCount; i++)
+            {
+                Advance(ref oneShots![i], false, held, dt, pitch, m);
+                if (!oneShots[i].Active) DropOneShot(i--);
+            }
+            return;
+        }
         var position = Transform.Position;
         motion.Update(position, dt);
 
-        bool held = paused || (m.ListenerPaused && !IgnoreListenerPause);
         float gain = Mute ? 0f : volume * (Group?.EffectiveVolume ?? 1f) * (IgnoreListenerVolume ? 1f : m.ListenerVolume);
-        // most sources of a crowded scene wait for a voice: they need only the Doppler factor, for their playheads;
         // one that holds a voice, or may take a free one, works out its gains at once
-        bool withGains = (main.Active && main.Slot >= 0) || m.HasFreeSlot;
         var spatial = Spatialisation.Compute(position, motion.Velocity, listener, spatialBlend, minDistance, maxDistance, dopplerLevel,
             withGains);
         float rate = pitch * spatial.Doppler;
@@ -69,11 +81,21 @@ public sealed partial class SoundSource
         {
             if (Advance(ref oneShots![i], false, held, dt, rate, m))
                 Voice(oneShots[i], false, held, rate, gain, Gains(ref spatial, ref withGains, position, listener), m, snapshot);
-            if (oneShots[i].Active) continue;
-            oneShots[i] = oneShots[--oneShotCount];
-            oneShots[oneShotCount] = default;
-            i--;
+            if (!oneShots[i].Active) DropOneShot(i--);
         }
+    }
+
+    void DropOneShot(int i)
+    {
+        oneShots![i] = oneShots[--oneShotCount];
+        oneShots[oneShotCount] = default;
+    }
+
+    bool OneShotHoldsVoice()
+    {
+        for (int i = 0; i < oneShotCount; i++)
+            if (oneShots![i].Slot >= 0) return true;
+        return false;
     }
 
     /// <summary>The frame's gains, worked out once the first voice needs them.</summary>

@@ -320,6 +320,39 @@ public class SoundMixerTests
     }
 
     [Fact]
+    public void A_source_waiting_for_a_voice_keeps_time_at_its_pitch_and_takes_its_doppler_once_heard()
+    {
+        using var scene = new MixerScene();
+        var crowd = new List<SoundSource>();
+        for (int i = 0; i < SoundMixer.MaxVoices; i++)
+        {
+            var s = scene.Source(Tone(220f, 1f, 0.001f), loop: true);
+            s.Play();
+            crowd.Add(s);
+        }
+        var late = scene.Source(Tone(1000f, 3f), new Vector3(0, 0, 100f), loop: true, spatialBlend: 1f);
+        late.MaxDistance = 500f;
+        late.Pitch = 0.8f;
+        late.Play();
+        void Closing(int _) => late.Transform.Position += new Vector3(0, 0, -30f * 0.02f);
+
+        scene.Run(0.5f, Closing);
+        Assert.Equal(SoundMixer.MaxVoices, scene.Mixer.PublishedVoices);
+        Assert.True(late.IsPlaying);
+        // unheard, it moves on at its pitch alone: 24 frames after its first of 0.02 s at 0.8 (0.42 s with Doppler)
+        Assert.InRange(late.Time, 0.38f, 0.39f);
+
+        foreach (var s in crowd) s.Stop();
+        var output = scene.Run(1f, Closing);
+        Assert.Equal(1, scene.Mixer.PublishedVoices);
+        int crossings = 0;
+        for (int i = output.Length / 2 + 2; i < output.Length; i += 2)
+            if (output[i - 2] < 0f && output[i] >= 0f) crossings++;
+        float expected = 800f * 343f / 313f;
+        Assert.InRange(crossings / 0.5f, expected * 0.98f, expected * 1.02f);
+    }
+
+    [Fact]
     public void Group_and_listener_volume_scale_and_the_listener_pause_holds()
     {
         using var scene = new MixerScene();
