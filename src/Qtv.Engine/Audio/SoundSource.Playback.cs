@@ -123,7 +123,7 @@ public sealed partial class SoundSource
             }
         }
         p.Fresh = false;
-        if (p.Slot < 0) m.AllocateSlot(out p.Slot, out p.Serial); // no voice was free when it started
+        if (p.Slot < 0 && m.HasFreeSlot) m.AllocateSlot(out p.Slot, out p.Serial); // no voice was free when it started
         return p.Slot >= 0;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Qtv.Engine.Mathematics;
 
@@ -9,12 +10,17 @@ public static class MathUtil
     public const float Rad2Deg = 180f / MathF.PI;
     public const float Epsilon = 1e-6f;
 
+    // small and called from long per-step methods, whose inlining budget runs out before these
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Clamp(float x, float lo, float hi) => x < lo ? lo : x > hi ? hi : x;
     public static int Clamp(int x, int lo, int hi) => x < lo ? lo : x > hi ? hi : x;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Clamp01(float x) => x < 0f ? 0f : x > 1f ? 1f : x;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * Clamp01(t);
     public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * Clamp01(t);
 

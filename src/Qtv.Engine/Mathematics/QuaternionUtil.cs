@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Qtv.Engine.Mathematics;
 
@@ -22,6 +23,7 @@ public static class QuaternionUtil
     }
 
     /// <summary>Sine and cosine of half the angle; most Euler rotations turn about one or two axes, and a zero angle needs no call.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static (float Sin, float Cos) HalfTurn(float degrees)
         => degrees == 0f ? (degrees, 1f) : MathF.SinCos(degrees * MathUtil.Deg2Rad * 0.5f);
 

@@ -16,12 +16,17 @@ public abstract class Component
     internal List<Routine>? routines;
     bool enabled = true;
 
-    public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} has no owner object.");
+    public SceneObject Owner => owner ?? NoOwner();
     public Transform Transform => transform ?? BindTransform();
 
     // kept out of the getter, whose throwing owner lookup would stop it being inlined
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     Transform BindTransform() => transform = Owner.Transform;
+
+    // the throw kept out of the getter, so the getter inlines into its many per-step callers
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    SceneObject NoOwner() => throw new InvalidOperationException($"{GetType().Name} has no owner object.");
     public string Name { get => Owner.Name; set => Owner.Name = value; }
     public World World => Owner.World;
 

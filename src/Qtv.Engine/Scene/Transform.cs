@@ -144,6 +144,8 @@ public sealed class Transform
         Refresh();
         var local = Vector3.Transform(p - WorldPosition, Quaternion.Conjugate(WorldRotation));
         var s = WorldScale;
+        // most transforms are unscaled, and dividing by one changes nothing
+        if (s == Vector3.One) return local;
         return new Vector3(SafeDiv(local.X, s.X), SafeDiv(local.Y, s.Y), SafeDiv(local.Z, s.Z));
     }
 
