@@ -20,6 +20,12 @@ public sealed partial class QTV_WheelCollider
     SoundSource? bumpSource;
     /// <summary>The previous ground's skid, fading out while the new one fades in.</summary>
     SoundSource? fadingSkid;
+    /// <summary>The skid source as this wheel left it stopped at volume 0; nothing plays it but this wheel's slip.</summary>
+    SoundSource? quietSkid;
+    /// <summary>The fading source as this wheel left it stopped; only the next cross-fade plays it again.</summary>
+    SoundSource? stoppedFadingSkid;
+    /// <summary>A stopped skid quieter than this (-120 dB) is set to silence and left alone.</summary>
+    const float SilentSkid = 1e-6f;
     /// <summary>0-3 by the wheel's corner: where in the loop and how much higher this wheel's skid plays.</summary>
     int skidVariant;
 
@@ -54,10 +60,11 @@ public sealed partial class QTV_WheelCollider
         // per-step easing at the fixed step, as every smoothed value of the wheel
         float k = MathUtil.Clamp(5f * Time.FixedDeltaTime, 0f, 1f);
         var skid = audioSource;
-        if (skid.IsAlive())
+        if (totalSlip > g.slip)
         {
-            if (totalSlip > g.slip)
+            if (skid.IsAlive())
             {
+                quietSkid = null;
                 if (skid!.Clip != audioClip) CrossFadeSkid(skid, audioClip);
                 if (!skid.IsPlaying) PlaySkid(skid);
                 float slip = MathUtil.Clamp(totalSlip, 0f, 1f);
@@ -65,16 +72,28 @@ public sealed partial class QTV_WheelCollider
                 skid.Volume = MathUtil.Lerp(skid.Volume, audioVolume * slip * slide, k);
                 skid.Pitch = MathUtil.Lerp(skid.Pitch, (0.9f + 0.2f * slip) * VariantPitch[skidVariant], k);
             }
-            else
+        }
+        // a gripping tyre's skid that is stopped at silence stays so: the easing toward 0 would change nothing
+        else if (!ReferenceEquals(skid, quietSkid) && skid.IsAlive())
+        {
+            skid!.Volume = MathUtil.Lerp(skid.Volume, 0f, k);
+            if (skid.Volume <= 0.05f && skid.IsPlaying) skid.Stop();
+            // the easing would take it on through denormals toward zero for about twenty seconds
+            if (!skid.IsPlaying && skid.Volume < SilentSkid)
             {
-                skid!.Volume = MathUtil.Lerp(skid.Volume, 0f, k);
-                if (skid.Volume <= 0.05f && skid.IsPlaying) skid.Stop();
+                skid.Volume = 0f;
+                quietSkid = skid;
             }
         }
-        if (fadingSkid.IsAlive() && fadingSkid!.IsPlaying)
+        var fading = fadingSkid;
+        if (!ReferenceEquals(fading, stoppedFadingSkid) && fading.IsAlive())
         {
-            fadingSkid.Volume = MathUtil.Lerp(fadingSkid.Volume, 0f, k);
-            if (fadingSkid.Volume <= 0.01f) fadingSkid.Stop();
+            if (fading!.IsPlaying)
+            {
+                fading.Volume = MathUtil.Lerp(fading.Volume, 0f, k);
+                if (fading.Volume <= 0.01f) fading.Stop();
+            }
+            if (!fading.IsPlaying) stoppedFadingSkid = fading;
         }
 
         bumpForce = wheelHit.Force - oldForce;
@@ -105,6 +124,7 @@ public sealed partial class QTV_WheelCollider
             fading.Pitch = skid.Pitch;
             fading.Time = skid.Time;
             fading.Play();
+            stoppedFadingSkid = null;
         }
         skid.Clip = clip;
         skid.Volume = 0f;

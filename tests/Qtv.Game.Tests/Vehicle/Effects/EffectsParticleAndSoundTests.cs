@@ -150,6 +150,48 @@ public class EffectsParticleAndSoundTests
     }
 
     [Fact]
+    public void A_skid_fallen_silent_is_heard_again_on_the_next_slide_and_dies_again_after_it()
+    {
+        using var scene = EffectsScene.CarOn();
+        var wheel = scene.Slide(steps: 25).FrontLeftWheelCollider!;
+        var skid = wheel.audioSource!;
+        for (int round = 0; round < 2; round++)
+        {
+            scene.Stop(200);
+            Assert.False(skid.IsPlaying);
+            Assert.Equal(0f, skid.Volume);
+            scene.Slide(steps: 25);
+            Assert.True(skid.IsPlaying && skid.Volume > 0.1f, $"round {round}: {skid.Volume:F3}");
+        }
+        scene.Stop(80);
+        Assert.False(skid.IsPlaying);
+    }
+
+    [Fact]
+    public void Every_change_of_ground_mid_skid_fades_the_skid_it_leaves_and_the_fade_ends()
+    {
+        using var scene = EffectsScene.CarOn();
+        var car = scene.Slide(steps: 25);
+        var wheel = car.FrontLeftWheelCollider!;
+        var asphalt = QTV_Core.GroundMaterials!.frictions[GroundKinds.AsphaltIndex];
+        var sounds = new[] { SoundLibrary.SkidGrass, SoundLibrary.SkidAsphalt, SoundLibrary.SkidGrass };
+        SoundSource? fading = null;
+        for (int i = 0; i < sounds.Length; i++)
+        {
+            var leaving = wheel.audioSource!.Clip!;
+            asphalt.groundSound = SoundLibrary.Get(sounds[i]);
+            car.Rigid!.Velocity = car.Transform.Right * 12f;
+            scene.StepPhysics(1);
+            fading ??= car.Transform.Find(QTV_Core.AudioSourcesHolderName + "/" + QTV_WheelCollider.SkidFadeSoundName)!.Owner.Get<SoundSource>()!;
+            Assert.True(fading.IsPlaying, $"change {i}");
+            Assert.Same(leaving, fading.Clip);
+            for (int s = 0; s < 60; s++) { car.Rigid.Velocity = car.Transform.Right * 12f; scene.StepPhysics(1); }
+            Assert.False(fading.IsPlaying, $"change {i}");
+            Assert.Equal(sounds[i], wheel.audioSource.Clip!.Name);
+        }
+    }
+
+    [Fact]
     public void A_hard_landing_plays_a_bump()
     {
         using var scene = EffectsScene.CarOn();
