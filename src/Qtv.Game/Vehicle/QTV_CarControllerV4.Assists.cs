@@ -30,7 +30,7 @@ public sealed partial class QTV_CarControllerV4
             if (wheels[i].IsAlive() && wheels[i].wheelHit.Point.LengthSquared() <= 0.00001f * 0.00001f) return;
 
         var t = Transform;
-        float forwardSpeed = Vector3.Dot(body!.Velocity, t.Forward);
+        float forwardSpeed = Vector3.Dot(body!.Velocity, BodyForward);
         float dt = Time.FixedDeltaTime;
 
         velocityAngle = body.AngularVelocity.Y * MathUtil.Clamp(forwardSpeed, -1f, 1f) * 57.29578f;
@@ -49,13 +49,30 @@ public sealed partial class QTV_CarControllerV4
         float yawNudge = a * MathUtil.Clamp(forwardSpeed, -10f, 10f) / 1000f * steerHelperAngularVelStrength;
         body.AddRelativeTorque(Vector3.UnitY * yawNudge, ForceMode.VelocityChange);
 
-        float yaw = t.EulerAngles.Y;
+        float yaw = Heading(t.Rotation);
         if (MathF.Abs(yaw - oldRotation) < 10f)
         {
             var turn = QuaternionUtil.AngleAxis((yaw - oldRotation) * steerHelperLinearVelStrength * 0.5f, Vector3.UnitY);
             body.Velocity = Vector3.Transform(body.Velocity, turn);
         }
         oldRotation = yaw;
+    }
+
+    /// <summary>
+    /// The yaw of <see cref="Transform.EulerAngles"/> (degrees, 0-360) to the bit, worked out alone: the step needs
+    /// no pitch or roll, and those cost an arcsine and an arctangent every step.
+    /// </summary>
+    internal static float Heading(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
+        // pointing straight up or down the yaw takes the roll's place
+        float yaw = MathF.Abs(sinPitch) >= 0.99999f
+            ? MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z))
+            : MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        float a = yaw * MathUtil.Rad2Deg % 360f;
+        if (a < 0f) a += 360f;
+        return a >= 359.9999f ? 0f : a;
     }
 
     /// <summary>A marker child of the vehicle, kept in local space, for the steer helper's two directions.</summary>
@@ -76,14 +93,14 @@ public sealed partial class QTV_CarControllerV4
         var body = Rigid;
         if (!body.IsAlive()) return;
         var t = Transform;
-        var up = t.Up;
+        var up = BodyUp;
         var velocity = body!.Velocity;
         velocity -= up * Vector3.Dot(velocity, up);
         float length = velocity.Length();
         var u = length > 0.00001f ? velocity / length : Vector3.Zero;
 
         // body slip angle in radians, signed; the clamp keeps rounding from leaving asin's domain
-        angle = -MathF.Asin(MathUtil.Clamp(Vector3.Dot(up, Vector3.Cross(t.Forward, u)), -1f, 1f));
+        angle = -MathF.Asin(MathUtil.Clamp(Vector3.Dot(up, Vector3.Cross(BodyForward, u)), -1f, 1f));
         angularVelo = body.AngularVelocity.Y;
 
         HelpTraction(FrontLeftWheelCollider);

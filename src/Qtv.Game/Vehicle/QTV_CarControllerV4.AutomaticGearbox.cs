@@ -81,7 +81,7 @@ public sealed partial class QTV_CarControllerV4
     internal void AutomaticReverse()
     {
         var body = Rigid;
-        float forward = body.IsAlive() ? System.Numerics.Vector3.Dot(body!.Velocity, Transform.Forward) : 0f;
+        float forward = body.IsAlive() ? System.Numerics.Vector3.Dot(body!.Velocity, BodyForward) : 0f;
         if (autoReverse) canGoReverseNow = true;
         else if (brakeInput < 0.5f && speed < 5f) canGoReverseNow = true;
         else if (brakeInput > 0f && forward > 1f) canGoReverseNow = false;

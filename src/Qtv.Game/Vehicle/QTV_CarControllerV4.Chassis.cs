@@ -81,9 +81,9 @@ public sealed partial class QTV_CarControllerV4
     float RestBrake()
     {
         if (NGear || throttleInput >= 0.05f || brakeInput >= 0.05f || handbrakeInput > 0.5f || !isGrounded) return 0f;
-        if (Transform.Up.Y < LevelUpY) return 0f;
+        if (BodyUp.Y < LevelUpY) return 0f;
         // along the ground: a car settling on its springs is not rolling
-        float rolling = MathF.Abs(Vector3.Dot(Rigid!.Velocity, Transform.Forward)) * 3.6f;
+        float rolling = MathF.Abs(Vector3.Dot(Rigid!.Velocity, BodyForward)) * 3.6f;
         if (rolling < RestBrakeFrom || rolling >= RestBrakeBelow) return 0f;
         return brakeTorque * 0.25f * (1f - rolling / RestBrakeBelow);
     }
@@ -167,13 +167,13 @@ public sealed partial class QTV_CarControllerV4
     void BodyForcesStep()
     {
         var body = Rigid!;
-        var up = Transform.Up;
+        var up = BodyUp;
         var preset = overrideBehavior ? null : Settings?.selectedBehaviorType;
         if (preset != null && preset.applyRelativeTorque && isGrounded)
         {
             // the raw steer input: it acts even while the steering limiter holds the shaped input at 0
             float s = inputs != null ? inputs.steerInput : 0f;
-            if (Vector3.Dot(body.Velocity, Transform.Forward) < 0f) s = -s;
+            if (Vector3.Dot(body.Velocity, BodyForward) < 0f) s = -s;
             body.AddRelativeTorque(Vector3.UnitY * (s * 1.5f), ForceMode.Acceleration);
         }
         if (isGrounded) body.AddForceAtPosition(-up * (speed * downForce), COM!.Position);

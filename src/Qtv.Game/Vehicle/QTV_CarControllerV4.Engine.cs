@@ -44,21 +44,63 @@ public sealed partial class QTV_CarControllerV4
             count++;
             radiusSum += physicsWheel!.Radius;
         }
-        if (count == 0 || gears == null || gears.Length == 0) return;
+        var table = gears;
+        if (count == 0 || table == null || table.Length == 0) return;
+        if (TopSpeedsStand(table, count, radiusSum)) return;
 
-        float r = gears[^1].maxRatio;
+        float r = table[^1].maxRatio;
         float top = radiusSum / count * 6.2831855f * (maxEngineRPM / (r * finalRatio) * 60f / 1000f);
         // a zero top ratio or final drive would make the top speed infinite: keep the last sound value
         if (!float.IsFinite(top)) return;
         maxspeed = top;
-        for (int i = 0; i < gears.Length; i++)
+        if (topSpeedGearRatios.Length != table.Length)
         {
-            var g = gears[i];
+            topSpeedGearRatios = new float[table.Length];
+            topSpeedGearSpeeds = new int[table.Length];
+        }
+        for (int i = 0; i < table.Length; i++)
+        {
+            var g = table[i];
             float gearTop = r * maxspeed / g.maxRatio;
             // a gear of ratio 0 drives nothing; a top speed of 0 makes the wheels withhold torque in it
             g.maxSpeed = float.IsFinite(gearTop) ? (int)MathF.Max(0f, MathF.Min(gearTop, int.MaxValue)) : 0;
+            topSpeedGearRatios[i] = g.maxRatio;
+            topSpeedGearSpeeds[i] = g.maxSpeed;
         }
+        topSpeedWheels = count;
+        topSpeedRadii = radiusSum;
+        topSpeedRpm = maxEngineRPM;
+        topSpeedFinal = finalRatio;
+        topSpeedResult = maxspeed;
     }
+
+    // What the top speeds were last worked out from, and what they came to. The top speed changes only with the
+    // driven wheels, the engine's limit or the ratios, and redoing its divisions every step is most of its cost.
+    int topSpeedWheels;
+    float topSpeedRadii = float.NaN, topSpeedRpm, topSpeedFinal, topSpeedResult;
+    float[] topSpeedGearRatios = [];
+    int[] topSpeedGearSpeeds = [];
+
+    /// <summary>
+    /// The top speeds already stand for these wheels, limit and ratios, and nobody has written other ones since:
+    /// worked out again they would come to the same bits. Compared bit for bit, so a NaN or a signed zero counts
+    /// as a change.
+    /// </summary>
+    bool TopSpeedsStand(Gear[] table, int count, float radiusSum)
+    {
+        if (count != topSpeedWheels || !SameBits(radiusSum, topSpeedRadii) || !SameBits(maxEngineRPM, topSpeedRpm)
+            || !SameBits(finalRatio, topSpeedFinal) || !SameBits(maxspeed, topSpeedResult)
+            || table.Length != topSpeedGearRatios.Length)
+            return false;
+        for (int i = 0; i < table.Length; i++)
+        {
+            var g = table[i];
+            if (g == null || !SameBits(g.maxRatio, topSpeedGearRatios[i]) || g.maxSpeed != topSpeedGearSpeeds[i]) return false;
+        }
+        return true;
+    }
+
+    static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     /// <summary>Shifts the centre of mass sideways with the yaw rate, by the assister's factor.</summary>
     void COMAssisterStep()
@@ -72,7 +114,7 @@ public sealed partial class QTV_CarControllerV4
             _ => 0f,
         };
         // yaw rate in the vehicle's own axes
-        float yawRate = Vector3.Dot(body.AngularVelocity, Transform.Up);
+        float yawRate = Vector3.Dot(body.AngularVelocity, BodyUp);
         var local = COM!.LocalPosition;
         local.X += yawRate * factor;
         body.CenterOfMass = local;

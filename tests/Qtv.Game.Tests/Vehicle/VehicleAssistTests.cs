@@ -81,6 +81,41 @@ public sealed class VehicleAssistTests : IDisposable
     }
 
     [Fact]
+    public void The_traction_helpers_slip_angle_follows_a_body_turned_between_steps()
+    {
+        car.isGrounded = true;
+        var body = car.Rigid!;
+        car.Transform.Rotation = Quaternion.Identity;
+        body.Velocity = new Vector3(0f, 0f, 10f);
+        car.TractionHelper();
+        Assert.Equal(0f, car.angle, 5);
+
+        // turned an eighth to the right, still moving along world z: it now slides to its left
+        car.Transform.Rotation = QuaternionUtil.Euler(0f, 45f, 0f);
+        body.Velocity = new Vector3(0f, 0f, 10f);
+        car.TractionHelper();
+        Assert.Equal(MathF.PI / 4f, MathF.Abs(car.angle), 4);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, 37.5f, 0f)]
+    [InlineData(0f, -120f, 0f)]
+    [InlineData(0f, 359.99995f, 0f)]
+    [InlineData(12f, 200f, -8f)]
+    [InlineData(-170f, 45f, 175f)]
+    [InlineData(89.9f, 30f, 10f)]     // pointing straight up: the yaw takes the roll's place
+    [InlineData(-90f, 250f, 0f)]
+    [InlineData(270.2f, 10f, 33f)]
+    public void The_steer_helpers_heading_is_the_yaw_of_the_euler_angles_to_the_bit(float pitch, float yaw, float roll)
+    {
+        var q = QuaternionUtil.Euler(pitch, yaw, roll);
+        foreach (var rotation in new[] { q, q * 1.0001f, -q })
+            Assert.Equal(BitConverter.SingleToInt32Bits(QuaternionUtil.ToEuler(rotation).Y),
+                BitConverter.SingleToInt32Bits(QTV_CarControllerV4.Heading(rotation)));
+    }
+
+    [Fact]
     public void The_angular_drag_helper_adds_drag_with_speed()
     {
         car.speed = 100f;

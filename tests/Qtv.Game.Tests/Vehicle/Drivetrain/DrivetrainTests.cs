@@ -22,6 +22,46 @@ public class DrivetrainTests
         Assert.Equal((int)car.maxspeed, car.gears[5].maxSpeed);
     }
 
+    public static TheoryData<string> TopSpeedInputs => new()
+    {
+        "engine limit", "final drive", "top gear ratio", "first gear ratio", "driven wheel radius", "steered wheel radius",
+        "wheel no longer driven", "top speed written", "gear speed written", "gear table replaced",
+    };
+
+    [Theory]
+    [MemberData(nameof(TopSpeedInputs))]
+    public void The_top_speeds_follow_any_change_of_what_they_are_made_of_and_undo_outside_writes(string change)
+    {
+        using var scene = DriveScene.Sedan();
+        var car = scene.Vehicle();
+        scene.StepPhysics(2);
+        var rearLeft = car.RearLeftWheelCollider!;
+        switch (change)
+        {
+            case "engine limit": car.maxEngineRPM = 6000f; break;
+            case "final drive": car.finalRatio = 4.1f; break;
+            case "top gear ratio": car.gears![^1].maxRatio = 0.7f; break;
+            case "first gear ratio": car.gears![0].maxRatio = 3.9f; break;
+            case "driven wheel radius": rearLeft.WheelCollider!.Radius = 0.4f; break;
+            case "steered wheel radius": car.FrontLeftWheelCollider!.WheelCollider!.Radius = 0.4f; break;
+            case "wheel no longer driven": rearLeft.canPower = false; rearLeft.WheelCollider!.Radius = 0.4f; break;
+            case "top speed written": car.maxspeed = 12f; break;
+            case "gear speed written": car.gears![2].maxSpeed = 5; break;
+            case "gear table replaced":
+                car.totalGears = 4;
+                car.InitGears();
+                break;
+        }
+        scene.StepPhysics(1);
+
+        // worked out afresh from the values as they are now
+        var driven = car.AllWheelColliders.Where(w => w.canPower && w.Enabled).Select(w => w.WheelCollider!.Radius).ToArray();
+        float r = car.gears![^1].maxRatio;
+        float top = driven.Sum() / driven.Length * 6.2831855f * (car.maxEngineRPM / (r * car.finalRatio) * 60f / 1000f);
+        Assert.Equal(top, car.maxspeed);
+        Assert.Equal(car.gears.Select(g => (int)(r * top / g.maxRatio)), car.gears.Select(g => g.maxSpeed));
+    }
+
     [Fact]
     public void A_stopped_vehicle_idles_with_the_clutch_open_and_a_killed_engine_runs_down_to_zero()
     {
