@@ -76,17 +76,20 @@ public sealed class QTV_Emission
         else targetColor = new Color(0f, 0f, 0f, 0f);
 
         // the material's colour is read again only after something changed the material
-        var current = ReferenceEquals(material, seenMaterial) && material.Version == seenVersion
-            && ReferenceEquals(shaderKeywordEmissionColor, seenProperty)
-            ? seenColor : material.GetColor(shaderKeywordEmissionColor);
+        bool seen = ReferenceEquals(material, seenMaterial) && ReferenceEquals(shaderKeywordEmissionColor, seenProperty);
+        var current = seen && material.Version == seenVersion ? seenColor : material.GetColor(shaderKeywordEmissionColor);
         if (current.SqrDistance(targetColor) >= 1e-10f)
         {
             material.SetColor(shaderKeywordEmissionColor, targetColor);
             current = targetColor;
         }
-        seenMaterial = material;
+        // the references are stored only when they change: each store of one costs the collector's bookkeeping
+        if (!seen)
+        {
+            seenMaterial = material;
+            seenProperty = shaderKeywordEmissionColor;
+        }
         seenVersion = material.Version;
-        seenProperty = shaderKeywordEmissionColor;
         seenColor = current;
     }
 }

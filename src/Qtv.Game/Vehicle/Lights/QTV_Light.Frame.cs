@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qtv.Engine.Mathematics;
+using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
 using Qtv.Game.Vehicle;
 
@@ -26,53 +27,54 @@ public sealed partial class QTV_Light
 
         if (broken)
         {
-            Lighting(0f);
+            Ease(light!, 0f);
             return;
         }
-        FollowVehicle(vehicle!);
+        FollowVehicle(vehicle!, light!);
     }
 
-    void FollowVehicle(QTV_CarControllerV4 vehicle)
+    // the lamp's light is looked up once a frame and handed down
+    void FollowVehicle(QTV_CarControllerV4 vehicle, Light light)
     {
         float def = defaultIntensity;
         switch (lightType)
         {
             case LightType.HeadLight when highBeamLightFound:
-                Lighting(vehicle.lowBeamHeadLightsOn ? def : 0f, 50f, 90f);
+                Ease(light, vehicle.lowBeamHeadLightsOn ? def : 0f, 50f, 90f);
                 break;
             case LightType.HeadLight:
-                if (!vehicle.lowBeamHeadLightsOn && !vehicle.highBeamHeadLightsOn) Lighting(0f);
+                if (!vehicle.lowBeamHeadLightsOn && !vehicle.highBeamHeadLightsOn) Ease(light, 0f);
                 else if (vehicle.highBeamHeadLightsOn)
                 {
-                    Lighting(def, 100f, 45f);
+                    Ease(light, def, 100f, 45f);
                     Aim(Vector3.Zero);
                 }
                 else
                 {
-                    Lighting(def, 50f, 90f);
+                    Ease(light, def, 50f, 90f);
                     Aim(LowBeamAim);
                 }
                 break;
             case LightType.BrakeLight:
                 // without park lamps the brake lamps glow as tail lamps: an absolute 0.25 with the low beams on
-                if (vehicle.brakeInput >= 0.1f) Lighting(def);
-                else Lighting(!parkLightFound && vehicle.lowBeamHeadLightsOn ? 0.25f : 0f);
+                if (vehicle.brakeInput >= 0.1f) Ease(light, def);
+                else Ease(light, !parkLightFound && vehicle.lowBeamHeadLightsOn ? 0.25f : 0f);
                 break;
             case LightType.ReverseLight:
-                Lighting(vehicle.direction == -1 ? def : 0f);
+                Ease(light, vehicle.direction == -1 ? def : 0f);
                 break;
             case LightType.Indicator:
                 indicatorsOn = vehicle.indicatorsOn;
                 Indicators();
                 break;
             case LightType.ParkLight:
-                Lighting(vehicle.lowBeamHeadLightsOn ? def : 0f);
+                Ease(light, vehicle.lowBeamHeadLightsOn ? def : 0f);
                 break;
             case LightType.HighBeamHeadLight:
-                Lighting(vehicle.highBeamHeadLightsOn ? def : 0f, 200f, 45f);
+                Ease(light, vehicle.highBeamHeadLightsOn ? def : 0f, 200f, 45f);
                 break;
             case LightType.Interior:
-                Lighting(vehicle.interiorLightsOn ? def : 0f);
+                Ease(light, vehicle.interiorLightsOn ? def : 0f);
                 break;
             // External: other code sets the intensity
         }
@@ -89,44 +91,55 @@ public sealed partial class QTV_Light
     public void Lighting(float input)
     {
         var light = LightSource;
-        if (!light.IsAlive()) return;
-        if (input < 0.05f) light!.Intensity = 0f;
-        else light!.Intensity += (input - light.Intensity) * MathUtil.Clamp01(Time.DeltaTime * inertia * 20f);
+        if (light.IsAlive()) Ease(light!, input);
     }
 
     /// <summary>As <see cref="Lighting(float)"/>, then sets the range (metres) and spot angle (degrees) at once.</summary>
     public void Lighting(float input, float range, float spotAngle)
     {
-        Lighting(input);
         var light = LightSource;
-        if (!light.IsAlive()) return;
-        light!.Range = range;
+        if (light.IsAlive()) Ease(light!, input, range, spotAngle);
+    }
+
+    void Ease(Light light, float input)
+    {
+        if (input < 0.05f) light.Intensity = 0f;
+        else light.Intensity += (input - light.Intensity) * MathUtil.Clamp01(Time.DeltaTime * inertia * 20f);
+    }
+
+    void Ease(Light light, float input, float range, float spotAngle)
+    {
+        Ease(light, input);
+        light.Range = range;
         light.SpotAngle = spotAngle;
     }
+
 
     /// <summary>Lights the lamp when its side signals: left lamps (x ≤ 0 in the vehicle's frame) for left, right for right.</summary>
     public void Indicators()
     {
         var vehicle = CarController;
         if (!vehicle.IsAlive()) return;
-        float x = vehicle!.Transform.InverseTransformPoint(Transform.Position).X;
         switch (indicatorsOn)
         {
             case QTV_CarControllerV4.IndicatorsOn.Off:
                 Lighting(0f);
-                vehicle.indicatorTimer = 0f;
+                vehicle!.indicatorTimer = 0f;
                 break;
             case QTV_CarControllerV4.IndicatorsOn.Right:
-                if (x < 0f) Lighting(0f); else BlinkIndicator();
+                if (SideOf(vehicle!) < 0f) Lighting(0f); else BlinkIndicator();
                 break;
             case QTV_CarControllerV4.IndicatorsOn.Left:
-                if (x > 0f) Lighting(0f); else BlinkIndicator();
+                if (SideOf(vehicle!) > 0f) Lighting(0f); else BlinkIndicator();
                 break;
             case QTV_CarControllerV4.IndicatorsOn.All:
                 BlinkIndicator();
                 break;
         }
     }
+
+    /// <summary>The lamp's x in the vehicle's frame, metres; worked out only while a side signals.</summary>
+    float SideOf(QTV_CarControllerV4 vehicle) => vehicle.Transform.InverseTransformPoint(Transform.Position).X;
 
     /// <summary>One-second cycle on the vehicle's shared timer: lit and ticking for the first half, dark for the second.</summary>
     public void BlinkIndicator()

@@ -111,22 +111,41 @@ public class LightsEmissionTests
         Assert.Equal(version, entry.material.Version);
     }
 
-    [Fact]
-    public void An_emission_colour_changed_by_other_code_is_put_back_on_the_next_call()
+    /// <summary>Glass on its own renderer, driven by a light at 1.5 for a few calls: settled, its colour known.</summary>
+    static (QTV_Emission Entry, Light Light) GlowingEntry()
     {
-        using var scene = new SceneBuilder();
         var renderer = new SceneObject("Glass").Add<MeshRenderer>();
         renderer.SharedMaterial = new Material("Lamp Glass");
         var light = new SceneObject("Lamp").Add<Light>();
         light.Intensity = 1.5f;
         var entry = new QTV_Emission { lightRenderer = renderer };
-        entry.Emission(light);
-        entry.Emission(light);
-        entry.Emission(light);
+        for (int i = 0; i < 3; i++) entry.Emission(light);
+        return (entry, light);
+    }
+
+    [Fact]
+    public void An_emission_colour_changed_by_other_code_is_put_back_on_the_next_call()
+    {
+        using var scene = new SceneBuilder();
+        var (entry, light) = GlowingEntry();
         var glass = entry.material!;
         glass.SetColor(Material.EmissionColorProperty, new Color(0.2f, 0f, 0f, 1f));
         entry.Emission(light);
         AssertColor(new Color(1.5f, 1.5f, 1.5f, 1.5f), glass.GetColor(Material.EmissionColorProperty));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_entry_pointed_at_another_material_or_colour_between_calls_makes_that_one_glow(bool otherProperty)
+    {
+        using var scene = new SceneBuilder();
+        var (entry, light) = GlowingEntry();
+        var glass = entry.material!;
+        if (otherProperty) entry.shaderKeywordEmissionColor = "_GlowColor";
+        else entry.material = glass = new Material("Spare Glass");
+        entry.Emission(light);
+        AssertColor(new Color(1.5f, 1.5f, 1.5f, 1.5f), glass.GetColor(entry.shaderKeywordEmissionColor));
     }
 
     [Fact]
