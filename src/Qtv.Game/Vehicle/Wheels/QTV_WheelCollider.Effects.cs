@@ -1,6 +1,7 @@
 using System.Numerics;
 using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
+using Qtv.Game.Settings;
 using Qtv.Game.Vehicle.Effects;
 
 namespace Qtv.Game.Vehicle.Wheels;
@@ -57,18 +58,18 @@ public sealed partial class QTV_WheelCollider
         }
     }
 
-    partial void WheelEffectsStep()
+    partial void WheelEffectsStep(QTV_GroundMaterials.GroundMaterialFrictions ground)
     {
-        SkidMarks();
-        Particles();
-        Audio();
+        SkidMarks(ground);
+        Particles(ground);
+        Audio(ground);
     }
 
     /// <summary>
     /// Lays a skidmark just ahead of the contact (where the tyre will be after this step) while the tyre slips on
     /// the ground at speed; any other step ends this wheel's strip.
     /// </summary>
-    void SkidMarks()
+    void SkidMarks(QTV_GroundMaterials.GroundMaterialFrictions ground)
     {
         // a wheel that draws no marks holds no strip, so switching marks back on starts a fresh one
         if (!drawSkid || Settings?.dontUseSkidmarks == true)
@@ -77,7 +78,7 @@ public sealed partial class QTV_WheelCollider
             return;
         }
         var body = Rigid;
-        if (totalSlip > CurrentGround.slip && body.IsAlive() && isGrounded && body!.Velocity.LengthSquared() > 1f
+        if (totalSlip > ground.slip && body.IsAlive() && isGrounded && body!.Velocity.LengthSquared() > 1f
             && wheelHit.Normal.LengthSquared() >= 1e-10f && wheelHit.Point.LengthSquared() >= 1e-10f)
         {
             var p = wheelHit.Point + body.Velocity * Time.FixedDeltaTime;
@@ -122,11 +123,11 @@ public sealed partial class QTV_WheelCollider
     }
 
     /// <summary>Only the ground kind under a slipping tyre throws up particles, from just above the contact.</summary>
-    void Particles()
+    void Particles(QTV_GroundMaterials.GroundMaterialFrictions ground)
     {
         if (Settings?.dontUseAnyParticleEffects == true) return;
         // only a change of the emitting kind touches the systems: the others stay off
-        int wanted = totalSlip > CurrentGround.slip ? groundIndex : -1;
+        int wanted = totalSlip > ground.slip ? groundIndex : -1;
         if (wanted != emittingParticles)
         {
             SwitchParticles(emittingParticles, false);

@@ -1,5 +1,6 @@
 using Qtv.Engine.Mathematics;
 using Qtv.Engine.Scene;
+using Qtv.Game.Settings;
 using static Qtv.Game.Vehicle.QTV_CarControllerV4;
 
 namespace Qtv.Game.Vehicle.Wheels;
@@ -10,11 +11,10 @@ public sealed partial class QTV_WheelCollider
     /// Grip by ground kind, handbrake, traction helper and tyre state; the preset's drift friction on top; and the
     /// ground's spin damping, eased off while the throttle is open.
     /// </summary>
-    void Frictions()
+    void Frictions(QTV_GroundMaterials.GroundMaterialFrictions g)
     {
         var car = CarController!;
         var wheel = WheelCollider!;
-        var g = CurrentGround;
 
         float h = car.handbrakeInput > 0.75f && canHandbrake ? 0.75f : 1f;
         forwardFrictionCurve.Stiffness = g.forwardStiffness * forwardGrip;
@@ -101,10 +101,9 @@ public sealed partial class QTV_WheelCollider
         else wheelSlipAmountForward = wheelSlipAmountSideways = 0f;
     }
 
-    /// <summary>Stores this step's slips and eases the mean slip magnitude toward them (about a tenth of a second).</summary>
+    /// <summary>Eases the mean slip magnitude toward this step's slips (about a tenth of a second), stored with the step's contact.</summary>
     void TotalSlip()
     {
-        StoreSlips();
         float target = (MathF.Abs(wheelSlipAmountSideways) + MathF.Abs(wheelSlipAmountForward)) / 2f;
         totalSlip += (target - totalSlip) * MathUtil.Clamp(10f * Time.FixedDeltaTime, 0f, 1f);
     }

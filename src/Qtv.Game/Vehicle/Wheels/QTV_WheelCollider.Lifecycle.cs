@@ -2,6 +2,7 @@ using Qtv.Engine.Physics;
 using Qtv.Engine.Scene;
 using static Qtv.Game.Vehicle.QTV_CarControllerV4;
 using Qtv.Game.Core;
+using Qtv.Game.Settings;
 
 namespace Qtv.Game.Vehicle.Wheels;
 
@@ -90,9 +91,11 @@ public sealed partial class QTV_WheelCollider
         }
 
         GroundMaterial();
-        Frictions();
+        // nothing in the rest of the step changes the ground under the tyre or the table
+        var ground = CurrentGround;
+        Frictions(ground);
         TotalSlip();
-        WheelEffectsStep();
+        WheelEffectsStep(ground);
         CheckDeflate();
         ESP();
     }
@@ -149,6 +152,6 @@ public sealed partial class QTV_WheelCollider
     // Wheel effects (model pivot and alignment, skidmarks, ground particles, tyre sounds) hook in here.
     partial void CreatePivotOfTheWheel();
     partial void CreateWheelEffects();
-    partial void WheelEffectsStep();
+    partial void WheelEffectsStep(QTV_GroundMaterials.GroundMaterialFrictions ground);
     partial void StopWheelEffects();
 }

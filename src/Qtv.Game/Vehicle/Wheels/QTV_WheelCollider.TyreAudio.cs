@@ -2,6 +2,7 @@ using System.Numerics;
 using Qtv.Engine.Audio;
 using Qtv.Engine.Mathematics;
 using Qtv.Engine.Scene;
+using Qtv.Game.Settings;
 
 namespace Qtv.Game.Vehicle.Wheels;
 
@@ -52,9 +53,8 @@ public sealed partial class QTV_WheelCollider
     /// fades when the tyre grips. A change of ground cross-fades the two skids. A sharp rise of the suspension
     /// force plays a bump.
     /// </summary>
-    void Audio()
+    void Audio(QTV_GroundMaterials.GroundMaterialFrictions g)
     {
-        var g = CurrentGround;
         audioClip = g.groundSound;
         audioVolume = g.volume;
         // per-step easing at the fixed step, as every smoothed value of the wheel
