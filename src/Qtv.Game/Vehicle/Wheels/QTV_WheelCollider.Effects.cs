@@ -77,8 +77,9 @@ public sealed partial class QTV_WheelCollider
             lastSkidmark = -1;
             return;
         }
-        var body = Rigid;
-        if (totalSlip > ground.slip && body.IsAlive() && isGrounded && body!.Velocity.LengthSquared() > 1f
+        // a gripping or airborne tyre marks nothing: the body is read only for a slipping one
+        var body = totalSlip > ground.slip && isGrounded ? Rigid : null;
+        if (body.IsAlive() && body!.Velocity.LengthSquared() > 1f
             && wheelHit.Normal.LengthSquared() >= 1e-10f && wheelHit.Point.LengthSquared() >= 1e-10f)
         {
             var p = wheelHit.Point + body.Velocity * Time.FixedDeltaTime;

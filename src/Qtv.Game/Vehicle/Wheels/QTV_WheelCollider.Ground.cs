@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Qtv.Engine.Physics;
 using Qtv.Engine.Scene;
 using Qtv.Game.Settings;
@@ -86,12 +87,17 @@ public sealed partial class QTV_WheelCollider
         var weights = cache.mSplatmapData;
         if (!cache.terrain.IsAlive() || weights == null) return 0;
 
-        var cell = ConvertToSplatMapCoordinate(cache.terrain!, Transform.Position);
-        // a wheel beyond the terrain's edge reads the nearest edge cell
         int rows = weights.GetLength(0), columns = weights.GetLength(1);
         if (rows == 0 || columns == 0) return 0;
-        int column = Math.Clamp(FiniteToInt(cell.X), 0, columns - 1);
-        int row = Math.Clamp(FiniteToInt(cell.Z), 0, rows - 1);
+        // a wheel beyond the terrain's edge reads the nearest edge cell; a map of one cell (an unpainted terrain)
+        // is that cell wherever the wheel stands
+        int column = 0, row = 0;
+        if (rows > 1 || columns > 1)
+        {
+            var cell = ConvertToSplatMapCoordinate(cache.terrain!, Transform.Position);
+            column = Math.Clamp(FiniteToInt(cell.X), 0, columns - 1);
+            row = Math.Clamp(FiniteToInt(cell.Z), 0, rows - 1);
+        }
 
         int layers = Math.Min(FiniteToInt(cache.mNumTextures), weights.GetLength(2));
         int best = StrongestLayer(weights, row, column, layers);
@@ -145,6 +151,7 @@ public sealed partial class QTV_WheelCollider
     }
 
     /// <summary>Truncates toward zero; NaN counts as 0 and infinities saturate.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int FiniteToInt(float v)
         => float.IsNaN(v) ? 0 : v >= int.MaxValue ? int.MaxValue : v <= int.MinValue ? int.MinValue : (int)v;
 }

@@ -141,6 +141,24 @@ public class WheelGroundTests
         foreach (var w in scene.Vehicle().AllWheelColliders) Assert.Equal(index, w.groundIndex);
     }
 
+    [Theory]
+    // two rows, one column: the south half is sand, the north half dirt
+    [InlineData(2, 1, 0f, -25f, GroundKinds.SandIndex)]
+    [InlineData(2, 1, 0f, 25f, GroundKinds.DirtIndex)]
+    // one cell of dirt covers the whole terrain
+    [InlineData(1, 1, -25f, -25f, GroundKinds.DirtIndex)]
+    [InlineData(1, 1, 25f, 25f, GroundKinds.DirtIndex)]
+    public void A_map_of_one_column_is_read_along_it_and_a_map_of_one_cell_anywhere(int rows, int columns, float x, float z, int index)
+    {
+        using var scene = new SceneBuilder().WithRegistry().WithVehicle(at: new Vector3(x, 0.3f, z));
+        var weights = new float[rows, columns, 4];
+        weights[0, 0, rows == 1 ? 1 : 2] = 1f;
+        if (rows > 1) weights[1, 0, 1] = 1f;
+        Terrain(weights);
+        scene.World.RunFor(0.5f);
+        foreach (var w in scene.Vehicle().AllWheelColliders) Assert.Equal(index, w.groundIndex);
+    }
+
     [Fact]
     public void A_wheel_that_comes_to_another_cell_reads_that_cell_and_back_again()
     {
