@@ -18,7 +18,8 @@ public sealed partial class QTV_CarControllerV4
     {
         get
         {
-            TakeAxes();
+            var q = Transform.Rotation;
+            if (!AxesOf(q)) TakeAxes(q);
             return bodyUp;
         }
     }
@@ -28,16 +29,18 @@ public sealed partial class QTV_CarControllerV4
     {
         get
         {
-            TakeAxes();
+            var q = Transform.Rotation;
+            if (!AxesOf(q)) TakeAxes(q);
             return bodyForward;
         }
     }
 
-    void TakeAxes()
+    // bit for bit, so a signed zero or a NaN in the rotation counts as a change
+    bool AxesOf(Quaternion q)
+        => axesTaken && Unsafe.BitCast<Quaternion, Vector128<int>>(q) == Unsafe.BitCast<Quaternion, Vector128<int>>(axesRotation);
+
+    void TakeAxes(Quaternion q)
     {
-        var q = Transform.Rotation;
-        // bit for bit, so a signed zero or a NaN in the rotation counts as a change
-        if (axesTaken && Unsafe.BitCast<Quaternion, Vector128<int>>(q) == Unsafe.BitCast<Quaternion, Vector128<int>>(axesRotation)) return;
         axesRotation = q;
         bodyUp = Vector3.Transform(Vector3.UnitY, q);
         bodyForward = Vector3.Transform(Vector3.UnitZ, q);

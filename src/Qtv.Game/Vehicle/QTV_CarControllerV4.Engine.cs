@@ -53,54 +53,46 @@ public sealed partial class QTV_CarControllerV4
         // a zero top ratio or final drive would make the top speed infinite: keep the last sound value
         if (!float.IsFinite(top)) return;
         maxspeed = top;
-        if (topSpeedGearRatios.Length != table.Length)
-        {
-            topSpeedGearRatios = new float[table.Length];
-            topSpeedGearSpeeds = new int[table.Length];
-        }
+        float scale = r * maxspeed;
         for (int i = 0; i < table.Length; i++)
         {
             var g = table[i];
-            float gearTop = r * maxspeed / g.maxRatio;
+            float gearTop = scale / g.maxRatio;
             // a gear of ratio 0 drives nothing; a top speed of 0 makes the wheels withhold torque in it
             g.maxSpeed = float.IsFinite(gearTop) ? (int)MathF.Max(0f, MathF.Min(gearTop, int.MaxValue)) : 0;
-            topSpeedGearRatios[i] = g.maxRatio;
-            topSpeedGearSpeeds[i] = g.maxSpeed;
+            g.TookTopSpeed(scale);
         }
         topSpeedWheels = count;
         topSpeedRadii = radiusSum;
         topSpeedRpm = maxEngineRPM;
         topSpeedFinal = finalRatio;
+        topSpeedTopRatio = r;
         topSpeedResult = maxspeed;
     }
 
-    // What the top speeds were last worked out from, and what they came to. The top speed changes only with the
-    // driven wheels, the engine's limit or the ratios, and redoing its divisions every step is most of its cost.
+    // What the top speed was last worked out from, and what it came to (each gear keeps its own share). It changes
+    // only with the driven wheels, the engine's limit or the ratios, and its divisions are most of its cost.
     int topSpeedWheels;
-    float topSpeedRadii = float.NaN, topSpeedRpm, topSpeedFinal, topSpeedResult;
-    float[] topSpeedGearRatios = [];
-    int[] topSpeedGearSpeeds = [];
+    float topSpeedRadii = float.NaN, topSpeedRpm, topSpeedFinal, topSpeedTopRatio, topSpeedResult;
 
     /// <summary>
     /// The top speeds already stand for these wheels, limit and ratios, and nobody has written other ones since:
-    /// worked out again they would come to the same bits. Compared bit for bit, so a NaN or a signed zero counts
-    /// as a change.
+    /// worked out again they would come to the same bits.
     /// </summary>
     bool TopSpeedsStand(Gear[] table, int count, float radiusSum)
     {
-        if (count != topSpeedWheels || !SameBits(radiusSum, topSpeedRadii) || !SameBits(maxEngineRPM, topSpeedRpm)
-            || !SameBits(finalRatio, topSpeedFinal) || !SameBits(maxspeed, topSpeedResult)
-            || table.Length != topSpeedGearRatios.Length)
+        var last = table[^1];
+        if (last == null || count != topSpeedWheels || !SameBits(radiusSum, topSpeedRadii) || !SameBits(maxEngineRPM, topSpeedRpm)
+            || !SameBits(finalRatio, topSpeedFinal) || !SameBits(last.maxRatio, topSpeedTopRatio) || !SameBits(maxspeed, topSpeedResult))
             return false;
+        float scale = last.maxRatio * maxspeed;
         for (int i = 0; i < table.Length; i++)
-        {
-            var g = table[i];
-            if (g == null || !SameBits(g.maxRatio, topSpeedGearRatios[i]) || g.maxSpeed != topSpeedGearSpeeds[i]) return false;
-        }
+            if (table[i] is not { } g || !g.HasTopSpeed(scale)) return false;
         return true;
     }
 
-    static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    /// <summary>Bit for bit, so a NaN or a signed zero counts as a change.</summary>
+    internal static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
 
     /// <summary>Shifts the centre of mass sideways with the yaw rate, by the assister's factor.</summary>
     void COMAssisterStep()

@@ -14,13 +14,15 @@ public sealed partial class QTV_CarControllerV4
     /// <summary>Every wheel under the vehicle, inactive ones included; looked up again while none is found.</summary>
     public QTV_WheelCollider[] AllWheelColliders
     {
+        // the look-up is a call of its own, so the read of a found list inlines at the step's many uses
         get
         {
-            if (_allWheelColliders == null || _allWheelColliders.Length == 0)
-                _allWheelColliders = FindAllInChildren<QTV_WheelCollider>(true).ToArray();
-            return _allWheelColliders;
+            var wheels = _allWheelColliders;
+            return wheels is { Length: > 0 } ? wheels : FindAllWheelColliders();
         }
     }
+
+    QTV_WheelCollider[] FindAllWheelColliders() => _allWheelColliders = FindAllInChildren<QTV_WheelCollider>(true).ToArray();
 
     /// <summary>Every lamp under the vehicle, inactive ones included; looked up again while none is found.</summary>
     public QTV_Light[] AllLights

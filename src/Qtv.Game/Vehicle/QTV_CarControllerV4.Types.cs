@@ -21,6 +21,22 @@ public sealed partial class QTV_CarControllerV4
             maxSpeed = speed;
             targetSpeedForNextGear = targetSpeed;
         }
+
+        // the ratio and top-speed scale (top ratio × top speed) the top speed was last worked out from, and the
+        // speed it came to: kept here, beside what they describe, so checking them touches nothing more
+        float ratioTaken = float.NaN, scaleTaken = float.NaN;
+        int speedTaken;
+
+        internal void TookTopSpeed(float scale)
+        {
+            ratioTaken = maxRatio;
+            scaleTaken = scale;
+            speedTaken = maxSpeed;
+        }
+
+        /// <summary>The top speed stands for this scale: the ratio is the one it was worked out from and nobody wrote another speed.</summary>
+        internal bool HasTopSpeed(float scale)
+            => maxSpeed == speedTaken && SameBits(maxRatio, ratioTaken) && SameBits(scale, scaleTaken);
     }
 
     /// <summary>Which wheels the engine drives.</summary>

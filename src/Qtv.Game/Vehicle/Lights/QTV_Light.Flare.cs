@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qtv.Engine.Mathematics;
+using Qtv.Engine.Rendering;
 using Qtv.Engine.Scene;
 
 namespace Qtv.Game.Vehicle.Lights;
@@ -13,14 +14,13 @@ public sealed partial class QTV_Light
     /// Flare brightness from the camera's distance and the angle it sees the lamp at, refreshed
     /// <see cref="refreshRate"/> times a second. Lamps that shine all round (external, interior) ignore the angle.
     /// </summary>
-    void LensFlareStep()
+    void LensFlareStep(Light light)
     {
         // a rate of 0 or less refreshes every frame rather than never
         if (refreshRate <= 0 || refreshTimer > 1f / refreshRate)
         {
             refreshTimer = 0f;
             if (!mCamera.IsAlive()) return;
-            var light = LightSource;
             var toCamera = mCamera!.Transform.Position - Transform.Position;
             float d = MathF.Max(toCamera.Length(), MinFlareDistance);
             if (lightType is LightType.External or LightType.Interior)
@@ -30,11 +30,11 @@ public sealed partial class QTV_Light
                 float a = MathUtil.Angle(Transform.Forward, toCamera);
                 finalFlareBrightness = 4f / d * flareBrightness * ((300f - 3f * a) / 300f) / 3f;
             }
-            float intensity = light.IsAlive() ? light!.Intensity : 0f;
+            float intensity = light.Intensity;
             if (lensFlare.IsAlive())
             {
                 lensFlare!.Brightness = finalFlareBrightness * intensity;
-                if (light.IsAlive()) lensFlare.Color = light!.Color;
+                lensFlare.Color = light.Color;
             }
             if (lensFlareURP.IsAlive()) lensFlareURP!.Intensity = finalFlareBrightness * intensity;
         }

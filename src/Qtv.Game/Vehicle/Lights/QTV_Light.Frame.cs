@@ -16,7 +16,7 @@ public sealed partial class QTV_Light
         var light = LightSource;
         if (!vehicle.IsAlive() || !light.IsAlive()) return;
 
-        if (lensFlare.IsAlive() || lensFlareURP.IsAlive()) LensFlareStep();
+        if (lensFlare.IsAlive() || lensFlareURP.IsAlive()) LensFlareStep(light!);
         if (trail.IsAlive())
         {
             trail!.Emitting = light!.Intensity > 0.1f;

@@ -25,7 +25,7 @@ public class DrivetrainTests
     public static TheoryData<string> TopSpeedInputs => new()
     {
         "engine limit", "final drive", "top gear ratio", "first gear ratio", "driven wheel radius", "steered wheel radius",
-        "wheel no longer driven", "top speed written", "gear speed written", "gear table replaced",
+        "wheel no longer driven", "top speed written", "gear speed written", "gear table replaced", "gear lent by a slower car",
     };
 
     [Theory]
@@ -50,6 +50,14 @@ public class DrivetrainTests
             case "gear table replaced":
                 car.totalGears = 4;
                 car.InitGears();
+                break;
+            case "gear lent by a slower car":
+                // the same ratio, with the top speed of a car that revs less
+                scene.WithVehicle(at: new Vector3(10f, 0f, 0f), configure: v => v.maxEngineRPM = 5000f);
+                scene.StepPhysics(2);
+                var other = scene.Vehicle(1);
+                other.Owner.SetActive(false);
+                car.gears![1] = other.gears![1];
                 break;
         }
         scene.StepPhysics(1);
