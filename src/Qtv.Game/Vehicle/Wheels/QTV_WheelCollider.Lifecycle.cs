@@ -49,6 +49,8 @@ public sealed partial class QTV_WheelCollider
         wheelSlipAmountForward = wheelSlipAmountSideways = totalSlip = 0f;
         bumpForce = oldForce = 0f;
         StopWheelEffects();
+        // a source switched on again with its vehicle may start by itself: the next step looks at it afresh
+        quietSkid = stoppedFadingSkid = null;
         if (audioSource.IsAlive())
         {
             audioSource!.Volume = 0f;

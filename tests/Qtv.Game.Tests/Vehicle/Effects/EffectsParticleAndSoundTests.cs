@@ -150,7 +150,7 @@ public class EffectsParticleAndSoundTests
     }
 
     [Fact]
-    public void A_skid_fallen_silent_is_heard_again_on_the_next_slide_and_dies_again_after_it()
+    public void A_silent_skid_plays_again_on_the_next_slide_and_falls_silent_after_it_and_after_a_restart()
     {
         using var scene = EffectsScene.CarOn();
         var wheel = scene.Slide(steps: 25).FrontLeftWheelCollider!;
@@ -164,6 +164,13 @@ public class EffectsParticleAndSoundTests
             Assert.True(skid.IsPlaying && skid.Volume > 0.1f, $"round {round}: {skid.Volume:F3}");
         }
         scene.Stop(80);
+        Assert.False(skid.IsPlaying);
+
+        // switched off and on, the vehicle's sources start by themselves; the next step silences the skid again
+        scene.Stop(200);
+        wheel.CarController!.Owner.SetActive(false);
+        wheel.CarController.Owner.SetActive(true);
+        scene.StepPhysics(1);
         Assert.False(skid.IsPlaying);
     }
 
