@@ -114,7 +114,6 @@ public sealed partial class QTV_Light
         light.SpotAngle = spotAngle;
     }
 
-
     /// <summary>Lights the lamp when its side signals: left lamps (x ≤ 0 in the vehicle's frame) for left, right for right.</summary>
     public void Indicators()
     {
