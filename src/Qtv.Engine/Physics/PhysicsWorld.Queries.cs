@@ -158,6 +158,7 @@ public sealed partial class PhysicsWorld
         return RayTriangle(a, jb.ToV() - a, jc.ToV() - a, origin, dir, out lambda, out normal);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static bool RayTriangle(Vector3 a, Vector3 e1, Vector3 e2, Vector3 origin, Vector3 dir, out float lambda, out Vector3 normal)
     {
         lambda = 0f;

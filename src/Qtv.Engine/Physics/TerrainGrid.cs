@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -230,6 +231,9 @@ internal sealed class TerrainGrid : IDisposable
         return found;
     }
 
+    // a wheel's ray is one cell's two triangles: inlined, the corners and the ray stay in registers instead of being
+    // handed through two calls
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void TestCell(int x, int z, Vector3 origin, Vector3 dir, float maxDistance, ref float best, ref Vector3 bestNormal, ref bool found,
         List<(float, Vector3)>? all)
     {
@@ -242,6 +246,7 @@ internal sealed class TerrainGrid : IDisposable
         if (triangles[cell * 2 + 1] != null) Test(c00, e11, e10, origin, dir, maxDistance, ref best, ref bestNormal, ref found, all);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Test(Vector3 a, Vector3 e1, Vector3 e2, Vector3 origin, Vector3 dir, float maxDistance, ref float best, ref Vector3 bestNormal,
         ref bool found, List<(float, Vector3)>? all)
     {
