@@ -45,40 +45,18 @@ public sealed class Transform
     public int Version { get { Refresh(); return version; } }
 
     // ---- local pose -----------------------------------------------------------------------------------------
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Moved(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = NormalizedRotation(value); Moved(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Moved(); } }
+
     // a root's world pose is its local pose, kept once: a move bumps its version; a child only stamps its change
-    public Vector3 LocalPosition
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void Moved()
     {
-        get => localPosition;
-        set
-        {
-            localPosition = value;
-            if (parent == null) version++;
-            else localStamp++;
-        }
+        if (parent == null) version++;
+        else localStamp++;
     }
 
-    public Quaternion LocalRotation
-    {
-        get => localRotation;
-        set
-        {
-            var q = NormalizedRotation(value);
-            localRotation = q;
-            if (parent == null) version++;
-            else localStamp++;
-        }
-    }
-
-    public Vector3 LocalScale
-    {
-        get => localScale;
-        set
-        {
-            localScale = value;
-            if (parent == null) version++;
-            else localStamp++;
-        }
-    }
     public Vector3 LocalEulerAngles { get => QuaternionUtil.ToEuler(localRotation); set => LocalRotation = QuaternionUtil.Euler(value); }
 
     static Quaternion NormalizedRotation(Quaternion q)
