@@ -6,7 +6,7 @@ public sealed class WorldTime
     public float FixedDeltaTime
     {
         get => fixedDeltaTime;
-        set { fixedDeltaTime = value; deltaTime = inPhysicsStep ? value : frameDeltaTime; }
+        set { fixedDeltaTime = value; KeepDeltaTime(); }
     }
     public float TimeScale
     {
@@ -22,19 +22,21 @@ public sealed class WorldTime
     public float FrameDeltaTime
     {
         get => frameDeltaTime;
-        internal set { frameDeltaTime = value; deltaTime = inPhysicsStep ? fixedDeltaTime : value; }
+        internal set { frameDeltaTime = value; KeepDeltaTime(); }
     }
     public float UnscaledDeltaTime { get; internal set; }
     public bool InPhysicsStep
     {
         get => inPhysicsStep;
-        internal set { inPhysicsStep = value; deltaTime = value ? fixedDeltaTime : frameDeltaTime; }
+        internal set { inPhysicsStep = value; KeepDeltaTime(); }
     }
 
     // kept as it reads, not worked out per read: every moving component asks for it every step
     public float DeltaTime => deltaTime;
     float deltaTime, fixedDeltaTime = 0.02f, frameDeltaTime;
     bool inPhysicsStep;
+
+    void KeepDeltaTime() => deltaTime = inPhysicsStep ? fixedDeltaTime : frameDeltaTime;
 
     /// <summary>Scaled seconds since the world started; inside a physics step, the time of that step.</summary>
     public float ElapsedTime => (float)(InPhysicsStep ? FixedElapsed : Elapsed);
