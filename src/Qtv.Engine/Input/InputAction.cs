@@ -25,7 +25,7 @@ public sealed class InputAction
         Id = id;
         Type = type;
         ExpectedControlType = expectedControlType;
-        isVectorAction = expectedControlType.Equals("Vector2", StringComparison.OrdinalIgnoreCase);
+        IsVectorAction = expectedControlType.Equals("Vector2", StringComparison.OrdinalIgnoreCase);
         this.processors = processors;
         this.press = press;
         InitialStateCheck = initialStateCheck;
@@ -63,8 +63,7 @@ public sealed class InputAction
 
     internal float PressPoint => press?.PressPoint ?? PressInteraction.DefaultPressPoint;
     // read on every value read: compared once
-    readonly bool isVectorAction;
-    bool IsVectorAction => isVectorAction;
+    bool IsVectorAction { get; }
     bool PressStyle => press != null || Type == ActionType.Button;
 
     // ---- enabling ---------------------------------------------------------------------------------------------
