@@ -25,14 +25,9 @@ public sealed partial class PhysicsWorld
         sweepPre ??= SweepPre;
         var position = origin.ToJ();
         var jd = dir.ToJ();
-        Collider? c = null;
-        float lambda = float.MaxValue;
-        JVector pointB = default, normal = default;
-        if (jw.DynamicTree.SweepCastSphere(radius, position, jd, queryMax, sweepPre, null, out var proxy, out _, out pointB, out normal, out lambda))
-        {
-            if (proxy is RigidBodyShape shape) shapeOwners.TryGetValue(shape.ShapeId, out c);
-        }
-        else lambda = float.MaxValue;
+        bool found = jw.DynamicTree.SweepCastSphere(radius, position, jd, queryMax, sweepPre, null, out var proxy, out _, out var pointB,
+            out var normal, out var lambda);
+        var c = TreeHit(found, proxy, ref lambda);
         var sphere = SupportPrimitives.CreateSphere(radius);
         SweepTerrain(sphere, JQuaternion.Identity, origin, new Vector3(radius), dir, queryMax, ref c, ref lambda, ref pointB, ref normal);
         if (c == null) return false;
@@ -53,15 +48,9 @@ public sealed partial class PhysicsWorld
         var orientation = JQuaternion.Identity;
         var position = centre.ToJ();
         var jd = dir.ToJ();
-        Collider? c = null;
-        float lambda = float.MaxValue;
-        JVector pointB = default, normal = default;
-        if (jw.DynamicTree.SweepCastCapsule(radius, halfSegment, orientation, position, jd, queryMax, sweepPre, null,
-                out var proxy, out _, out pointB, out normal, out lambda))
-        {
-            if (proxy is RigidBodyShape shape) shapeOwners.TryGetValue(shape.ShapeId, out c);
-        }
-        else lambda = float.MaxValue;
+        bool found = jw.DynamicTree.SweepCastCapsule(radius, halfSegment, orientation, position, jd, queryMax, sweepPre, null,
+            out var proxy, out _, out var pointB, out var normal, out var lambda);
+        var c = TreeHit(found, proxy, ref lambda);
         var capsule = SupportPrimitives.CreateCapsule(radius, halfSegment);
         SweepTerrain(capsule, orientation, centre, new Vector3(radius, radius + halfSegment, radius), dir, queryMax, ref c, ref lambda, ref pointB, ref normal);
         if (c == null) return false;
@@ -69,6 +58,20 @@ public sealed partial class PhysicsWorld
         if (Vector3.Dot(n, dir) > 0f) n = -n;
         hit = MakeHit(c, pointB.ToV(), n, lambda, dir);
         return true;
+    }
+
+    /// <summary>
+    /// The collider of the tree's first hit, or none; with no hit the distance is left unbounded, so the terrain's
+    /// sweep after it takes any touch within reach.
+    /// </summary>
+    Collider? TreeHit(bool found, IDynamicTreeProxy? proxy, ref float lambda)
+    {
+        if (!found)
+        {
+            lambda = float.MaxValue;
+            return null;
+        }
+        return proxy is RigidBodyShape shape && shapeOwners.TryGetValue(shape.ShapeId, out var c) ? c : null;
     }
 
     /// <summary>Whether any collider touches a sphere (nothing is collected).</summary>

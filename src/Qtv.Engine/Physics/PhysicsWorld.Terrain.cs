@@ -148,16 +148,15 @@ public sealed partial class PhysicsWorld
     /// The first terrain triangle a query shape meets when swept from <paramref name="position"/> along a unit
     /// direction; <paramref name="halfExtent"/> bounds the shape about its position.
     /// </summary>
-    bool SweepTerrain<T>(in T support, in JQuaternion orientation, Vector3 position, Vector3 halfExtent, Vector3 dir, float maxDistance,
+    void SweepTerrain<T>(in T support, in JQuaternion orientation, Vector3 position, Vector3 halfExtent, Vector3 dir, float maxDistance,
         ref Collider? best, ref float bestLambda, ref JVector bestPoint, ref JVector bestNormal) where T : ISupportMappable
     {
-        if (terrains.Count == 0) return false;
+        if (terrains.Count == 0) return;
         var end = position + dir * MathF.Min(maxDistance, bestLambda);
         var min = Vector3.Min(position, end) - halfExtent;
         var max = Vector3.Max(position, end) + halfExtent;
         var jp = position.ToJ();
         var jd = dir.ToJ();
-        bool found = false;
         foreach (var terrain in terrains)
         {
             if (!Accepts(terrain)) continue;
@@ -171,11 +170,9 @@ public sealed partial class PhysicsWorld
                 bestLambda = lambda;
                 bestPoint = pointB;
                 bestNormal = normal;
-                found = true;
             }
         }
         terrainScratch.Clear();
-        return found;
     }
 
     /// <summary>Appends the terrains the query accepts that a sphere touches, each once.</summary>
