@@ -27,8 +27,7 @@ public sealed class MeshRenderer : Renderer
             }
             // a still renderer keeps its box: only a move or a mesh edit makes it again
             int pose = t.Version;
-            if (ReferenceEquals(m, boundsMesh) && ReferenceEquals(t, boundsTransform) && m.Version == boundsMeshVersion && pose == boundsPose)
-                return bounds;
+            if (BoxHolds(m, t, pose)) return bounds;
             var world = t.LocalToWorld;
             var b = m.Bounds.Transformed(world);
             if (b.Center != bounds.Center || b.Extents != bounds.Extents || boundsMesh == null) boundsStamp++;
@@ -48,8 +47,12 @@ public sealed class MeshRenderer : Renderer
         var t = transform;
         if (f == null || f.destroyed || f.owner != owner || t == null) return false;
         var m = f.SharedMesh;
-        return m != null && ReferenceEquals(m, boundsMesh) && ReferenceEquals(t, boundsTransform) && m.Version == boundsMeshVersion && t.Version == boundsPose;
+        return m != null && BoxHolds(m, t, t.Version);
     }
+
+    // the last box was made from this mesh, as edited now, on this transform at this pose
+    bool BoxHolds(Mesh m, Transform t, int pose)
+        => ReferenceEquals(m, boundsMesh) && ReferenceEquals(t, boundsTransform) && m.Version == boundsMeshVersion && pose == boundsPose;
 
     /// <summary>The world matrix the last box was made with: the pose while <see cref="KeepsBounds"/> holds.</summary>
     internal ref readonly Matrix4x4 BoundsWorld => ref boundsWorld;
